@@ -1,0 +1,1 @@
+namespace Tarnwick.App; internal static class Program { private static int Main(string[] args) => 0; }
