@@ -1,0 +1,62 @@
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// Runs the real loop with no window on a virtual clock: every frame advances exactly one frame period,
+/// so whole-game tests step deterministically.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(Runtime runtime, int framesPerSecond = 30, bool withRecordingRenderer = true)
+    {
+        Runtime = runtime;
+        FrameTime = 1.0 / Math.Max(1, framesPerSecond);
+        Input = new SimulatedInput();
+        runtime.Input.Source = Input;
+        if (withRecordingRenderer && runtime.Renderer == null) runtime.Renderer = new RecordingRenderBackend();
+    }
+
+    public Runtime Runtime { get; }
+    public double FrameTime { get; }
+    public SimulatedInput Input { get; }
+
+    public void Step() => Runtime.Frame(FrameTime);
+
+    public void StepFrames(int frames)
+    {
+        for (int i = 0; i < frames && !Runtime.QuitRequested; i++) Step();
+    }
+
+    /// <summary>Steps until the given seconds of real (virtual) time have passed.</summary>
+    public void StepSeconds(double seconds)
+    {
+        var frames = (int)Math.Ceiling(seconds / FrameTime - 1e-9);
+        StepFrames(frames);
+    }
+
+    /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 3000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            if (Runtime.QuitRequested) return condition();
+            Step();
+        }
+        return condition();
+    }
+
+    /// <summary>Runs for the given seconds of game time (or until a quit is asked for), then runs the quit sequence.</summary>
+    public void Run(double? gameSeconds)
+    {
+        var start = Runtime.Time.Time;
+        long guard = 0;
+        while (!Runtime.QuitRequested)
+        {
+            if (gameSeconds is { } s && Runtime.Time.Time - start >= s - 1e-9) break;
+            Step();
+            // With the time scale at 0 game time never moves; fall back to real time so a run still ends.
+            if (gameSeconds is { } s2 && ++guard > (long)(s2 / FrameTime) * 20 + 1000) break;
+        }
+        Runtime.Shutdown();
+    }
+}

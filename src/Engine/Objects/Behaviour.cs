@@ -1,0 +1,79 @@
+using System.Collections;
+
+namespace Tarnwick.Engine;
+
+/// <summary>A component with an enabled flag, life-cycle callbacks and routines.</summary>
+public abstract class Behaviour : Component
+{
+    private bool _enabled = true;
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal readonly List<Routine> Routines = new();
+
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (IsDestroyed) return;
+            var rt = GameObject.Runtime;
+            if (value) rt.EnableIfReady(this);
+            else rt.DisableIfEnabled(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => !IsDestroyed && _enabled && GameObject.ActiveInHierarchy;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// Starts a routine hosted on this behaviour and runs it up to its first wait before returning.
+    /// The routine ends when this behaviour's object is deactivated or destroyed.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new Routine(this, routine);
+        if (IsDestroyed || !GameObject.ActiveInHierarchy)
+        {
+            EngineLog.Warning($"Routine not started: '{Name}' is inactive.");
+            handle.Finish();
+            return handle;
+        }
+        Routines.Add(handle);
+        GameObject.Runtime.Routines.Add(handle);
+        handle.Advance();
+        return handle;
+    }
+
+    public void StopRoutine(Routine? handle)
+    {
+        if (handle == null || handle.Owner != this) return;
+        handle.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        foreach (var r in Routines.ToArray()) r.Stop();
+    }
+
+    internal void EndRoutines()
+    {
+        if (Routines.Count == 0) return;
+        StopAllRoutines();
+    }
+}

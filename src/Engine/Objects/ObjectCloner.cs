@@ -1,0 +1,124 @@
+using System.Reflection;
+
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// Deep copy of an object tree. Component fields are copied member by member; fields that point at objects or
+/// components inside the copied tree are redirected to their copies, the rest keep pointing where they did.
+/// </summary>
+internal static class ObjectCloner
+{
+    private const BindingFlags Fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    public static GameObject Clone(GameObject template, Transform? parent, System.Numerics.Vector3? position)
+    {
+        var rt = template.Runtime;
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var scene = parent?.GameObject.Scene ?? rt.Scenes.ActiveScene;
+        var wasSuspended = rt.SuspendLifecycle;
+        rt.SuspendLifecycle = true;
+        GameObject root;
+        var pairs = new List<(Component src, Component dst)>();
+        try
+        {
+            root = CopyTree(rt, template, scene, parent, map, pairs);
+            if (position is { } p) root.Transform.Position = p;
+            foreach (var (src, dst) in pairs) Remap(src, dst, map);
+        }
+        finally { rt.SuspendLifecycle = wasSuspended; }
+        if (!wasSuspended && root.ActiveInHierarchy) rt.ActivateTree(root);
+        return root;
+    }
+
+    private static GameObject CopyTree(Runtime rt, GameObject src, Scene scene, Transform? parent,
+        Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var go = new GameObject(src.Name, rt, scene) { Tag = src.Tag, Layer = src.Layer };
+        if (parent != null)
+        {
+            scene.RemoveRoot(go);
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        go.Transform.LocalPosition = src.Transform.LocalPosition;
+        go.Transform.LocalScale = src.Transform.LocalScale;
+        go.Transform.LocalRotation = src.Transform.LocalRotation;
+        if (!src.ActiveSelf) go.SetActive(false);
+        map[src] = go;
+        map[src.Transform] = go.Transform;
+        foreach (var c in src.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var copy = (Component)MemberwiseCloneMethod.Invoke(c, null)!;
+            ResetEngineState(copy);
+            map[c] = copy;
+            pairs.Add((c, copy));
+            go.AddComponent(copy);
+        }
+        foreach (var child in src.Transform.Children.ToArray())
+            CopyTree(rt, child.GameObject, scene, go.Transform, map, pairs);
+        return go;
+    }
+
+    private static void ResetEngineState(Component copy)
+    {
+        copy.IsDestroyed = false;
+        if (copy is Behaviour b)
+        {
+            b.Awoken = false;
+            b.Started = false;
+            b.EnabledCalled = false;
+            // The routine list is per instance; the shallow copy shares the template's.
+            typeof(Behaviour).GetField(nameof(Behaviour.Routines), Fields)!.SetValue(b, new List<Routine>());
+        }
+    }
+
+    private static void Remap(Component src, Component dst, Dictionary<object, object> map)
+    {
+        for (var t = src.GetType(); t != null && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(Fields | BindingFlags.DeclaredOnly))
+            {
+                if (f.IsInitOnly && !f.FieldType.IsValueType && IsCollection(f.FieldType))
+                {
+                    // readonly lists are shared by the shallow copy: give the copy its own.
+                    var list = f.GetValue(src);
+                    if (list != null) f.SetValue(dst, CopyCollection(list, map));
+                    continue;
+                }
+                var v = f.GetValue(src);
+                if (v == null) continue;
+                if (map.TryGetValue(v, out var mapped)) f.SetValue(dst, mapped);
+                else if (IsCollection(f.FieldType) && !f.FieldType.IsArray) f.SetValue(dst, CopyCollection(v, map));
+                else if (f.FieldType.IsArray && f.FieldType.GetElementType() is { } et && ComponentRegistry.IsObjectLink(et))
+                {
+                    var arr = (Array)v;
+                    var copy = (Array)arr.Clone();
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } item && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
+                    f.SetValue(dst, copy);
+                }
+            }
+        }
+    }
+
+    private static bool IsCollection(Type t) =>
+        t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>));
+
+    private static object CopyCollection(object source, Dictionary<object, object> map)
+    {
+        var type = source.GetType();
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var list = (System.Collections.IList)Activator.CreateInstance(type)!;
+            foreach (var item in (System.Collections.IList)source)
+                list.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
+            return list;
+        }
+        var dict = (System.Collections.IDictionary)Activator.CreateInstance(type)!;
+        foreach (System.Collections.DictionaryEntry e in (System.Collections.IDictionary)source)
+            dict[e.Key] = e.Value != null && map.TryGetValue(e.Value, out var m) ? m : e.Value;
+        return dict;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>Turns scene and object documents into live objects through the component registry.</summary>
+internal static class DocumentBuilder
+{
+    /// <summary>Builds every root object of a scene document into a scene that is not yet loaded (so nothing wakes).</summary>
+    public static void BuildScene(Runtime rt, SceneDocument doc, Scene scene)
+    {
+        var links = new List<ComponentRegistry.PendingLink>();
+        var roots = new List<GameObject>();
+        foreach (var o in doc.Objects)
+            roots.Add(Build(rt, o, scene, null, links));
+        foreach (var link in links)
+            Resolve(link, path => FindInRoots(roots, path));
+    }
+
+    /// <summary>Builds an object template under a parent (or as a root of the active scene), then lets it wake.</summary>
+    public static GameObject BuildTemplate(Runtime rt, ObjectDocument doc, Transform? parent)
+    {
+        var links = new List<ComponentRegistry.PendingLink>();
+        var scene = parent?.GameObject.Scene ?? rt.Scenes.ActiveScene;
+        var wasSuspended = rt.SuspendLifecycle;
+        rt.SuspendLifecycle = true;
+        GameObject root;
+        try
+        {
+            root = Build(rt, doc, scene, parent, links);
+            foreach (var link in links)
+                Resolve(link, path => path is "" or "." ? root : root.Transform.Find(path)?.GameObject);
+        }
+        finally { rt.SuspendLifecycle = wasSuspended; }
+        if (!wasSuspended && root.ActiveInHierarchy) rt.ActivateTree(root);
+        return root;
+    }
+
+    private static GameObject Build(Runtime rt, ObjectDocument o, Scene scene, Transform? parent, List<ComponentRegistry.PendingLink> links)
+    {
+        var go = new GameObject(o.Name, rt, scene);
+        if (parent != null)
+        {
+            scene.RemoveRoot(go);
+            go.Transform.SetParent(parent, worldPositionStays: false);
+        }
+        if (!string.IsNullOrEmpty(o.Tag)) go.Tag = o.Tag;
+        go.Layer = o.Layer;
+        go.Transform.LocalPosition = V(o.Position, Vector3.Zero);
+        go.Transform.LocalScale = V(o.Scale, Vector3.One);
+        go.Transform.LocalRotation = o.Rotation;
+        if (!o.Active) go.SetActive(false);
+        foreach (var cd in o.Components)
+        {
+            var c = rt.Components.Create(cd.Type);
+            if (cd.Values is { } values) rt.Components.ApplyValues(c, values, links);
+            go.AddComponent(c);
+        }
+        foreach (var child in o.Children)
+            Build(rt, child, scene, go.Transform, links);
+        return go;
+    }
+
+    private static Vector3 V(float[]? a, Vector3 fallback) => a == null || a.Length == 0
+        ? fallback
+        : new Vector3(a[0], a.Length > 1 ? a[1] : fallback.Y, a.Length > 2 ? a[2] : fallback.Z);
+
+    private static GameObject? FindInRoots(List<GameObject> roots, string path)
+    {
+        var parts = path.Split('/', 2, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0) return null;
+        foreach (var r in roots)
+        {
+            if (r.Name != parts[0]) continue;
+            if (parts.Length == 1) return r;
+            var t = r.Transform.Find(parts[1]);
+            if (t != null) return t.GameObject;
+        }
+        return null;
+    }
+
+    private static void Resolve(ComponentRegistry.PendingLink link, Func<string, GameObject?> find)
+    {
+        var go = find(link.Path) ?? throw new SceneBuildException($"{link.Owner.GetType().Name}.{link.Member.Name}: no object at '{link.Path}'.");
+        object? value;
+        if (link.TargetType == typeof(GameObject)) value = go;
+        else if (link.TargetType == typeof(Transform)) value = go.Transform;
+        else
+        {
+            value = go.Components.FirstOrDefault(c => link.TargetType.IsInstanceOfType(c))
+                    ?? throw new SceneBuildException($"{link.Owner.GetType().Name}.{link.Member.Name}: '{link.Path}' has no {link.TargetType.Name}.");
+        }
+        if (link.Index < 0) ComponentRegistry.SetValue(link.Owner, link.Member, value);
+        else
+        {
+            var list = (IList)(link.Member is System.Reflection.FieldInfo f ? f.GetValue(link.Owner) : ((System.Reflection.PropertyInfo)link.Member).GetValue(link.Owner))!;
+            list[link.Index] = value;
+        }
+    }
+}
