@@ -1,1 +1,73 @@
-namespace Tarnwick.App; internal static class Program { private static int Main(string[] args) => 0; }
+using Tarnwick.Engine;
+using Tarnwick.Engine.Desktop;
+
+namespace Tarnwick.App;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        AppOptions options;
+        try { options = AppOptions.Parse(args); }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        var dataDir = Path.GetFullPath(options.DataDirectory ?? AppOptions.DefaultDataDirectory());
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder {dataDir}: {e.Message}");
+            return 1;
+        }
+
+        using var logFile = LogFile.Open(dataDir);
+        EngineLog.Info($"Tarnwick {GameApp.Version} starting; data in {dataDir}");
+        Runtime? rt = null;
+        try
+        {
+            rt = GameApp.CreateRuntime(options, dataDir);
+            if (options.Headless)
+            {
+                var host = new HeadlessHost(rt);
+                GameApp.Boot(rt);
+                host.Run(options.Seconds);
+            }
+            else
+            {
+                using var host = new DesktopHost(rt, new DesktopHostOptions
+                {
+                    GameSeconds = options.Seconds,
+                    ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+                });
+                host.Open();
+                GameApp.Boot(rt);
+                host.Run();
+                if (options.ScreenshotPath != null && !host.ScreenshotWritten)
+                {
+                    EngineLog.Error("The screenshot was not written.");
+                    return 1;
+                }
+            }
+            EngineLog.Info("Stopped cleanly.");
+            return 0;
+        }
+        catch (Exception e)
+        {
+            EngineLog.Error($"The game stopped on an error: {e}");
+            return 1;
+        }
+        finally
+        {
+            if (rt != null) GameApp.Release(rt);
+        }
+    }
+}

@@ -1,8 +1,11 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace Tarnwick.Engine;
 
-/// <summary>An 8-bit RGBA colour.</summary>
+/// <summary>An 8-bit RGBA colour. In documents it is written "#RRGGBB" or "#RRGGBBAA".</summary>
+[JsonConverter(typeof(ColorJsonConverter))]
 public readonly record struct Color(byte R, byte G, byte B, byte A = 255)
 {
     public static readonly Color White = new(255, 255, 255);
@@ -63,4 +66,34 @@ public readonly record struct RectF(float X, float Y, float Width, float Height)
         var b = Math.Min(Bottom, o.Bottom);
         return new RectF(x, y, Math.Max(0, r - x), Math.Max(0, b - y));
     }
+}
+
+internal sealed class ColorJsonConverter : JsonConverter<Color>
+{
+    public override Color Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            try { return Color.FromHex(reader.GetString()!); }
+            catch (FormatException e) { throw new JsonException(e.Message); }
+        }
+        if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException("A colour is a \"#RRGGBB\" text or an {R,G,B,A} object.");
+        byte r = 0, g = 0, b = 0, a = 255;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
+        {
+            var name = reader.GetString();
+            reader.Read();
+            var v = (byte)Math.Clamp(reader.GetInt32(), 0, 255);
+            switch (name)
+            {
+                case "R": case "r": r = v; break;
+                case "G": case "g": g = v; break;
+                case "B": case "b": b = v; break;
+                case "A": case "a": a = v; break;
+            }
+        }
+        return new Color(r, g, b, a);
+    }
+
+    public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options) => writer.WriteStringValue(value.ToString());
 }

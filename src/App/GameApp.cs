@@ -1,0 +1,43 @@
+using System.Reflection;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Desktop;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game;
+
+namespace Tarnwick.App;
+
+/// <summary>Builds the runtime with its services and boots the first scene; the hosts call it.</summary>
+internal static class GameApp
+{
+    public static string Version =>
+        typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? typeof(GameApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>Creates the runtime, its device store and the game's components and scenes.</summary>
+    public static Runtime CreateRuntime(AppOptions options, string dataDirectory, string? contentDirectory = null)
+    {
+        BuildFlags.IsDebugBuild = options.Debug;
+        var rt = new Runtime(new RuntimeOptions
+        {
+            DataDirectory = dataDirectory,
+            ApplicationVersion = Version,
+            ProductName = "Tarnwick",
+            TargetFrameRate = 30,
+            Headless = options.Headless,
+        });
+        rt.Services.Set<IKeyValueStore>(new SqliteKeyValueStore(dataDirectory));
+        rt.Services.Set(new AtlasLibrary());
+        GameSetup.RegisterComponents(rt.Components);
+        GameSetup.AddSceneDocuments(rt, contentDirectory ?? GameSetup.DefaultContentDirectory);
+        rt.Quitting += () => EngineLog.Info("Quitting: saving and closing.");
+        return rt;
+    }
+
+    public static void Boot(Runtime rt) => rt.Scenes.LoadScene(GameSetup.BootSceneName);
+
+    public static void Release(Runtime rt)
+    {
+        rt.Services.Get<IKeyValueStore>()?.Dispose();
+        rt.Dispose();
+    }
+}
