@@ -75,7 +75,7 @@ internal static partial class ContentSeeder
                 return done;
             });
             if (summary != null)
-                EngineLog.Info($"Backend: seeded {summary}.");
+                EngineLog.Info($"Backend: seeded {summary} from {path}.");
         }
         catch (SeedException e)
         {
