@@ -171,11 +171,7 @@ public sealed class BackendService : IDisposable
         Add<GetUserDataRequest, GetUserDataResult>("GetUserData", UserData.GetForCaller);
         Add<UpdateUserDataRequest, UpdateUserDataResult>("UpdateUserData", (ctx, r) => UserData.Update(ctx, ctx.Player, r));
         Add<GetTitleDataRequest, GetTitleDataResult>("GetTitleData", (ctx, r) => new GetTitleDataResult { Data = TitleData.Get(ctx, r.Keys) });
-        Add<GetContentDownloadUrlRequest, GetContentDownloadUrlResult>("GetContentDownloadUrl", (ctx, r) =>
-        {
-            _ = ctx.Player;
-            return ContentUrls.Get(_contentBaseUrl, r);
-        });
+        Add<GetContentDownloadUrlRequest, GetContentDownloadUrlResult>("GetContentDownloadUrl", (_, r) => ContentUrls.Get(_contentBaseUrl, r));
 
         // Economy
         Add<GetCatalogItemsRequest, GetCatalogItemsResult>("GetCatalogItems",
@@ -196,7 +192,7 @@ public sealed class BackendService : IDisposable
         // Statistics
         Add<GetPlayerStatisticsRequest, GetPlayerStatisticsResult>("GetPlayerStatistics",
             (ctx, r) => new GetPlayerStatisticsResult { Statistics = Statistics.Get(ctx, ctx.Player, r.StatisticNames) });
-        Add<GetLeaderboardRequest, GetLeaderboardResult>("GetLeaderboard", (ctx, r) => { _ = ctx.Player; return Statistics.Leaderboard(ctx, r); });
+        Add<GetLeaderboardRequest, GetLeaderboardResult>("GetLeaderboard", Statistics.Leaderboard);
         Add<GetLeaderboardAroundPlayerRequest, GetLeaderboardAroundPlayerResult>("GetLeaderboardAroundPlayer", Statistics.AroundPlayer);
         Add<GetFriendLeaderboardRequest, GetLeaderboardResult>("GetFriendLeaderboard", Statistics.FriendLeaderboard);
 

@@ -84,6 +84,13 @@ internal static class Catalog
         return version;
     }
 
+    /// <summary>The version an instance was granted from when it is still seeded, else the primary catalog.</summary>
+    public static string VersionOf(CallContext ctx, string? grantedFrom)
+        => !string.IsNullOrEmpty(grantedFrom)
+           && ctx.Db.ScalarLong("SELECT COUNT(*) FROM catalogs WHERE catalog_version = $v", ("$v", grantedFrom)) > 0
+            ? grantedFrom
+            : ResolveVersion(ctx, null);
+
     public static List<CatalogItem> Items(CallContext ctx, string version)
         => ctx.Db.Query("SELECT document FROM catalog_items WHERE catalog_version = $v ORDER BY position",
             r => BackendJson.Deserialize<CatalogItem>(r.GetString(0), "stored catalog item"), ("$v", version));

@@ -92,7 +92,7 @@ internal static class Inventory
     /// <summary>Opens a container instance: its key (when it needs one) is used, its contents granted, the container used up.</summary>
     public static UnlockContainerItemResult Unlock(CallContext ctx, string playerId, ItemInstance container, string? keyInstanceId)
     {
-        var version = container.CatalogVersion ?? Catalog.ResolveVersion(ctx, null);
+        var version = Catalog.VersionOf(ctx, container.CatalogVersion);
         var item = Catalog.Find(ctx, version, container.ItemId);
         if (item?.Container == null)
             throw new BackendException(PlayFabErrorCode.InvalidContainerItem, $"'{container.ItemId}' is not a container.");

@@ -48,7 +48,7 @@ internal static partial class ContentSeeder
         {
             content = read(path);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Backend: cannot read {path}: {e.Message}");
             return;
@@ -77,7 +77,7 @@ internal static partial class ContentSeeder
             if (summary != null)
                 EngineLog.Info($"Backend: seeded {summary} from {path}.");
         }
-        catch (SeedException e)
+        catch (Exception e) when (e is SeedException or IOException or UnauthorizedAccessException)
         {
             EngineLog.Error($"Backend: {path} was not seeded: {e.Message}");
         }
