@@ -1,0 +1,128 @@
+using System.Text.Json;
+using Tarnwick.Backend.Models;
+using Tarnwick.Engine;
+
+namespace Tarnwick.Backend.Tests;
+
+/// <summary>A clock the tests move by hand.</summary>
+public sealed class ManualClock : TimeProvider
+{
+    public DateTimeOffset Now { get; set; } = new(2030, 5, 1, 10, 0, 0, TimeSpan.Zero);
+    public override DateTimeOffset GetUtcNow() => Now;
+    public void Advance(TimeSpan by) => Now += by;
+}
+
+/// <summary>
+/// A backend on a temporary data folder, seeded from the fixture content, with a client whose answers queue on a
+/// dispatcher that only the test drains. Every call helper checks that no answer arrives inside the call.
+/// </summary>
+public sealed class BackendHarness : IDisposable
+{
+    public static readonly string FixtureContent = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
+
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), "tarnwick-backend-" + Guid.NewGuid().ToString("N"));
+    public string DataFolder => Path.Combine(Root, "data");
+    public string ContentFolder { get; }
+    public ManualClock Clock { get; } = new();
+    public double RealTime { get; set; }
+    public MainThreadDispatcher Dispatcher { get; }
+    public BackendService Service { get; private set; } = null!;
+    public BackendClient Client { get; private set; } = null!;
+
+    public BackendHarness(bool copyContent = true)
+    {
+        Dispatcher = new MainThreadDispatcher(() => RealTime);
+        ContentFolder = Path.Combine(Root, "content");
+        Directory.CreateDirectory(Root);
+        if (copyContent) CopyFolder(FixtureContent, ContentFolder);
+        Open();
+    }
+
+    public void Open()
+    {
+        Service = BackendService.Open(new BackendSettings
+        {
+            DataFolder = DataFolder, ContentFolder = ContentFolder, TitleId = "TW1", Clock = Clock,
+        });
+        Client = new BackendClient(Service, Dispatcher);
+    }
+
+    /// <summary>Closes the database and opens it again, as a restart of the game would.</summary>
+    public void Reopen()
+    {
+        Service.Dispose();
+        Open();
+    }
+
+    /// <summary>Makes one client call and delivers its answer: a result or an error, never both, never during the call.</summary>
+    public (T? Result, PlayFabError? Error) Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class
+    {
+        T? result = null;
+        PlayFabError? error = null;
+        var answers = 0;
+        call(r => { result = r; answers++; }, e => { error = e; answers++; });
+        Assert.Equal(0, answers);
+        Dispatcher.Drain();
+        Assert.Equal(1, answers);
+        return (result, error);
+    }
+
+    public T Ok<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class
+    {
+        var (result, error) = Call(call);
+        Assert.True(error == null, $"Expected success, got {error}");
+        return result!;
+    }
+
+    public PlayFabError Fails<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class
+    {
+        var (result, error) = Call(call);
+        Assert.True(result == null, "Expected an error, got a result");
+        return error!;
+    }
+
+    public LoginResult LoginDevice(string deviceId = "device-1", GetPlayerCombinedInfoRequestParams? info = null)
+        => Ok<LoginResult>((ok, err) => Client.LoginWithAndroidDeviceID(
+            new LoginWithAndroidDeviceIDRequest { AndroidDeviceId = deviceId, CreateAccount = true, TitleId = "TW1", InfoRequestParameters = info }, ok, err));
+
+    public GetUserInventoryResult Inventory()
+        => Ok<GetUserInventoryResult>((ok, err) => Client.GetUserInventory(new GetUserInventoryRequest(), ok, err));
+
+    /// <summary>A raw call on the service, for requests the typed client cannot make (bad JSON, no ticket).</summary>
+    public BackendReply Raw(string api, string json, string? ticket) => Service.Invoke(api, ticket, json);
+
+    public static T Read<T>(BackendReply reply) => JsonSerializer.Deserialize<T>(reply.ResultJson!, BackendJson.Options)!;
+
+    public void Dispose()
+    {
+        Service.Dispose();
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}
+
+/// <summary>Collects engine log lines while a test runs.</summary>
+public sealed class LogCapture : IDisposable
+{
+    private readonly List<(LogLevel Level, string Message)> _lines = new();
+    private readonly Action<LogLevel, string> _sink;
+
+    public LogCapture()
+    {
+        _sink = (level, message) => { lock (_lines) _lines.Add((level, message)); };
+        EngineLog.AddSink(_sink);
+    }
+
+    public List<(LogLevel Level, string Message)> Lines
+    {
+        get { lock (_lines) return _lines.ToList(); }
+    }
+
+    public void Dispose() => EngineLog.RemoveSink(_sink);
+}
