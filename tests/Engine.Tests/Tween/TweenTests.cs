@@ -217,6 +217,26 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Tweens_keep_running_across_a_scene_change_and_after_their_driver_is_destroyed()
+    {
+        _rt.Scenes.AddDocument(SceneDocument.Parse("""{ "name": "Next", "objects": [] }"""));
+        var box = new Box();
+        FloatTween(box, 1f, 2f);
+        _host.StepSeconds(0.2);
+
+        _rt.Scenes.LoadScene("Next");
+        _host.StepSeconds(0.2);
+        Assert.InRange(box.V, 0.15f, 0.25f);
+
+        GameObject.Destroy(GameObject.Find(UpdateHook.ObjectName));
+        _host.Step();
+        var later = new Box();
+        var tween = FloatTween(later, 1f, 0.3f);
+        _host.StepSeconds(0.5);
+        Assert.True(tween.IsComplete);
+    }
+
+    [Fact]
     public void Colour_tweens_reach_the_end_colour()
     {
         var c = Color.Black;
