@@ -1,0 +1,58 @@
+namespace Tarnwick.Engine;
+
+/// <summary>
+/// Lets engine services (tweens, audio) run once per frame in the Update phase without a place in the loop:
+/// a behaviour on a persistent object, made on first use and made again if something destroyed it.
+/// </summary>
+internal sealed class UpdateHook : Behaviour
+{
+    public const string ObjectName = "[Engine Update]";
+
+    private sealed class Ticks
+    {
+        public readonly List<Action> Actions = new();
+        public UpdateHook? Hook;
+    }
+
+    private Ticks? _ticks;
+
+    public static void Add(Runtime runtime, Action tick)
+    {
+        Of(runtime).Actions.Add(tick);
+        Ensure(runtime);
+    }
+
+    public static void Ensure(Runtime runtime)
+    {
+        var ticks = Of(runtime);
+        if (ticks.Hook is { IsDestroyed: false } || runtime.HasQuit) return;
+        // An object made while a document is being built would otherwise wait for that document's activation.
+        var suspended = runtime.SuspendLifecycle;
+        runtime.SuspendLifecycle = false;
+        try
+        {
+            var go = new GameObject(ObjectName, runtime, runtime.Scenes.PersistentScene);
+            var hook = new UpdateHook { _ticks = ticks };
+            go.AddComponent(hook);
+            ticks.Hook = hook;
+        }
+        finally { runtime.SuspendLifecycle = suspended; }
+    }
+
+    private static Ticks Of(Runtime runtime)
+    {
+        var t = runtime.Services.Get<Ticks>();
+        if (t == null) { t = new Ticks(); runtime.Services.Set(t); }
+        return t;
+    }
+
+    protected internal override void Update()
+    {
+        if (_ticks == null) return;
+        foreach (var tick in _ticks.Actions.ToArray())
+        {
+            try { tick(); }
+            catch (Exception e) { EngineLog.Exception(e); }
+        }
+    }
+}
