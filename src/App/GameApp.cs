@@ -27,16 +27,27 @@ internal static class GameApp
         });
         rt.Services.Set<IKeyValueStore>(new SqliteKeyValueStore(dataDirectory));
         rt.Services.Set(new AtlasLibrary());
+        var content = contentDirectory ?? GameSetup.DefaultContentDirectory;
+        LocalizationManager.FromDirectory(Path.Combine(content, "localization"), rt.Services.Require<IKeyValueStore>()).Install(rt.Services);
         GameSetup.RegisterComponents(rt.Components);
-        GameSetup.AddSceneDocuments(rt, contentDirectory ?? GameSetup.DefaultContentDirectory);
+        GameSetup.AddSceneDocuments(rt, content);
         rt.Quitting += () => EngineLog.Info("Quitting: saving and closing.");
         return rt;
+    }
+
+    /// <summary>Sound goes to the device when one opened, otherwise to the silent stand-in.</summary>
+    public static void InstallAudio(Runtime rt, IAudioDevice device)
+    {
+        var audio = new AudioManager(device, rt.Services.Require<IKeyValueStore>());
+        audio.Install(rt);
+        SoundSynth.RegisterBuiltIns(audio);
     }
 
     public static void Boot(Runtime rt) => rt.Scenes.LoadScene(GameSetup.BootSceneName);
 
     public static void Release(Runtime rt)
     {
+        rt.Services.Get<AudioManager>()?.Dispose();
         rt.Services.Get<IKeyValueStore>()?.Dispose();
         rt.Dispose();
     }

@@ -38,6 +38,7 @@ internal static class Program
             if (options.Headless)
             {
                 var host = new HeadlessHost(rt);
+                GameApp.InstallAudio(rt, new SilentAudioDevice());
                 GameApp.Boot(rt);
                 host.Run(options.Seconds);
             }
@@ -49,6 +50,7 @@ internal static class Program
                     ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
                 });
                 host.Open();
+                GameApp.InstallAudio(rt, RaylibAudioDevice.CreateOrSilent());
                 GameApp.Boot(rt);
                 host.Run();
                 if (options.ScreenshotPath != null && !host.ScreenshotWritten)
