@@ -84,10 +84,12 @@ public sealed class AdOverlay : ScreenRenderer
 
         var input = Rt.Input;
         var close = CloseButtonRect;
-        if (input.WasPressed()) _pressedOnClose = close.Contains(input.PointerPosition);
+        // With nothing drawn there is no button to hit, not even at the corner the empty rectangle sits on.
+        var over = close.Width > 0 && close.Contains(input.PointerPosition);
+        if (input.WasPressed()) _pressedOnClose = over;
         if (input.WasReleased())
         {
-            var clicked = _pressedOnClose && close.Contains(input.PointerPosition);
+            var clicked = _pressedOnClose && over;
             _pressedOnClose = false;
             if (clicked) { End(false); return; }
         }

@@ -154,7 +154,10 @@ public sealed class LocalNotificationCenter : ILocalNotifications
         {
             var form = JsonText.Deserialize<FileForm>(File.ReadAllText(_path));
             if (form == null) return;
-            _pending.AddRange(form.Pending.Where(n => n != null));
+            // A hand-edited file may leave texts out; the banner draws them, so they must be there.
+            _pending.AddRange(form.Pending
+                .Where(n => n is { Title: not null, Text: not null })
+                .Select(n => n.Tag == null ? n with { Tag = "" } : n));
             _nextId = Math.Max(form.NextId, _pending.Count == 0 ? 1 : _pending.Max(n => n.Id) + 1);
             Order();
         }
