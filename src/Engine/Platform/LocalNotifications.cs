@@ -1,0 +1,182 @@
+using System.Text.Json;
+using Tarnwick.Engine.Json;
+
+namespace Tarnwick.Engine.Platform;
+
+/// <summary>The kinds of notification the player allows; the values are the platform's type mask.</summary>
+[Flags]
+public enum NotificationTypes { None = 0, Badge = 1, Sound = 2, Alert = 4 }
+
+/// <summary>One scheduled local notification.</summary>
+public sealed record LocalNotification(int Id, string Tag, string Title, string Text, DateTime FireTimeUtc);
+
+/// <summary>The device's local notifications: scheduled while the game runs, delivered when their time comes.</summary>
+public interface ILocalNotifications
+{
+    void RegisterTypes(NotificationTypes types);
+
+    /// <summary>Schedules a notification and returns its id, unique on this device across runs.</summary>
+    int Schedule(string title, string text, DateTime fireTimeUtc, string tag);
+
+    /// <summary>Cancels a pending notification; false when there is none with that id.</summary>
+    bool Cancel(int id);
+
+    void CancelAll();
+
+    /// <summary>Takes away the notifications already shown.</summary>
+    void ClearShown();
+
+    /// <summary>The notifications still to come, soonest first.</summary>
+    IReadOnlyList<LocalNotification> Pending { get; }
+
+    /// <summary>Raised once, on a later frame, when the game was started by tapping a notification.</summary>
+    event Action? LaunchedFromNotification;
+
+    /// <summary>Raised on a later frame when a notification's time has come and it was delivered.</summary>
+    event Action<LocalNotification>? Shown;
+}
+
+/// <summary>
+/// Local notifications on the desktop. The pending list lives in a file of the data folder, so it survives a
+/// restart; a notification whose time came while the game was closed is delivered on the first frame after the
+/// next start. Delivery while the game runs shows a banner at the top of the screen. Time is <see cref="GameClock"/>.
+/// </summary>
+public sealed class LocalNotificationCenter : ILocalNotifications
+{
+    public const string FileName = "notifications.json";
+
+    private readonly Runtime _runtime;
+    private readonly string _path;
+    private readonly List<LocalNotification> _pending = new();
+    private int _nextId = 1;
+    private Action? _launched;
+    private bool _launchPending;
+    private NotificationBanner? _banner;
+
+    public LocalNotificationCenter(Runtime runtime, string dataFolder, bool launchedFromNotification = false)
+    {
+        _runtime = runtime;
+        _path = PlatformFiles.PathIn(dataFolder, FileName);
+        _launchPending = launchedFromNotification;
+        Load();
+        EnsureBanner();
+    }
+
+    public NotificationTypes RegisteredTypes { get; private set; }
+    public IReadOnlyList<LocalNotification> Pending => _pending;
+    internal NotificationBanner? Banner => _banner;
+
+    public event Action<LocalNotification>? Shown;
+
+    // Held until someone listens: the listener may be built a few frames after the platform.
+    public event Action? LaunchedFromNotification
+    {
+        add
+        {
+            _launched += value;
+            if (!_launchPending || value == null) return;
+            _launchPending = false;
+            _runtime.Dispatcher.Post(() => _launched?.Invoke());
+        }
+        remove => _launched -= value;
+    }
+
+    public void RegisterTypes(NotificationTypes types) => RegisteredTypes |= types;
+
+    public int Schedule(string title, string text, DateTime fireTimeUtc, string tag)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(text);
+        var when = fireTimeUtc.Kind switch
+        {
+            DateTimeKind.Local => fireTimeUtc.ToUniversalTime(),
+            _ => DateTime.SpecifyKind(fireTimeUtc, DateTimeKind.Utc),
+        };
+        var n = new LocalNotification(_nextId++, tag ?? "", title, text, when);
+        _pending.Add(n);
+        Order();
+        Save();
+        return n.Id;
+    }
+
+    public bool Cancel(int id)
+    {
+        if (_pending.RemoveAll(n => n.Id == id) == 0) return false;
+        Save();
+        return true;
+    }
+
+    public void CancelAll()
+    {
+        if (_pending.Count == 0) return;
+        _pending.Clear();
+        Save();
+    }
+
+    public void ClearShown() => _banner?.Clear();
+
+    /// <summary>Delivers every notification whose time has come. Run each frame by the banner's object.</summary>
+    internal void Tick()
+    {
+        if (_pending.Count == 0) return;
+        var now = GameClock.UtcNow;
+        var due = _pending.Where(n => n.FireTimeUtc <= now).ToList();
+        if (due.Count == 0) return;
+        _pending.RemoveAll(due.Contains);
+        // Saved before anyone hears of it, so a crash in a listener cannot deliver it twice.
+        Save();
+        foreach (var n in due)
+        {
+            if ((RegisteredTypes & NotificationTypes.Alert) != 0) _banner?.Enqueue(n);
+            _runtime.Dispatcher.Post(() => Shown?.Invoke(n));
+        }
+    }
+
+    private void EnsureBanner()
+    {
+        if (_banner is { IsDestroyed: false }) return;
+        var go = new GameObject("LocalNotifications", _runtime, _runtime.Scenes.PersistentScene);
+        _banner = (NotificationBanner)go.AddComponent(new NotificationBanner(this));
+    }
+
+    private void Order() => _pending.Sort((a, b) => a.FireTimeUtc != b.FireTimeUtc ? a.FireTimeUtc.CompareTo(b.FireTimeUtc) : a.Id.CompareTo(b.Id));
+
+    private sealed class FileForm
+    {
+        public int NextId = 1;
+        public List<LocalNotification> Pending = new();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            var form = JsonText.Deserialize<FileForm>(File.ReadAllText(_path));
+            if (form == null) return;
+            // A hand-edited file may leave texts out; the banner draws them, so they must be there.
+            _pending.AddRange(form.Pending
+                .Where(n => n is { Title: not null, Text: not null })
+                .Select(n => n.Tag == null ? n with { Tag = "" } : n));
+            _nextId = Math.Max(form.NextId, _pending.Count == 0 ? 1 : _pending.Max(n => n.Id) + 1);
+            Order();
+        }
+        catch (Exception e) when (e is JsonException or IOException or NotSupportedException)
+        {
+            EngineLog.Warning($"{FileName} was unreadable and was started afresh: {e.Message}");
+            _pending.Clear();
+        }
+    }
+
+    private void Save()
+    {
+        try
+        {
+            PlatformFiles.WriteAtomically(_path, JsonText.Serialize(new FileForm { NextId = _nextId, Pending = _pending }));
+        }
+        catch (IOException e)
+        {
+            EngineLog.Warning($"{FileName} was not written: {e.Message}");
+        }
+    }
+}
