@@ -69,6 +69,9 @@ internal static class ObjectCloner
             b.Awoken = false;
             b.Started = false;
             b.EnabledCalled = false;
+            b.StartQueued = false;
+            b.DestroyCalled = false;
+            b.Slot = -1;
             // The routine list is per instance; the shallow copy shares the template's.
             typeof(Behaviour).GetField(nameof(Behaviour.Routines), Fields)!.SetValue(b, new List<Routine>());
         }
