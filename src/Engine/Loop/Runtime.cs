@@ -2,8 +2,10 @@ namespace Tarnwick.Engine;
 
 /// <summary>
 /// One running game world: scenes, objects, the frame loop, time and the main-thread queue.
-/// Frame order: queued callbacks, async operations, input, fixed steps, Start, Update, routines, LateUpdate,
-/// end-of-frame destruction, render.
+/// Frame order: queued callbacks, async operations, input, time lines, Start, fixed steps, Start again (for what
+/// the fixed steps enabled), Update, routines, LateUpdate, end-of-frame destruction, render.
+/// So a behaviour enabled at the start of a frame (a callback, a scene activation) starts and updates in that
+/// frame, and one enabled during Update, a routine or LateUpdate starts on the next frame.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -69,9 +71,6 @@ public sealed class Runtime : IDisposable
     public bool HasQuit { get; private set; }
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
-
-    /// <summary>While set, objects built from documents get no life-cycle calls until activated as a whole.</summary>
-    internal bool SuspendLifecycle { get; set; }
 
     public void MakeCurrent() => _current = this;
 
@@ -249,7 +248,7 @@ public sealed class Runtime : IDisposable
     {
         b.Slot = _behaviours.Count;
         _behaviours.Add(b);
-        if (SuspendLifecycle || !b.GameObject.ActiveInHierarchy) return;
+        if (!b.GameObject.ActiveInHierarchy) return;
         Awaken(b);
         EnableIfReady(b);
     }
@@ -418,8 +417,10 @@ public sealed class Runtime : IDisposable
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
         var stack = new Stack<Transform>();
-        foreach (var scene in Scenes.LoadedScenes)
+        var loaded = Scenes.LoadedList;
+        for (int s = 0; s <= loaded.Count; s++)
         {
+            var scene = s < loaded.Count ? loaded[s] : Scenes.PersistentScene;
             var roots = scene.Roots;
             for (int r = 0; r < roots.Count; r++)
             {

@@ -41,8 +41,8 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable"], Calls("A"));
     }
 
-    // One rule: Start runs at the beginning of the first frame that begins after the behaviour was
-    // enabled, before that frame's FixedUpdate and Update. Something created during a frame's Update,
+    // One rule: Start runs at the next start point after the behaviour was enabled; the start points are
+    // before a frame's fixed steps and again before its Update. Something created during a frame's Update,
     // routines or LateUpdate therefore starts on the next frame.
     [Theory]
     [InlineData("Update")]
@@ -177,5 +177,25 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(quitting <= _w.Log.FindIndex(l => l.EndsWith(".OnApplicationQuit")));
         Assert.True(lastQuit < firstEnd, string.Join(", ", _w.Log));
         Assert.True(_w.Rt.HasQuit);
+    }
+
+    [Fact]
+    public void What_an_OnDestroy_makes_at_quit_is_destroyed_too()
+    {
+        var a = _w.Probe("A");
+        a.DestroyHook = _ => _w.Probe("Ghost");
+        _w.Rt.Shutdown();
+        Assert.Equal(["Ghost.Awake", "Ghost.OnEnable", "Ghost.OnDisable", "Ghost.OnDestroy"], _w.Log.Where(l => l.StartsWith("Ghost.")));
+        Assert.Equal(0, _w.Rt.RegisteredBehaviourCount);
+    }
+
+    [Fact]
+    public void An_object_cannot_be_parented_under_a_destroyed_one()
+    {
+        var gone = _w.Object("Gone");
+        GameObject.DestroyImmediate(gone);
+        var p = _w.Probe("A");
+        Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(gone.Transform));
+        Assert.True(p.GameObject.ActiveInHierarchy);
     }
 }

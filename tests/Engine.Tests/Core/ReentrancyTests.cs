@@ -48,7 +48,7 @@ public sealed class ReentrancyTests : IDisposable
         var first = new Probe();
         if (during == "Awake") first.AwakeHook = x => x.GameObject.SetActive(false);
         else first.EnableHook = x => x.GameObject.SetActive(false);
-        var second = new Probe { Log = new List<string>() };
+        var second = new Probe { Label = "Second" };
         go.AddComponent(first);
         go.AddComponent(second);
         _w.Probe("Child", go);
@@ -56,7 +56,7 @@ public sealed class ReentrancyTests : IDisposable
         go.SetActive(true);
         _w.Host.StepFrames(2);
 
-        Assert.Empty(second.Log);
+        Assert.DoesNotContain(_w.Log, l => l.StartsWith("Second."));
         Assert.Equal(0, Count("Child.Awake"));
         Assert.Equal(0, first.Updates);
         Assert.Equal(during == "OnEnable" ? 1 : 0, Count("A.OnDisable"));
@@ -64,7 +64,8 @@ public sealed class ReentrancyTests : IDisposable
         first.AwakeHook = first.EnableHook = null;
         go.SetActive(true);
         _w.Host.Step();
-        Assert.Equal(["A.Awake", "A.OnEnable", "A.Start", "A.Update", "A.LateUpdate"], second.Log);
+        Assert.Equal(["Second.Awake", "Second.OnEnable", "Second.Start", "Second.Update", "Second.LateUpdate"],
+            _w.Log.Where(l => l.StartsWith("Second.")));
         Assert.Equal(1, Count("A.Awake"));
         Assert.Equal(1, Count("Child.Start"));
     }

@@ -57,8 +57,6 @@ public sealed class World : IDisposable
         Host.Step();
     }
 
-    public int IndexOf(string entry) => Log.IndexOf(entry);
-
     public void Dispose()
     {
         Rt.Dispose();
@@ -70,12 +68,15 @@ public sealed class World : IDisposable
 public class Probe : Behaviour
 {
     public bool Quiet;
-    public List<string> Log = World.Ambient;
+    /// <summary>Logged instead of the object's name when set.</summary>
+    public string? Label;
+    // Not a field: a clone copies list fields, and every probe should write to the world's one log.
+    public List<string> Log => World.Ambient;
     public Action<Probe>? AwakeHook, EnableHook, StartHook, UpdateHook, LateUpdateHook, FixedHook, DisableHook, DestroyHook, QuitHook;
     public int Updates, FixedUpdates;
     public float FixedDeltaSum;
 
-    private void Rec(string call) { if (!Quiet) Log.Add($"{Name}.{call}"); }
+    private void Rec(string call) { if (!Quiet) Log.Add($"{Label ?? Name}.{call}"); }
 
     protected internal override void Awake() { Rec("Awake"); AwakeHook?.Invoke(this); }
     protected internal override void OnEnable() { Rec("OnEnable"); EnableHook?.Invoke(this); }
@@ -101,7 +102,7 @@ public class Probe : Behaviour
     {
         for (int i = 1; i <= count; i++)
         {
-            Log.Add($"{Name}.step{i}");
+            Log.Add($"{Label ?? Name}.step{i}");
             if (i < count) yield return wait?.Invoke();
         }
     }
