@@ -42,7 +42,10 @@ public sealed class MainThreadDispatcher : IMainThreadDispatcher
     /// <summary>Runs what was queued before this call; work posted while draining waits for the next frame.</summary>
     public void Drain()
     {
-        var now = _now();
+        // Counted first: what a delayed action posts waits for the next frame too.
+        int count = _queue.Count;
+        // Real time is summed frame by frame, so allow for rounding: 30 frames of 1/30 s are one second.
+        var now = _now() + 1e-9;
         List<Action>? due = null;
         lock (_delayedLock)
         {
@@ -62,7 +65,6 @@ public sealed class MainThreadDispatcher : IMainThreadDispatcher
         if (due != null)
             foreach (var a in due) Run(a);
 
-        int count = _queue.Count;
         for (int i = 0; i < count && _queue.TryDequeue(out var action); i++)
             Run(action);
     }

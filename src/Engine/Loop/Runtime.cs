@@ -2,14 +2,19 @@ namespace Tarnwick.Engine;
 
 /// <summary>
 /// One running game world: scenes, objects, the frame loop, time and the main-thread queue.
-/// Frame order: queued callbacks, async operations, input, fixed steps, Start, Update, routines, LateUpdate,
-/// end-of-frame destruction, render.
+/// Frame order: queued callbacks, async operations, input, time lines, Start, fixed steps, Start again (for what
+/// the fixed steps enabled), Update, routines, LateUpdate, end-of-frame destruction, render.
+/// So a behaviour enabled at the start of a frame (a callback, a scene activation) starts and updates in that
+/// frame, and one enabled during Update, a routine or LateUpdate starts on the next frame.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
     private static Runtime? _current;
 
-    private readonly List<Behaviour> _behaviours = new();
+    // Registration order; a removed behaviour leaves a hole (null) until the end of the frame, so the
+    // per-frame passes walk the list by index without copying it and removal costs nothing.
+    private readonly List<Behaviour?> _behaviours = new();
+    private int _behaviourHoles;
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<object> _destroyQueue = new();
     private readonly List<AsyncOperation> _operations = new();
@@ -67,9 +72,6 @@ public sealed class Runtime : IDisposable
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
 
-    /// <summary>While set, objects built from documents get no life-cycle calls until activated as a whole.</summary>
-    internal bool SuspendLifecycle { get; set; }
-
     public void MakeCurrent() => _current = this;
 
     public void RequestQuit() => QuitRequested = true;
@@ -87,36 +89,35 @@ public sealed class Runtime : IDisposable
         TickOperations();
         Input.BeginFrame();
 
-        foreach (var line in TimeLines.ToArray())
-            if (!line.IsDestroyed) line.Tick(Time.DeltaTime);
+        for (int i = 0; i < TimeLines.Count; i++)
+            if (!TimeLines[i].IsDestroyed) TimeLines[i].Tick(Time.DeltaTime);
 
+        RunPendingStarts();
+        // Game time is already capped, so the steps it needs are bounded; running them all keeps
+        // physics in step with game time at any frame rate.
         _fixedAccumulator += Time.DeltaTime;
-        int steps = 0;
-        while (_fixedAccumulator >= Time.FixedDeltaTime && steps < 8)
+        while (_fixedAccumulator >= Time.FixedDeltaTime)
         {
             _fixedAccumulator -= Time.FixedDeltaTime;
-            steps++;
             Time.InFixedStep = true;
             try
             {
-                foreach (var b in Snapshot())
-                    if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.FixedUpdate());
+                ForEachUpdating(static x => x.FixedUpdate());
                 FixedStepped?.Invoke();
             }
             finally { Time.InFixedStep = false; }
         }
-        if (steps == 8) _fixedAccumulator = 0;
 
+        // Again, for what was enabled during the fixed steps.
         RunPendingStarts();
-        foreach (var b in Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.Update());
+        ForEachUpdating(static x => x.Update());
 
         ResumeRoutines();
 
-        foreach (var b in Snapshot())
-            if (b.Started && b.IsActiveAndEnabled) Call(b, static x => x.LateUpdate());
+        ForEachUpdating(static x => x.LateUpdate());
 
         FlushDestroyQueue();
+        CompactBehaviours();
         Render();
     }
 
@@ -134,7 +135,58 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    private Behaviour[] Snapshot() => _behaviours.ToArray();
+    /// <summary>Calls every started, active and enabled behaviour registered before the pass began.</summary>
+    private void ForEachUpdating(Action<Behaviour> call)
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b != null && b.Started && b.IsActiveAndEnabled) Call(b, call);
+        }
+    }
+
+    private void ForEachAwake(Action<Behaviour> call, bool needsEnabled)
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b == null || !b.Awoken || b.IsDestroyed || !b.GameObject.ActiveInHierarchy) continue;
+            if (needsEnabled && !b.Enabled) continue;
+            Call(b, call);
+        }
+    }
+
+    private void CompactBehaviours()
+    {
+        if (_behaviourHoles == 0) return;
+        int j = 0;
+        for (int i = 0; i < _behaviours.Count; i++)
+        {
+            var b = _behaviours[i];
+            if (b == null) continue;
+            b.Slot = j;
+            _behaviours[j++] = b;
+        }
+        _behaviours.RemoveRange(j, _behaviours.Count - j);
+        _behaviourHoles = 0;
+    }
+
+    private void Unregister(Behaviour b)
+    {
+        if (b.Slot >= 0)
+        {
+            _behaviours[b.Slot] = null;
+            b.Slot = -1;
+            _behaviourHoles++;
+        }
+        // Left in the start list; RunPendingStarts skips destroyed behaviours.
+        b.StartQueued = false;
+    }
+
+    /// <summary>Behaviours registered and not destroyed (awake or not).</summary>
+    internal int RegisteredBehaviourCount => _behaviours.Count - _behaviourHoles;
 
     private void RunPendingStarts()
     {
@@ -145,6 +197,7 @@ public sealed class Runtime : IDisposable
             _pendingStart.Clear();
             foreach (var b in batch)
             {
+                b.StartQueued = false;
                 if (b.Started || b.IsDestroyed) continue;
                 if (!b.IsActiveAndEnabled) continue; // added again when it is next enabled
                 b.Started = true;
@@ -161,8 +214,9 @@ public sealed class Runtime : IDisposable
         {
             if (r.IsDone) continue;
             if (r.Owner.IsDestroyed || !r.Owner.GameObject.ActiveInHierarchy) { r.Stop(); continue; }
-            if (r.ReadyToResume(this)) r.Advance();
+            r.ResumeIfReady(this);
         }
+        _routineScratch.Clear();
         Routines.RemoveAll(static r => r.IsDone);
     }
 
@@ -192,8 +246,9 @@ public sealed class Runtime : IDisposable
 
     internal void Register(Behaviour b)
     {
+        b.Slot = _behaviours.Count;
         _behaviours.Add(b);
-        if (SuspendLifecycle || !b.GameObject.ActiveInHierarchy) return;
+        if (!b.GameObject.ActiveInHierarchy) return;
         Awaken(b);
         EnableIfReady(b);
     }
@@ -209,7 +264,11 @@ public sealed class Runtime : IDisposable
     {
         if (b.IsDestroyed || !b.Awoken || b.EnabledCalled || !b.Enabled || !b.GameObject.ActiveInHierarchy) return;
         b.EnabledCalled = true;
-        if (!b.Started && !_pendingStart.Contains(b)) _pendingStart.Add(b);
+        if (!b.Started && !b.StartQueued)
+        {
+            b.StartQueued = true;
+            _pendingStart.Add(b);
+        }
         Call(b, static x => x.OnEnable());
     }
 
@@ -229,8 +288,9 @@ public sealed class Runtime : IDisposable
             foreach (var c in go.Components.ToArray())
             {
                 if (c is not Behaviour b) continue;
+                // An earlier Awake or OnEnable may have deactivated the object: the rest wake when it is back.
+                if (!go.ActiveInHierarchy) break;
                 Awaken(b);
-                // Awake may have deactivated the object.
                 if (go.ActiveInHierarchy) EnableIfReady(b);
             }
         }
@@ -274,16 +334,18 @@ public sealed class Runtime : IDisposable
         var subtree = go.Transform.SelfAndDescendants().Select(t => t.GameObject).ToList();
         foreach (var o in subtree)
             foreach (var c in o.Components.ToArray())
-                if (c is Behaviour b) { DisableIfEnabled(b); b.EndRoutines(); }
+                if (c is Behaviour b && !b.IsDestroyed) { DisableIfEnabled(b); b.EndRoutines(); }
         foreach (var o in subtree)
         {
+            // A callback of this pass may already have destroyed part of the tree.
+            if (o.IsDestroyed) continue;
             foreach (var c in o.Components.ToArray())
             {
+                if (c.IsDestroyed) continue;
                 if (c is Behaviour b)
                 {
-                    if (b.Awoken) Call(b, static x => x.OnDestroy());
-                    _behaviours.Remove(b);
-                    _pendingStart.Remove(b);
+                    CallOnDestroy(b);
+                    Unregister(b);
                 }
                 c.IsDestroyed = true;
             }
@@ -293,6 +355,14 @@ public sealed class Runtime : IDisposable
         else go.Scene.RemoveRoot(go);
     }
 
+    // Once only, even when OnDestroy itself destroys what it belongs to.
+    private static void CallOnDestroy(Behaviour b)
+    {
+        if (!b.Awoken || b.DestroyCalled) return;
+        b.DestroyCalled = true;
+        Call(b, static x => x.OnDestroy());
+    }
+
     private void DestroyComponentNow(Component c)
     {
         if (c.IsDestroyed) return;
@@ -300,9 +370,9 @@ public sealed class Runtime : IDisposable
         {
             DisableIfEnabled(b);
             b.EndRoutines();
-            if (b.Awoken) Call(b, static x => x.OnDestroy());
-            _behaviours.Remove(b);
-            _pendingStart.Remove(b);
+            CallOnDestroy(b);
+            if (c.IsDestroyed) return;
+            Unregister(b);
         }
         c.IsDestroyed = true;
         c.GameObject.RemoveComponent(c);
@@ -314,16 +384,14 @@ public sealed class Runtime : IDisposable
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        foreach (var b in Snapshot())
-            if (b.Awoken && b.IsActiveAndEnabled) Call(b, x => x.OnApplicationPause(paused));
+        ForEachAwake(x => x.OnApplicationPause(paused), needsEnabled: true);
     }
 
     public void SetApplicationFocus(bool focused)
     {
         if (IsFocused == focused) return;
         IsFocused = focused;
-        foreach (var b in Snapshot())
-            if (b.Awoken && b.IsActiveAndEnabled) Call(b, x => x.OnApplicationFocus(focused));
+        ForEachAwake(x => x.OnApplicationFocus(focused), needsEnabled: true);
     }
 
     /// <summary>
@@ -336,29 +404,38 @@ public sealed class Runtime : IDisposable
         _current = this;
         QuitRequested = true;
         try { Quitting?.Invoke(); } catch (Exception e) { EngineLog.Exception(e); }
-        foreach (var b in Snapshot())
-            if (b.Awoken && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) Call(b, static x => x.OnApplicationQuit());
+        ForEachAwake(static x => x.OnApplicationQuit(), needsEnabled: false);
         Scenes.DestroyEverything();
         HasQuit = true;
     }
 
-    /// <summary>Every object of the loaded scenes, depth first in hierarchy order; inactive subtrees skipped unless asked.</summary>
+    /// <summary>
+    /// Every object of the loaded scenes, depth first in hierarchy order; inactive subtrees skipped unless asked.
+    /// Walks the live hierarchy without copying it (the renderer calls it every frame), so the caller must
+    /// not reparent or destroy objects at once while enumerating.
+    /// </summary>
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            foreach (var root in scene.Roots.ToArray())
-                foreach (var go in Walk(root, includeInactive))
+        var stack = new Stack<Transform>();
+        var loaded = Scenes.LoadedList;
+        for (int s = 0; s <= loaded.Count; s++)
+        {
+            var scene = s < loaded.Count ? loaded[s] : Scenes.PersistentScene;
+            var roots = scene.Roots;
+            for (int r = 0; r < roots.Count; r++)
+            {
+                stack.Push(roots[r].Transform);
+                while (stack.Count > 0)
+                {
+                    var go = stack.Pop().GameObject;
+                    // Inactive subtrees are never entered, so the object's own flag is enough here.
+                    if (go.IsDestroyed || (!includeInactive && !go.ActiveSelf)) continue;
                     yield return go;
-    }
-
-    private static IEnumerable<GameObject> Walk(GameObject go, bool includeInactive)
-    {
-        if (go.IsDestroyed) yield break;
-        if (!includeInactive && !go.ActiveInHierarchy) yield break;
-        yield return go;
-        foreach (var c in go.Transform.Children.ToArray())
-            foreach (var d in Walk(c.GameObject, includeInactive))
-                yield return d;
+                    var children = go.Transform.Children;
+                    for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i]);
+                }
+            }
+        }
     }
 
     public void Dispose()

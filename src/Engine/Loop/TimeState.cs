@@ -7,7 +7,14 @@ public sealed class TimeState
 
     /// <summary>The longest frame step that game time takes, so a long stall does not jump the simulation.</summary>
     public float MaximumDeltaTime { get; set; } = 1f / 3f;
-    public float FixedDeltaTime { get; set; } = 1f / 50f;
+    private float _fixedDeltaTime = 1f / 50f;
+
+    /// <summary>The physics step in game seconds; kept above zero so the loop always catches up.</summary>
+    public float FixedDeltaTime
+    {
+        get => _fixedDeltaTime;
+        set => _fixedDeltaTime = float.IsNaN(value) ? 1f / 50f : Math.Max(value, 1e-4f);
+    }
 
     public float TimeScale
     {
@@ -25,7 +32,7 @@ public sealed class TimeState
 
     internal void Advance(double realDelta)
     {
-        if (realDelta < 0) realDelta = 0;
+        if (!(realDelta >= 0)) realDelta = 0; // also NaN, which would poison every clock for good
         RealtimeSinceStartup += realDelta;
         var capped = (float)Math.Min(realDelta, MaximumDeltaTime);
         UnscaledDeltaTime = capped;
@@ -40,7 +47,8 @@ public sealed class TimeState
 public static class GameTime
 {
     private static TimeState T => Runtime.Current.Time;
-    public static float DeltaTime => T.InFixedStep ? T.FixedDeltaTime * T.TimeScale : T.DeltaTime;
+    // A fixed step already stands for FixedDeltaTime of game time (the steps are counted on scaled time).
+    public static float DeltaTime => T.InFixedStep ? T.FixedDeltaTime : T.DeltaTime;
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
     public static float FixedDeltaTime => T.FixedDeltaTime;
     public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }

@@ -10,6 +10,10 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Started;
     internal bool EnabledCalled;
+    internal bool StartQueued;
+    internal bool DestroyCalled;
+    /// <summary>Index in the runtime's behaviour list, -1 when not registered.</summary>
+    internal int Slot = -1;
     internal readonly List<Routine> Routines = new();
 
     public bool Enabled
@@ -19,7 +23,8 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsDestroyed) return;
+            // Set up before AddComponent: the flag is all there is to change yet.
+            if (IsDestroyed || !IsAttached) return;
             var rt = GameObject.Runtime;
             if (value) rt.EnableIfReady(this);
             else rt.DisableIfEnabled(this);

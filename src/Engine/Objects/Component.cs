@@ -11,6 +11,7 @@ public abstract class Component
     public string Tag { get => GameObject.Tag; set => GameObject.Tag = value; }
     public bool IsDestroyed { get; internal set; }
 
+    internal bool IsAttached => _gameObject != null;
     internal void Attach(GameObject go) => _gameObject = go;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -47,7 +47,7 @@ public sealed class GameObject
     internal void OnHierarchyActiveMaybeChanged(bool wasActive)
     {
         var now = ActiveInHierarchy;
-        if (now == wasActive || Runtime.SuspendLifecycle) return;
+        if (now == wasActive) return;
         if (now) Runtime.ActivateTree(this);
         else Runtime.DeactivateTree(this);
     }
@@ -168,10 +168,8 @@ public sealed class GameObject
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
         foreach (var go in Runtime.Current.AllObjects(includeInactive))
-        {
-            var c = go.GetComponent<T>();
-            if (c != null && (includeInactive || c is not Behaviour b || b.Enabled)) return c;
-        }
+            foreach (var c in go._components)
+                if (!c.IsDestroyed && c is T t && (includeInactive || c is not Behaviour b || b.Enabled)) return t;
         return null;
     }
 

@@ -14,22 +14,24 @@ internal static class ObjectCloner
 
     public static GameObject Clone(GameObject template, Transform? parent, System.Numerics.Vector3? position)
     {
+        if (template.IsDestroyed) throw new InvalidOperationException($"Cannot instantiate destroyed '{template.Name}'.");
         var rt = template.Runtime;
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var scene = parent?.GameObject.Scene ?? rt.Scenes.ActiveScene;
-        var wasSuspended = rt.SuspendLifecycle;
-        rt.SuspendLifecycle = true;
-        GameObject root;
         var pairs = new List<(Component src, Component dst)>();
-        try
-        {
-            root = CopyTree(rt, template, scene, parent, map, pairs);
-            if (position is { } p) root.Transform.Position = p;
-            foreach (var (src, dst) in pairs) Remap(src, dst, map);
-        }
-        finally { rt.SuspendLifecycle = wasSuspended; }
-        if (!wasSuspended && root.ActiveInHierarchy) rt.ActivateTree(root);
+        // Copied into a scene that is not loaded, so nothing wakes before every reference points into the copy.
+        var staging = new Scene("(instantiating)", rt);
+        var root = CopyTree(rt, template, staging, null, map, pairs);
+        foreach (var (src, dst) in pairs) Remap(src, dst, map);
+        if (position is { } p) root.Transform.LocalPosition = parent?.InverseTransformPoint(p) ?? p;
+        PlaceBuilt(root, parent, rt.Scenes.ActiveScene);
         return root;
+    }
+
+    /// <summary>Moves a tree built in a staging scene to its place; it wakes there if that place is active.</summary>
+    internal static void PlaceBuilt(GameObject root, Transform? parent, Scene scene)
+    {
+        if (parent != null) root.Transform.SetParent(parent, worldPositionStays: false);
+        else root.MoveToSceneRoot(scene);
     }
 
     private static GameObject CopyTree(Runtime rt, GameObject src, Scene scene, Transform? parent,
@@ -69,6 +71,9 @@ internal static class ObjectCloner
             b.Awoken = false;
             b.Started = false;
             b.EnabledCalled = false;
+            b.StartQueued = false;
+            b.DestroyCalled = false;
+            b.Slot = -1;
             // The routine list is per instance; the shallow copy shares the template's.
             typeof(Behaviour).GetField(nameof(Behaviour.Routines), Fields)!.SetValue(b, new List<Routine>());
         }
@@ -91,12 +96,13 @@ internal static class ObjectCloner
                 if (v == null) continue;
                 if (map.TryGetValue(v, out var mapped)) f.SetValue(dst, mapped);
                 else if (IsCollection(f.FieldType) && !f.FieldType.IsArray) f.SetValue(dst, CopyCollection(v, map));
-                else if (f.FieldType.IsArray && f.FieldType.GetElementType() is { } et && ComponentRegistry.IsObjectLink(et))
+                else if (v is Array arr)
                 {
-                    var arr = (Array)v;
+                    // Arrays are owned like lists: a clone that changes its array must not change the template's.
                     var copy = (Array)arr.Clone();
-                    for (int i = 0; i < copy.Length; i++)
-                        if (copy.GetValue(i) is { } item && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
+                    if (!arr.GetType().GetElementType()!.IsValueType)
+                        for (int i = 0; i < copy.Length; i++)
+                            if (copy.GetValue(i) is { } item && map.TryGetValue(item, out var m)) copy.SetValue(m, i);
                     f.SetValue(dst, copy);
                 }
             }

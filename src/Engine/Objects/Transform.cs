@@ -65,6 +65,9 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;
+        // Under a destroyed parent the object would be cut off from the world yet never destroyed.
+        if (parent != null && parent.GameObject.IsDestroyed)
+            throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under destroyed '{parent.GameObject.Name}'.");
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"Cannot parent '{GameObject.Name}' under its own descendant.");
 
@@ -139,10 +142,15 @@ public sealed class Transform
     /// <summary>Depth-first, parent before children, in child order.</summary>
     public IEnumerable<Transform> SelfAndDescendants()
     {
-        yield return this;
-        for (int i = 0; i < _children.Count; i++)
-            foreach (var d in _children[i].SelfAndDescendants())
-                yield return d;
+        // An explicit stack: nested iterators would cost a step per level for every object.
+        var stack = new Stack<Transform>();
+        stack.Push(this);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t;
+            for (int i = t._children.Count - 1; i >= 0; i--) stack.Push(t._children[i]);
+        }
     }
 
     internal void DetachForDestroy()

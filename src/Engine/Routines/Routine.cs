@@ -41,16 +41,35 @@ public sealed class Routine : IAsyncOperation
         Owner.Routines.Remove(this);
     }
 
-    internal bool ReadyToResume(Runtime rt)
+    /// <summary>
+    /// Resumes the routine when its wait is over. A yield always gives up the rest of the frame it was made in,
+    /// even when the wait is already met. A wait that throws ends the routine like a throwing step does.
+    /// </summary>
+    internal void ResumeIfReady(Runtime rt)
     {
-        if (IsDone || _advancing) return false;
-        switch (_wait)
+        if (IsDone || _advancing || rt.Time.FrameCount <= _yieldFrame) return;
+        bool ready;
+        try
         {
-            case null: return rt.Time.FrameCount > _yieldFrame;
-            case IRoutineWait w: return w.IsReady(rt, _waitState);
-            case IAsyncOperation op: return op.IsDone;
-            default: return rt.Time.FrameCount > _yieldFrame;
+            ready = _wait switch
+            {
+                IRoutineWait w => w.IsReady(rt, _waitState),
+                IAsyncOperation op => op.IsDone,
+                _ => true,
+            };
         }
+        catch (Exception e)
+        {
+            Fail(e);
+            return;
+        }
+        if (ready) Advance();
+    }
+
+    private void Fail(Exception e)
+    {
+        EngineLog.Error($"Routine on '{Owner.Name}' failed: {e}");
+        Finish();
     }
 
     internal void Advance()
@@ -67,8 +86,7 @@ public sealed class Routine : IAsyncOperation
                 try { moved = top.MoveNext(); }
                 catch (Exception e)
                 {
-                    EngineLog.Error($"Routine on '{Owner.Name}' failed: {e}");
-                    Finish();
+                    Fail(e);
                     return;
                 }
                 if (IsDone) return; // stopped from inside
@@ -85,7 +103,8 @@ public sealed class Routine : IAsyncOperation
                 }
                 _wait = y;
                 _yieldFrame = rt.Time.FrameCount;
-                _waitState = y is IRoutineWait w ? w.Begin(rt) : null;
+                try { _waitState = y is IRoutineWait w ? w.Begin(rt) : null; }
+                catch (Exception e) { Fail(e); }
                 return;
             }
             if (!IsDone) Finish();

@@ -9,31 +9,48 @@ internal static class DocumentBuilder
     /// <summary>Builds every root object of a scene document into a scene that is not yet loaded (so nothing wakes).</summary>
     public static void BuildScene(Runtime rt, SceneDocument doc, Scene scene)
     {
-        var links = new List<ComponentRegistry.PendingLink>();
-        var roots = new List<GameObject>();
-        foreach (var o in doc.Objects)
-            roots.Add(Build(rt, o, scene, null, links));
-        foreach (var link in links)
-            Resolve(link, path => FindInRoots(roots, path));
+        try
+        {
+            var links = new List<ComponentRegistry.PendingLink>();
+            var roots = new List<GameObject>();
+            foreach (var o in doc.Objects)
+                roots.Add(Build(rt, o, scene, null, links));
+            foreach (var link in links)
+                Resolve(link, path => FindInRoots(roots, path));
+        }
+        catch
+        {
+            Discard(rt, scene);
+            throw;
+        }
     }
 
     /// <summary>Builds an object template under a parent (or as a root of the active scene), then lets it wake.</summary>
     public static GameObject BuildTemplate(Runtime rt, ObjectDocument doc, Transform? parent)
     {
         var links = new List<ComponentRegistry.PendingLink>();
-        var scene = parent?.GameObject.Scene ?? rt.Scenes.ActiveScene;
-        var wasSuspended = rt.SuspendLifecycle;
-        rt.SuspendLifecycle = true;
+        // Built in a scene that is not loaded, so nothing wakes before its links are set.
+        var staging = new Scene("(building)", rt);
         GameObject root;
         try
         {
-            root = Build(rt, doc, scene, parent, links);
+            root = Build(rt, doc, staging, null, links);
             foreach (var link in links)
                 Resolve(link, path => path is "" or "." ? root : root.Transform.Find(path)?.GameObject);
         }
-        finally { rt.SuspendLifecycle = wasSuspended; }
-        if (!wasSuspended && root.ActiveInHierarchy) rt.ActivateTree(root);
+        catch
+        {
+            Discard(rt, staging);
+            throw;
+        }
+        ObjectCloner.PlaceBuilt(root, parent, rt.Scenes.ActiveScene);
         return root;
+    }
+
+    // A failed build leaves nothing behind: its objects never woke, so this only unregisters them.
+    private static void Discard(Runtime rt, Scene scene)
+    {
+        foreach (var root in scene.Roots.ToArray()) rt.DestroyNow(root);
     }
 
     private static GameObject Build(Runtime rt, ObjectDocument o, Scene scene, Transform? parent, List<ComponentRegistry.PendingLink> links)
@@ -52,8 +69,16 @@ internal static class DocumentBuilder
         if (!o.Active) go.SetActive(false);
         foreach (var cd in o.Components)
         {
-            var c = rt.Components.Create(cd.Type);
-            if (cd.Values is { } values) rt.Components.ApplyValues(c, values, links);
+            Component c;
+            try
+            {
+                c = rt.Components.Create(cd.Type);
+                if (cd.Values is { } values) rt.Components.ApplyValues(c, values, links);
+            }
+            catch (SceneBuildException e)
+            {
+                throw new SceneBuildException($"Object '{o.Name}': {e.Message}");
+            }
             go.AddComponent(c);
         }
         foreach (var child in o.Children)

@@ -35,6 +35,9 @@ public sealed class SceneManager
     /// <summary>Loaded scenes in load order, the persistent scene last.</summary>
     public IReadOnlyList<Scene> LoadedScenes => _loaded.Append(PersistentScene).ToList();
 
+    /// <summary>The loaded scenes without the persistent one, uncopied, for the per-frame walks.</summary>
+    internal List<Scene> LoadedList => _loaded;
+
     public event Action<Scene>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene, Scene>? ActiveSceneChanged;
@@ -140,7 +143,7 @@ public sealed class SceneManager
     internal void UnloadNow(Scene scene)
     {
         if (!scene.IsLoaded || scene == PersistentScene) return;
-        foreach (var root in scene.Roots.ToArray()) _rt.DestroyNow(root);
+        DestroyRoots(scene);
         scene.IsLoaded = false;
         _loaded.Remove(scene);
         if (scene == _active)
@@ -159,9 +162,15 @@ public sealed class SceneManager
 
     internal void DestroyEverything()
     {
-        foreach (var s in _loaded.ToArray())
-            foreach (var root in s.Roots.ToArray()) _rt.DestroyNow(root);
-        foreach (var root in PersistentScene.Roots.ToArray()) _rt.DestroyNow(root);
+        foreach (var s in _loaded.ToArray()) DestroyRoots(s);
+        DestroyRoots(PersistentScene);
+    }
+
+    // Until the scene is empty: an OnDestroy may make a new object in the scene being cleared.
+    private void DestroyRoots(Scene scene)
+    {
+        for (int guard = 0; scene.RootCount > 0 && guard < 100; guard++)
+            foreach (var root in scene.Roots.ToArray()) _rt.DestroyNow(root);
     }
 }
 
