@@ -26,17 +26,10 @@ internal sealed class UpdateHook : Behaviour
     {
         var ticks = Of(runtime);
         if (ticks.Hook is { IsDestroyed: false } || runtime.HasQuit) return;
-        // An object made while a document is being built would otherwise wait for that document's activation.
-        var suspended = runtime.SuspendLifecycle;
-        runtime.SuspendLifecycle = false;
-        try
-        {
-            var go = new GameObject(ObjectName, runtime, runtime.Scenes.PersistentScene);
-            var hook = new UpdateHook { _ticks = ticks };
-            go.AddComponent(hook);
-            ticks.Hook = hook;
-        }
-        finally { runtime.SuspendLifecycle = suspended; }
+        var go = new GameObject(ObjectName, runtime, runtime.Scenes.PersistentScene);
+        var hook = new UpdateHook { _ticks = ticks };
+        go.AddComponent(hook);
+        ticks.Hook = hook;
     }
 
     private static Ticks Of(Runtime runtime)
