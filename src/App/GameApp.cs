@@ -1,5 +1,7 @@
 using System.Reflection;
+using Tarnwick.Backend;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Platform;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game;
@@ -28,6 +30,21 @@ internal static class GameApp
         rt.Services.Set<IKeyValueStore>(new SqliteKeyValueStore(dataDirectory));
         rt.Services.Set(new AtlasLibrary());
         var content = contentDirectory ?? GameSetup.DefaultContentDirectory;
+        var platform = PlatformServices.Register(rt, new PlatformOptions
+        {
+            DataFolder = dataDirectory,
+            Offline = options.Offline,
+            LaunchedFromNotification = options.FromNotification,
+        });
+        // The backend runs in this process, on its own database beside the device save.
+        var backend = BackendService.Open(new BackendSettings
+        {
+            DataFolder = Path.Combine(dataDirectory, "backend"),
+            ContentFolder = Path.Combine(content, "backend"),
+        });
+        rt.Services.Set(backend);
+        rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
+        if (options.Debug) DebugKeys.Install(rt, platform.Connectivity);
         LocalizationManager.FromDirectory(Path.Combine(content, "localization"), rt.Services.Require<IKeyValueStore>()).Install(rt.Services);
         GameSetup.RegisterComponents(rt.Components);
         GameSetup.AddSceneDocuments(rt, content);
@@ -48,6 +65,7 @@ internal static class GameApp
     public static void Release(Runtime rt)
     {
         rt.Services.Get<AudioManager>()?.Dispose();
+        rt.Services.Get<BackendService>()?.Dispose();
         rt.Services.Get<IKeyValueStore>()?.Dispose();
         rt.Dispose();
     }
