@@ -120,7 +120,12 @@ public static class Library
         {
             if (item == null || !pool.IsSpawned(item)) continue;
             if (!item.GameObject.ActiveInHierarchy)
+            {
+                // Deactivated first (it is hidden anyway): the notice moves it under the pool, which would
+                // otherwise make it active again and earn it a second notice from the pool.
+                item.GameObject.SetActive(false);
                 item.GameObject.GetComponent<SpawnBehaviour>()?.OnDespawned();
+            }
             pool.Despawn(item);
         }
     }

@@ -5,8 +5,8 @@ namespace Tarnwick.Utils;
 
 /// <summary>
 /// Base of the long-lived managers: one instance of T, found in the loaded scenes or created on first use.
-/// A root instance survives scene loads. Once the application quits, or the instance itself is destroyed,
-/// <see cref="Instance"/> gives null for T: code that can run during shut-down checks for it.
+/// A root instance survives scene loads. Once the instance itself is destroyed (as at quit), <see cref="Instance"/>
+/// gives null for T for the rest of the runtime: code that can run during shut-down checks for it.
 /// </summary>
 public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
 {
@@ -17,18 +17,21 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
         public T? m_instance;
         public readonly object m_lock = new();
         public bool applicationIsQuitting;
+        // Set when the quit sequence starts. Quit-time saves (OnApplicationQuit) still reach the live managers;
+        // nothing new is searched for or created, so no manager is born into a world being torn down.
+        public bool quitStarted;
     }
 
     private static readonly ConditionalWeakTable<Runtime, State> States = new();
 
     private static State StateOf(Runtime runtime) => States.GetValue(runtime, static rt =>
     {
-        var state = new State();
-        rt.Quitting += () => state.applicationIsQuitting = true;
+        var state = new State { quitStarted = rt.QuitRequested };
+        rt.Quitting += () => state.quitStarted = true;
         return state;
     });
 
-    /// <summary>The one instance of T in the current runtime, or null once it has quit or the instance was destroyed.</summary>
+    /// <summary>The one instance of T in the current runtime; null once it was destroyed or the runtime has quit.</summary>
     public static T? Instance
     {
         get
@@ -40,6 +43,7 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
             lock (state.m_lock)
             {
                 if (state.m_instance is { IsDestroyed: false } cached) return cached;
+                if (state.quitStarted) return null;
 
                 // Inactive objects count too: a second manager beside a disabled one would split the game's state.
                 state.m_instance = GameObject.FindObjectOfType<T>(includeInactive: true);
