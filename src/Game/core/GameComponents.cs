@@ -1,0 +1,17 @@
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Game;
+
+/// <summary>The game's component types that scene and template documents may name.</summary>
+public static class GameComponents
+{
+    public static void RegisterAll(ComponentRegistry registry)
+    {
+        registry.Register<UniqueId>();
+        registry.Register<SpawnPool>();
+        registry.Register<SpawnBehaviour>();
+        registry.Register<AccountManager>();
+    }
+}

@@ -1,0 +1,2 @@
+// Runtime.Current, BuildFlags and the engine log are process-wide.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
