@@ -12,6 +12,7 @@ public static class GameSetup
 
     public static void RegisterComponents(ComponentRegistry registry)
     {
+        GameComponents.RegisterAll(registry);
         registry.Register<BootScreen>();
     }
 

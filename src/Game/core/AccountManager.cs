@@ -146,7 +146,8 @@ public partial class AccountManager : Singleton<AccountManager>
         }
         catch (JsonException e)
         {
-            Debugger.LogError($"Saved value '{storedKey}' could not be read, using the default: {e.Message}");
+            // Logged in every build: a damaged save is worth knowing about in the field.
+            Tarnwick.Engine.EngineLog.Warning($"Saved value '{storedKey}' could not be read, using the default: {e.Message}");
             return defaultValue;
         }
     }
