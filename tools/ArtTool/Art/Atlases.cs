@@ -10,6 +10,8 @@ public static class Atlases
         yield return () => Build("UICommon", UiKit.All().Concat(Icons.All()));
         yield return () => Build("UICryptocurrencyAtlas", Coins.All());
         yield return () => Build("UIConfiguratorAtlas", Hardware.All());
+        yield return () => Build("UIInteriorAtlas", Interior.All());
+        yield return () => Build("Boot", Boot.All());
     }
 
     private static AtlasSpec Build(string name, IEnumerable<SpriteArt> sprites)

@@ -27,6 +27,7 @@ public static class Hardware
         yield return Slot("slot-empty", SlotKind.Empty);
         yield return Slot("slot-filled", SlotKind.Filled);
         yield return Slot("slot-error", SlotKind.Error);
+        yield return Icons.Furniture();
     }
 
     // The configurator asks for item icons at the 128 size; the same picture answers to that name too.

@@ -22,6 +22,9 @@ public static class Icons
         yield return AdVideo();
     }
 
+    /// <summary>The white armchair also stands for decor in delivery rows and toasts, which draw from the configurator atlas.</summary>
+    public static SpriteArt Furniture() => WhiteIcon("icon-furniture-white", Armchair());
+
     private static SpriteArt WhiteIcon(string name, Shape glyph, int size = 64)
     {
         var c = new Canvas(size, size);
@@ -158,13 +161,15 @@ public static class Icons
 
     private static Shape Fan()
     {
-        Shape blades = new Circle(32, 32, 6.5f);
-        for (int i = 0; i < 4; i++)
+        const float cx = 32, cy = 32, r = 21;
+        Shape blades = new Circle(cx, cy, 6);
+        for (int i = 0; i < 5; i++)
         {
-            var blade = (new Ellipse(40, 19, 9, 14) - new Ellipse(47, 27, 9, 14)).Rotate(25, 40, 19);
-            blades |= blade.Rotate(i * 90, 32, 32);
+            var blade = (new Ellipse(cx + r * 0.18f, cy - r * 0.5f, r * 0.4f, r * 0.58f) - new Ellipse(cx + r * 0.44f, cy - r * 0.42f, r * 0.4f, r * 0.58f))
+                .Rotate(28, cx, cy - r * 0.5f).Rotate(i * 72, cx, cy);
+            blades |= blade & new Circle(cx, cy, r);
         }
-        return (blades - new Circle(32, 32, 9).Stroke(2.5f)) | new Circle(32, 32, 26).Stroke(4) - new Circle(32, 32, 2);
+        return (blades - new Circle(cx, cy, 8.5f).Stroke(2)) | new Circle(cx, cy, 26).Stroke(4);
     }
 
     private static Shape Thermometer()

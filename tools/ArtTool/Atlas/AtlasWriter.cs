@@ -31,18 +31,20 @@ public static class AtlasWriter
         }
     }
 
-    /// <summary>The index in the declared sprite order, aliases right after the sprite they share a rectangle with.</summary>
+    /// <summary>
+    /// The index in the declared sprite order, aliases right after the sprite they share a rectangle with; one
+    /// sprite per line so changes read well in a diff.
+    /// </summary>
     internal static string IndexJson(IEnumerable<Placement> placements)
     {
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-        {
-            json.WriteStartObject();
-            json.WriteStartArray("sprites");
-            foreach (var p in placements)
-                foreach (var name in p.Sprite.Aliases.Prepend(p.Sprite.Name))
+        var lines = new List<string>();
+        foreach (var p in placements)
+            foreach (var name in p.Sprite.Aliases.Prepend(p.Sprite.Name))
+            {
+                var s = p.Sprite;
+                using var stream = new MemoryStream();
+                using (var json = new Utf8JsonWriter(stream))
                 {
-                    var s = p.Sprite;
                     json.WriteStartObject();
                     json.WriteString("name", name);
                     json.WriteNumber("x", p.X);
@@ -58,9 +60,8 @@ public static class AtlasWriter
                     json.WriteEndArray();
                     json.WriteEndObject();
                 }
-            json.WriteEndArray();
-            json.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(stream.ToArray()).Replace("\r\n", "\n") + "\n";
+                lines.Add("    " + Encoding.UTF8.GetString(stream.ToArray()));
+            }
+        return "{\n  \"sprites\": [\n" + string.Join(",\n", lines) + "\n  ]\n}\n";
     }
 }

@@ -15,6 +15,9 @@ public abstract class Paint
 
     public static Paint Radial(float cx, float cy, float r, params (float t, Rgba c)[] stops) => new RadialPaint(cx, cy, r, stops);
 
+    /// <summary>Colour by angle around a centre (degrees, 0 pointing right, clockwise), over one turn from startDegrees.</summary>
+    public static Paint Conic(float cx, float cy, float startDegrees, params (float t, Rgba c)[] stops) => new ConicPaint(cx, cy, startDegrees, stops);
+
     protected static Rgba Sample((float t, Rgba c)[] stops, float t)
     {
         if (t <= stops[0].t) return stops[0].c;
@@ -69,5 +72,23 @@ public sealed class RadialPaint : Paint
     {
         float dx = x - _cx, dy = y - _cy;
         return Sample(_stops, MathF.Sqrt(dx * dx + dy * dy) / _r);
+    }
+}
+
+public sealed class ConicPaint : Paint
+{
+    private readonly float _cx, _cy, _start;
+    private readonly (float t, Rgba c)[] _stops;
+
+    public ConicPaint(float cx, float cy, float startDegrees, (float t, Rgba c)[] stops)
+    {
+        if (stops.Length == 0) throw new ArgumentException("A gradient needs stops.");
+        _cx = cx; _cy = cy; _start = startDegrees; _stops = stops;
+    }
+
+    public override Rgba At(float x, float y)
+    {
+        float a = MathF.Atan2(y - _cy, x - _cx) * 180f / MathF.PI;
+        return Sample(_stops, (((a - _start) % 360f) + 360f) % 360f / 360f);
     }
 }
