@@ -100,13 +100,11 @@ public static class UiKit
     /// </summary>
     private static void ButtonBody(Canvas c, Shape full, Shape face, Rgba color)
     {
-        var b = full.Bounds;
         c.Fill(full, color.Darken(0.38f));
         var fb = face.Bounds;
         c.Fill(face, Paint.Vertical(fb.Y0, fb.Y1, color.Lighten(0.16f), color.Darken(0.06f)));
         c.Fill(face.Outset(-1) - face.Outset(-1).Move(0, 1.5f), Rgba.White.WithAlpha(0.32f));
         c.Fill(full - full.Outset(-1), Palette.BgDeep.WithAlpha(0.35f));
-        _ = b;
     }
 
     private static SpriteArt Button(string name, Rgba color)
