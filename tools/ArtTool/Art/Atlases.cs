@@ -1,0 +1,23 @@
+using Tarnwick.ArtTool.Atlas;
+
+namespace Tarnwick.ArtTool.Art;
+
+/// <summary>Every atlas the game ships, by the name the game asks for.</summary>
+public static class Atlases
+{
+    public static IEnumerable<Func<AtlasSpec>> All()
+    {
+        yield return () => Build("UICommon", UiKit.All().Concat(Icons.All()));
+        yield return () => Build("UICryptocurrencyAtlas", Coins.All());
+        yield return () => Build("UIConfiguratorAtlas", Hardware.All());
+        yield return () => Build("UIInteriorAtlas", Interior.All());
+        yield return () => Build("Boot", Boot.All());
+    }
+
+    private static AtlasSpec Build(string name, IEnumerable<SpriteArt> sprites)
+    {
+        var atlas = new AtlasSpec(name);
+        foreach (var s in sprites) atlas.Add(s);
+        return atlas;
+    }
+}

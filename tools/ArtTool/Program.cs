@@ -1,0 +1,5 @@
+using Raylib_cs;
+using Tarnwick.ArtTool;
+
+Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+return ArtCommand.Run(args);
