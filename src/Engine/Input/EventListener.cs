@@ -43,14 +43,33 @@ public sealed class EventListener : Behaviour, IPointerHandler
     /// <summary>Drops every subscriber of every event.</summary>
     public void ClearAll() => _h = new Handlers(this);
 
+    private bool _dragging;
+
     protected internal override void Awake() => PointerInput.Of(GameObject.Runtime);
+
+    protected internal override void OnDisable()
+    {
+        // The release will not reach a disabled listener; a drag it started must still end.
+        if (!_dragging) return;
+        _dragging = false;
+        H.DragEnd?.Invoke(GameObject);
+    }
 
     bool IPointerHandler.WantsDrag => H is { } h && (h.DragStart != null || h.Drag != null || h.DragEnd != null);
     void IPointerHandler.OnPointerPress(bool pressed) => H.Press?.Invoke(GameObject, pressed);
     void IPointerHandler.OnPointerTap() => H.Tap?.Invoke(GameObject);
     void IPointerHandler.OnPointerDoubleTap() => H.DoubleTap?.Invoke(GameObject);
     void IPointerHandler.OnPointerHold() => H.Hold?.Invoke(GameObject);
-    void IPointerHandler.OnPointerDragStart() => H.DragStart?.Invoke(GameObject);
+    void IPointerHandler.OnPointerDragStart()
+    {
+        _dragging = true;
+        H.DragStart?.Invoke(GameObject);
+    }
+
     void IPointerHandler.OnPointerDrag(Vector2 screenDelta) => H.Drag?.Invoke(GameObject, screenDelta);
-    void IPointerHandler.OnPointerDragEnd(GameObject? surface) => H.DragEnd?.Invoke(GameObject);
+    void IPointerHandler.OnPointerDragEnd(GameObject? surface)
+    {
+        _dragging = false;
+        H.DragEnd?.Invoke(GameObject);
+    }
 }

@@ -198,7 +198,7 @@ public sealed class PointerInput
         _dragTarget = null;
         Send(pressed, Op.Release);
         Pressed?.Invoke(pressed, false);
-        if (!_dragged && target == pressed) Tap(target, pos, now);
+        if (!_dragged && target == pressed && pressed is not { IsDestroyed: true }) Tap(target, pos, now);
         input.PointerOverUi = ui != null;
         UpdateHover(target);
     }

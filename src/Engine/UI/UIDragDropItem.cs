@@ -97,8 +97,12 @@ public class UIDragDropItem : Behaviour, IPointerHandler
 
     protected internal override void OnDisable()
     {
-        if (_active is { IsDragging: true } a && a != this) { a.IsDragging = false; GameObject.Destroy(a.GameObject); }
+        // The release will not reach a disabled item: end the drag here, over nothing.
+        var a = _active;
         _active = null;
+        if (a is not { IsDragging: true, IsDestroyed: false }) return;
+        try { a.OnDragDropRelease(null); }
+        finally { a.IsDragging = false; }
     }
 
     private UIDragDropItem MakeClone()

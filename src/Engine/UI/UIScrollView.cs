@@ -98,8 +98,11 @@ public class UIScrollView : UIPanel, IPointerHandler
     protected internal override void OnDisable()
     {
         if (!IsDragging) return;
+        // The release will not reach a disabled view; listeners that locked something on the start must still hear the end.
         IsDragging = false;
-        ContentOffset = Vector2.Clamp(ContentOffset, OffsetRange.Min, OffsetRange.Max);
+        var (min, max) = OffsetRange;
+        ContentOffset = Vector2.Clamp(ContentOffset, min, max);
+        OnDragFinished.Invoke();
     }
 
     private Vector2 Mask(Vector2 d) => Movement switch

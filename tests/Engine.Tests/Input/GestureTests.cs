@@ -200,3 +200,35 @@ public class GestureTests
         Assert.Same(copy, world.Pointer.ObjectAt(Centre));
     }
 }
+
+public class InterruptedDragTests
+{
+    [Fact]
+    public void Turning_off_what_is_being_dragged_still_ends_the_drag_once()
+    {
+        using var world = new Tarnwick.Engine.Tests.UI.UIWorld();
+        var view = world.Add<UIScrollView>("list");
+        view.Place(UIAnchor.TopLeft, Vector2.Zero, new Vector2(300, 200));
+        world.Box("row", 0, 0, 300, 600, view.GameObject);
+        var handle = world.Box("handle", 400, 0, 100, 100);
+        var listener = EventListener.Get(handle.GameObject);
+        int finished = 0, ended = 0;
+        view.OnDragFinished.Add(() => finished++);
+        listener.DragEnded += _ => ended++;
+
+        world.Press(new Vector2(100, 150));
+        world.Input.MoveTo(new Vector2(100, 100));
+        world.Step();
+        view.GameObject.SetActive(false);
+        world.Release();
+
+        world.Press(new Vector2(450, 50));
+        world.Input.MoveTo(new Vector2(500, 50));
+        world.Step();
+        listener.Enabled = false;
+        world.Release();
+
+        Assert.Equal((1, 1), (finished, ended));
+        Assert.False(view.IsDragging);
+    }
+}

@@ -133,3 +133,23 @@ public class WidgetTreeTests
         Assert.Null(world.Root.Raycast(new Vector2(100, 120))); // the disabled widget takes no pointer
     }
 }
+
+public class UIRootOrderTests
+{
+    [Fact]
+    public void The_root_with_the_higher_depth_takes_the_pointer_first()
+    {
+        using var world = new UIWorld();
+        var low = world.Box("low", 0, 0, 200, 200);
+        var overlay = new GameObject("Overlay").AddComponent<UIRoot>();
+        overlay.Depth = 10;
+        var high = UITools.AddWidget<UISprite>(overlay.GameObject, "high");
+        high.Place(UIAnchor.TopLeft, Vector2.Zero, new Vector2(100, 100));
+        world.Step();
+
+        Assert.Same(high, world.Pointer.WidgetAt(new Vector2(50, 50)));
+        Assert.Same(low, world.Pointer.WidgetAt(new Vector2(150, 150)));
+        overlay.Depth = -10;
+        Assert.Same(low, world.Pointer.WidgetAt(new Vector2(50, 50)));
+    }
+}
