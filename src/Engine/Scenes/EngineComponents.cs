@@ -10,5 +10,23 @@ internal static class EngineComponents
         r.Register<SpriteRenderer>();
         r.Register<TextRenderer>();
         r.Register<TimeLine>();
+        r.Register<UIRoot>();
+        r.Register<UIPanel>();
+        r.Register<UILabel>();
+        r.Register<UILocalize>();
+        r.Register<UISprite>();
+        r.Register<UIButton>();
+        r.Register<UIToggle>();
+        r.Register<UIProgressBar>();
+        r.Register<UISlider>();
+        r.Register<UIGrid>();
+        r.Register<UIScrollView>();
+        r.Register<UIPopupList>();
+        r.Register<UIDragDropItem>();
+        r.Register<UIEnvelope>();
+        r.Register<UIOverlayAnchor>();
+        r.Register<EventListener>();
+        r.Register<BoxCollider2D>();
+        r.Register<PolygonCollider2D>();
     }
 }
