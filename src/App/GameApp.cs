@@ -46,6 +46,7 @@ internal static class GameApp
         rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
         if (options.Debug) DebugKeys.Install(rt, platform.Connectivity);
         LocalizationManager.FromDirectory(Path.Combine(content, "localization"), rt.Services.Require<IKeyValueStore>()).Install(rt.Services);
+        GameSetup.LoadBuiltInAtlases(rt, content);
         GameSetup.RegisterComponents(rt.Components);
         GameSetup.AddSceneDocuments(rt, content);
         rt.Quitting += () => EngineLog.Info("Quitting: saving and closing.");

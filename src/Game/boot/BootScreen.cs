@@ -36,15 +36,29 @@ public sealed class BootScreen : ScreenRenderer
         for (float x = -step + drift; x < w; x += step) b.DrawLine(new Vector2(x, 0), new Vector2(x, h), 1, Grid);
         for (float y = -step + drift; y < h; y += step) b.DrawLine(new Vector2(0, y), new Vector2(w, y), 1, Grid);
 
-        var centre = new Vector2(w / 2, h * 0.38f);
-        DrawEmblem(b, centre, 86 * k, t);
-
         var fonts = ctx.Fonts;
-        var titleSize = 84 * k;
-        var ts = b.MeasureText(fonts.Bold, Title, titleSize, 2 * k);
-        var titleAt = new Vector2(w / 2 - ts.X / 2, h * 0.56f);
-        b.DrawText(fonts.Bold, Title, titleAt + new Vector2(0, 4 * k), titleSize, 2 * k, Color.Black.WithAlpha(0.45f));
-        b.DrawText(fonts.Bold, Title, titleAt, titleSize, 2 * k, Color.White);
+        Vector2 titleAt, ts;
+        var logo = GameObject.Runtime.Services.Get<AtlasLibrary>()?.GetSprite("Boot", "logo");
+        if (logo != null)
+        {
+            // The logo carries the wordmark; it breathes gently while the game starts.
+            var scale = k * (1.15f + 0.015f * MathF.Sin(t * 1.6f));
+            var lw = logo.Rect.Width * scale;
+            var lh = logo.Rect.Height * scale;
+            var dest = new RectF(w / 2 - lw / 2, h * 0.42f - lh / 2, lw, lh);
+            b.DrawTexture(logo.Atlas.GetTexture(b), logo.Rect, dest, Vector2.Zero, 0, Color.White);
+            titleAt = new Vector2(dest.X, dest.Bottom - 10 * k);
+            ts = new Vector2(lw, 0);
+        }
+        else
+        {
+            DrawEmblem(b, new Vector2(w / 2, h * 0.38f), 86 * k, t);
+            var titleSize = 84 * k;
+            ts = b.MeasureText(fonts.Bold, Title, titleSize, 2 * k);
+            titleAt = new Vector2(w / 2 - ts.X / 2, h * 0.56f);
+            b.DrawText(fonts.Bold, Title, titleAt + new Vector2(0, 4 * k), titleSize, 2 * k, Color.Black.WithAlpha(0.45f));
+            b.DrawText(fonts.Bold, Title, titleAt, titleSize, 2 * k, Color.White);
+        }
 
         if (Tagline.Length > 0)
         {

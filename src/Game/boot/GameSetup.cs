@@ -16,6 +16,25 @@ public static class GameSetup
         registry.Register<BootScreen>();
     }
 
+    /// <summary>The boot screen's own art ships with the game; everything else comes from content bundles.</summary>
+    public static readonly string[] BuiltInAtlases = { "Boot" };
+
+    public static void LoadBuiltInAtlases(Runtime runtime, string contentDirectory)
+    {
+        var library = runtime.Services.Get<AtlasLibrary>();
+        if (library == null) { library = new AtlasLibrary(); runtime.Services.Set(library); }
+        foreach (var name in BuiltInAtlases)
+        {
+            var png = Path.Combine(contentDirectory, "atlases", name + ".png");
+            var index = Path.Combine(contentDirectory, "atlases", name + ".json");
+            try { library.Add(SpriteAtlas.Load(name, File.ReadAllBytes(png), File.ReadAllText(index))); }
+            catch (Exception e) when (e is IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
+            {
+                EngineLog.Error($"Atlas {name} could not be loaded: {e.Message}");
+            }
+        }
+    }
+
     /// <summary>Registers every scene document under content/scenes.</summary>
     public static void AddSceneDocuments(Runtime runtime, string contentDirectory)
     {
