@@ -12,7 +12,7 @@ public interface IBackendAvailability
 }
 
 /// <summary>
-/// The combined player data delivered with the last login. Each module that takes its part sets that member to
+/// The combined player data delivered with the last login. Each module that takes its share sets that member to
 /// null, so it is used once; the next synchronisation asks the backend. Registered in the runtime's services by the
 /// backend-client state.
 /// </summary>
