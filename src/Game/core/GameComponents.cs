@@ -1,5 +1,6 @@
 using Tarnwick.Data;
 using Tarnwick.Engine;
+using Tarnwick.Network;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -13,5 +14,11 @@ public static class GameComponents
         registry.Register<SpawnPool>();
         registry.Register<SpawnBehaviour>();
         registry.Register<AccountManager>();
+        registry.Register<NetworkManager>();
+        registry.Register<ConnectionController>();
+        registry.Register<GameServiceController>();
+        registry.Register<PlayFabController>();
+        registry.Register<NotificationController>();
+        registry.Register<FacebookController>();
     }
 }
