@@ -1,6 +1,7 @@
 using Tarnwick.Backend;
 using Tarnwick.Backend.Models;
 using Tarnwick.Data;
+using Tarnwick.Engine;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Network;
@@ -10,7 +11,7 @@ namespace Tarnwick.Network;
 /// cloud scripts. The login, links and display name live in the other half of this class, which also owns the
 /// life-cycle hooks (creation, enable, disable).
 /// </summary>
-public partial class PlayFabController : Engine.Behaviour
+public partial class PlayFabController : Behaviour
 {
     /// <summary>The cloud-script revision release builds run; debug builds always run the latest.</summary>
     public int m_csRevision = 1;
