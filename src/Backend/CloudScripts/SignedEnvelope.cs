@@ -90,8 +90,12 @@ public static class SignedEnvelope
         return "{\"Message\":{\"Data\":" + data + ",\"Hash\":\"" + hash + "\"},\"Error\":\"" + error + "\"}";
     }
 
-    public static long ToUnixSeconds(DateTime utc) =>
-        (long)Math.Floor((DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc) - DateTime.UnixEpoch).TotalSeconds);
+    /// <summary>Whole seconds since 1970 UTC, rounded down; a time without a kind is taken as UTC.</summary>
+    public static long ToUnixSeconds(DateTime time)
+    {
+        var utc = time.Kind == DateTimeKind.Local ? time.ToUniversalTime() : DateTime.SpecifyKind(time, DateTimeKind.Utc);
+        return (long)Math.Floor((utc - DateTime.UnixEpoch).TotalSeconds);
+    }
 
     private static void AppendQuoted(StringBuilder sb, string text)
     {
