@@ -17,6 +17,7 @@ public sealed class CloudScriptRegistry
 {
     private readonly Dictionary<string, ICloudScript> _scripts = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private byte[]? _signingKey;
 
     public CloudScriptRegistry(int revision) => Revision = revision;
 
@@ -39,6 +40,41 @@ public sealed class CloudScriptRegistry
         ArgumentNullException.ThrowIfNull(function);
         Register(functionName, new FunctionScript(function));
     }
+
+    /// <summary>
+    /// Registers a script that is only reached through the signed envelope: the host checks the request's hash,
+    /// time stamp and freshness before the script runs, and signs its answer. Needs <see cref="SigningKey"/>.
+    /// </summary>
+    public void RegisterSigned(string functionName, SignedCloudScriptFunction function)
+    {
+        ArgumentNullException.ThrowIfNull(function);
+        Register(functionName, new SignedScript(this, function));
+    }
+
+    /// <summary>
+    /// The key the game signs its calls with, the same text on both ends (set by whoever opens the backend). It can
+    /// be set but never read back, so it cannot leak through the service; null removes it.
+    /// </summary>
+    public string? SigningKey
+    {
+        set
+        {
+            lock (_gate) _signingKey = string.IsNullOrEmpty(value) ? null : System.Text.Encoding.UTF8.GetBytes(value);
+        }
+    }
+
+    public bool HasSigningKey
+    {
+        get { lock (_gate) return _signingKey != null; }
+    }
+
+    internal byte[]? SigningKeyBytes
+    {
+        get { lock (_gate) return _signingKey; }
+    }
+
+    /// <summary>The newest signed request accepted per player, shared by every signed script.</summary>
+    internal SignedReplayGuard Replays { get; } = new();
 
     public bool Contains(string functionName)
     {

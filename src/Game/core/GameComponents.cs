@@ -1,5 +1,6 @@
 using Tarnwick.Data;
 using Tarnwick.Engine;
+using Tarnwick.Network;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -20,5 +21,11 @@ public static class GameComponents
         registry.Register<SettingsModel>();
         registry.Register<RatesModel>();
         registry.Register<CharactersModel>();
+        registry.Register<NetworkManager>();
+        registry.Register<ConnectionController>();
+        registry.Register<GameServiceController>();
+        registry.Register<PlayFabController>();
+        registry.Register<NotificationController>();
+        registry.Register<FacebookController>();
     }
 }
