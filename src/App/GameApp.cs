@@ -5,6 +5,7 @@ using Tarnwick.Engine.Platform;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game;
+using Tarnwick.Network;
 
 namespace Tarnwick.App;
 
@@ -14,6 +15,9 @@ internal static class GameApp
     public static string Version =>
         typeof(GameApp).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(GameApp).Assembly.GetName().Version?.ToString(3) ?? "1.0.0";
+
+    /// <summary>The environment setting that carries a deployment's cloud-script signing key.</summary>
+    public const string SigningKeySetting = "TARNWICK_SCRIPT_KEY";
 
     /// <summary>Creates the runtime, its device store and the game's components and scenes.</summary>
     public static Runtime CreateRuntime(AppOptions options, string dataDirectory, string? contentDirectory = null)
@@ -42,6 +46,12 @@ internal static class GameApp
             DataFolder = Path.Combine(dataDirectory, "backend"),
             ContentFolder = Path.Combine(content, "backend"),
         });
+        // One signing key for both ends of the cloud-script envelope: the deployment's setting when given, else the
+        // install's own key, made once in the data folder. Never logged.
+        var key = Environment.GetEnvironmentVariable(SigningKeySetting);
+        if (string.IsNullOrEmpty(key)) key = MessageHandler.LoadOrCreateKey(dataDirectory);
+        MessageHandler.UseKey(key);
+        backend.CloudScripts.SigningKey = key;
         rt.Services.Set(backend);
         rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
         if (options.Debug) DebugKeys.Install(rt, platform.Connectivity);
