@@ -128,14 +128,18 @@ public sealed class ContentBundleWriter
 
     public void AddText(string name, BundleAssetKind kind, string text) => Add(name, kind, ContentBundleFormat.StrictUtf8.GetBytes(text));
 
-    public void AddAtlas(string name, byte[] png, string indexJson)
+    public void AddAtlas(string name, byte[] png, string indexJson) => Add(name, BundleAssetKind.Atlas, AtlasPayload(png, indexJson));
+
+    /// <summary>An atlas asset's bytes: u32 PNG length, the PNG, the sprite index as UTF-8 JSON.</summary>
+    public static byte[] AtlasPayload(byte[] png, string indexJson)
     {
+        ArgumentNullException.ThrowIfNull(png);
         var json = ContentBundleFormat.StrictUtf8.GetBytes(indexJson);
         var payload = new byte[4 + png.Length + json.Length];
         BinaryPrimitives.WriteUInt32LittleEndian(payload, (uint)png.Length);
         png.CopyTo(payload, 4);
         json.CopyTo(payload, 4 + png.Length);
-        Add(name, BundleAssetKind.Atlas, payload);
+        return payload;
     }
 
     public byte[] ToArray()
