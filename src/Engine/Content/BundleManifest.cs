@@ -43,7 +43,9 @@ public sealed class BundleManifest
 
     public static BundleManifest Parse(string json)
     {
-        var doc = JsonSerializer.Deserialize<ManifestJson>(json, Json) ?? throw new ContentBundleException("The manifest is empty.");
+        ManifestJson doc;
+        try { doc = JsonSerializer.Deserialize<ManifestJson>(json, Json) ?? throw new ContentBundleException("The manifest is empty."); }
+        catch (JsonException e) { throw new ContentBundleException($"The manifest cannot be read: {e.Message}", e); }
         if (doc.Version != FormatVersion) throw new ContentBundleException($"Unsupported manifest version {doc.Version}.");
         return new BundleManifest(doc.Bundles.Select(b =>
             new Entry(b.Name ?? "", b.Crc, b.Size, (b.Dependencies ?? new List<string>()).ToArray())));
