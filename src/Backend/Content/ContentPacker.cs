@@ -174,7 +174,7 @@ public static class ContentPacker
     {
         var bundles = new SortedDictionary<string, BundleSource>(StringComparer.Ordinal);
         if (!Directory.Exists(folder)) return bundles;
-        var folded = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        var cacheKeys = new Dictionary<string, string>(StringComparer.Ordinal);
         var files = Directory.EnumerateFiles(folder, BundleFile, SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
         var dirs = files.Select(f => Path.GetDirectoryName(f)!).ToList();
         foreach (var dir in dirs)
@@ -186,8 +186,10 @@ public static class ContentPacker
                 throw new ContentPackException($"Bundle folder '{name}': names are letters, digits, '_' and '-' in segments joined by '/'.");
             if (string.Equals(name, BundleManifest.BundleName, StringComparison.OrdinalIgnoreCase))
                 throw new ContentPackException($"The bundle name \"{BundleManifest.BundleName}\" is kept for the manifest.");
-            // The game stores bundles under lower-cased keys, so names must differ by more than case.
-            if (!folded.TryAdd(name, name)) throw new ContentPackException($"Bundles '{folded[name]}' and '{name}' differ only in case.");
+            // The game caches a bundle under its name lower-cased with '/' as '_'; two bundles must never share that key.
+            var cacheKey = name.ToLowerInvariant().Replace('/', '_');
+            if (!cacheKeys.TryAdd(cacheKey, name))
+                throw new ContentPackException($"Bundles '{cacheKeys[cacheKey]}' and '{name}' would share the device cache key '{cacheKey}'.");
             if (dirs.Any(other => other != dir && dir.StartsWith(other + Path.DirectorySeparatorChar, StringComparison.Ordinal)))
                 throw new ContentPackException($"Bundle folder '{name}' lies inside another bundle's folder.");
             bundles.Add(name, ReadBundle(name, dir, atlases));

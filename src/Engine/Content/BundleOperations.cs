@@ -21,8 +21,9 @@ public abstract class BundleOperation : AsyncOperation
         if (IsDone) return false;
         if (_runtime!.Time.FrameCount <= _startFrame) return true;
         try { Step(); }
-        catch (Exception e) when (e is ContentBundleException or InvalidOperationException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // An operation must always end, or a routine waiting on it would hang.
             Complete(e.Message);
         }
         return !IsDone;

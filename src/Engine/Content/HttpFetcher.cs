@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Sockets;
 
 namespace Tarnwick.Engine.Content;
@@ -99,8 +98,9 @@ public sealed class HttpFetcher : IHttpFetcher, IDisposable
             var why = e.InnerException is SocketException s ? $"{s.SocketErrorCode}: {s.Message}" : e.Message;
             return NetworkError(url, why);
         }
-        catch (Exception e) when (e is IOException or InvalidOperationException or WebException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever went wrong on the way, the caller gets exactly one answer.
             return NetworkError(url, e.Message);
         }
     }

@@ -89,7 +89,8 @@ public sealed class PackerTests : IDisposable
         { "plain needs a variant", f => f.Write("bundles/common/bundle.json", """{"dependencies":["ui"]}"""), "has no variants" },
         { "reserved name", f => f.Write("bundles/generic/bundle.json", "{}"), "kept for the manifest" },
         { "name with a point", f => f.Write("bundles/fx.v2/bundle.json", "{}"), "Bundle folder 'fx.v2'" },
-        { "names differ by case", f => f.Write("bundles/UI/bundle.json", "{}"), "differ only in case" },
+        { "names differ by case", f => f.Write("bundles/UI/bundle.json", "{}"), "share the device cache key 'ui'" },
+        { "slash and underscore meet", f => f.Write("bundles/scenes_room/bundle.json", "{}"), "share the device cache key 'scenes_room'" },
         { "bundle inside a bundle", f => f.Write("bundles/ui/extra/bundle.json", "{}"), "inside another" },
     };
 
