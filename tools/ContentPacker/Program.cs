@@ -5,7 +5,7 @@ using Tarnwick.Engine;
 // Packs content/ into bundles for the local content store.
 // Usage: ContentPacker [--content DIR] [--out DIR] [--revision N] [--client-version N] [--platform NAME]
 
-string content = "content", output = Path.Combine("build", "content-store");
+string content = "content", output = Path.Combine("out", "content-store");
 int revision = 1, clientVersion = ContentLayout.ClientVersion;
 string platform = ContentLayout.Platform;
 
