@@ -30,6 +30,7 @@ public sealed class BackendService : IDisposable
         CloudScripts = new CloudScriptRegistry(settings.CloudScriptRevision);
         if (settings.ContentBaseUrl != null) ContentBaseUrl = settings.ContentBaseUrl;
         RegisterApis();
+        if (settings.ContentStoreFolder != null) ContentStore = Content.ContentStore.StartFor(this, settings.ContentStoreFolder);
     }
 
     /// <summary>Opens (or creates) the database in the data folder and seeds it from the content folder.</summary>
@@ -56,6 +57,9 @@ public sealed class BackendService : IDisposable
     public CloudScriptRegistry CloudScripts { get; }
 
     public string DatabasePath => _store.FilePath;
+
+    /// <summary>The loopback content store started with the backend (see <see cref="BackendSettings.ContentStoreFolder"/>); stopped by <see cref="Dispose"/>.</summary>
+    public Content.ContentStore? ContentStore { get; }
 
     /// <summary>Base address of the content store (loopback HTTP); download addresses are made under it. Null until it is known.</summary>
     public string? ContentBaseUrl
@@ -122,6 +126,7 @@ public sealed class BackendService : IDisposable
         {
             if (_disposed) return;
             _disposed = true;
+            ContentStore?.Dispose();
             _sessions.Clear();
             _store.Dispose();
         }

@@ -19,6 +19,10 @@ public sealed class BackendSettings
     /// <summary>Base address of the content store, when it is already known; it can also be set on the service later.</summary>
     public string? ContentBaseUrl { get; init; }
 
+    /// <summary>Folder of the packed content bundles (the packer's output). When set, the backend serves it read-only
+    /// on a loopback port while it is open, points <see cref="ContentBaseUrl"/> at it and answers "getManifest" from it.</summary>
+    public string? ContentStoreFolder { get; init; }
+
     /// <summary>Source of the backend's UTC time (record times, purchase dates, expirations).</summary>
     public TimeProvider Clock { get; init; } = TimeProvider.System;
 }
