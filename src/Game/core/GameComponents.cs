@@ -13,5 +13,12 @@ public static class GameComponents
         registry.Register<SpawnPool>();
         registry.Register<SpawnBehaviour>();
         registry.Register<AccountManager>();
+        registry.Register<UserDataController>();
+        registry.Register<TitleDataController>();
+        registry.Register<ModelManager>();
+        registry.Register<DummyModel>();
+        registry.Register<SettingsModel>();
+        registry.Register<RatesModel>();
+        registry.Register<CharactersModel>();
     }
 }
