@@ -1,5 +1,6 @@
 using Tarnwick.Data;
 using Tarnwick.Engine;
+using Tarnwick.Game.Currency;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -20,5 +21,7 @@ public static class GameComponents
         registry.Register<SettingsModel>();
         registry.Register<RatesModel>();
         registry.Register<CharactersModel>();
+        registry.Register<TimeManager>();
+        registry.Register<ProfitDatabase>();
     }
 }
