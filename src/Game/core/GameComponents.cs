@@ -1,6 +1,7 @@
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Network;
+using Tarnwick.Game.Currency;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -27,5 +28,7 @@ public static class GameComponents
         registry.Register<PlayFabController>();
         registry.Register<NotificationController>();
         registry.Register<FacebookController>();
+        registry.Register<TimeManager>();
+        registry.Register<ProfitDatabase>();
     }
 }
