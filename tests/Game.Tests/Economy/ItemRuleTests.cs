@@ -46,9 +46,9 @@ public class ItemRuleTests
     public void A_purchase_date_without_a_kind_counts_as_utc()
     {
         using var world = WithCatalog(0.5f);
-        var local = DateTime.SpecifyKind(world.Clock.UtcNow.AddSeconds(-10), DateTimeKind.Unspecified);
+        var unspecified = DateTime.SpecifyKind(world.Clock.UtcNow.AddSeconds(-10), DateTimeKind.Unspecified);
 
-        Assert.Equal(TimeSpan.FromSeconds(40), EconomyWorld.Instance("gpu_a", local).DeliveryTimeLeft());
+        Assert.Equal(TimeSpan.FromSeconds(40), EconomyWorld.Instance("gpu_a", unspecified).DeliveryTimeLeft());
     }
 
     [Theory]
