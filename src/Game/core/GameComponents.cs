@@ -1,4 +1,6 @@
 using Tarnwick.Data;
+using Tarnwick.Data.Inventory;
+using Tarnwick.Data.Store;
 using Tarnwick.Engine;
 using Tarnwick.Network;
 using Tarnwick.Game.Currency;
@@ -17,6 +19,8 @@ public static class GameComponents
         registry.Register<AccountManager>();
         registry.Register<UserDataController>();
         registry.Register<TitleDataController>();
+        registry.Register<InventoryController>();
+        registry.Register<StoreController>();
         registry.Register<ModelManager>();
         registry.Register<DummyModel>();
         registry.Register<SettingsModel>();

@@ -1,0 +1,384 @@
+using System.Collections;
+using System.Globalization;
+using Tarnwick.Backend;
+using Tarnwick.Backend.Models;
+using Tarnwick.Engine;
+using Tarnwick.Network;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Data.Inventory;
+
+/// <summary>
+/// Everything the player owns: item instances, the game-money and token balances, and the mined coin balances. The
+/// device is the authority: changes happen here at once, and each synchronisation merges the backend's inventory in
+/// and sends back what changed on the device. Saves under keys of its own rather than its data type.
+/// </summary>
+public class InventoryController : BaseCloudData<InventoryController, DummyModel>
+{
+    public const string kCryptoVirtualCurrency = "CryptoVirtualCurrencies";
+    public const string kVirtualCurrency = "VirtualCurrencies";
+    public const string kItems = "InventoryItems";
+    public const string kUpdateItems = "updateItems";
+    public const int kUpdateLimit = 10;
+
+    /// <summary>Game time between two "updateItems" portions.</summary>
+    public const float UpdatePortionDelaySeconds = 5f;
+
+    private List<string> _lockedItems = new();
+    private Dictionary<string, VirtualCurrency> _currencies = new();
+    private Dictionary<string, double> _cryptoCurrencies = new();
+    private List<ItemInstance> _items = new();
+
+    /// <summary>The owned instances in the order of the last merge. A merge replaces the list: do not keep it.</summary>
+    public IReadOnlyList<ItemInstance> Items => _items;
+
+    public IReadOnlyDictionary<string, VirtualCurrency> Currencies => _currencies;
+
+    // ---------------- balances ----------------
+
+    public int GameCurrency
+    {
+        get => GetVirtualCurrency(VirtualCurrencyEnum.GC);
+        set
+        {
+            _currencies.SetVirtualCurrency(nameof(VirtualCurrencyEnum.GC), value);
+            Save();
+        }
+    }
+
+    public int ExtraCurrency
+    {
+        get => GetVirtualCurrency(VirtualCurrencyEnum.EC);
+        set
+        {
+            _currencies.SetVirtualCurrency(nameof(VirtualCurrencyEnum.EC), value);
+            Save();
+        }
+    }
+
+    public int GetVirtualCurrency(VirtualCurrencyEnum currency) => GetVirtualCurrency(currency.ToString());
+
+    public int GetVirtualCurrency(string code) => _currencies.GetVirtualCurrency(code);
+
+    /// <summary>Adds to a known currency; the balances are saved either way.</summary>
+    public void AddVirtualCurrency(string code, int amount)
+    {
+        if (_currencies.TryGetValue(code, out var c)) c.Amount += amount;
+        Save(false);
+    }
+
+    public void AddVirtualCurrency(Currency currency) => AddVirtualCurrency(currency.Name, currency.Amount);
+
+    /// <summary>Spends from a known currency; false, with nothing changed, when it does not cover the amount.</summary>
+    public bool SubstractVirtualCurrency(string code, int amount)
+    {
+        if (!_currencies.TryGetValue(code, out var c) || c.Amount < amount) return false;
+        c.Amount -= amount;
+        Save(false);
+        return true;
+    }
+
+    public bool SubstractVirtualCurrency(Currency currency) => SubstractVirtualCurrency(currency.Name, currency.Amount);
+
+    /// <summary>Subscribes to every currency known now; one created later does not get the handler.</summary>
+    public event Action OnVirtualCurrencyChangeEvent
+    {
+        add
+        {
+            foreach (var c in _currencies.Values) c.OnChangeEvent += value;
+        }
+        remove
+        {
+            foreach (var c in _currencies.Values) c.OnChangeEvent -= value;
+        }
+    }
+
+    // ---------------- mined coins ----------------
+
+    public List<string> GetAvailableCryptoCurrenciesTag() => _cryptoCurrencies.Keys.ToList();
+
+    public double GetCryptoCurrency(string tag) => _cryptoCurrencies.TryGetValue(tag, out var v) ? v : 0d;
+
+    /// <summary>Credits mined coins; not saved here (the miners save).</summary>
+    public void AddCryptoCurrency(string tag, double amount)
+    {
+        if (string.IsNullOrEmpty(tag)) return;
+        _cryptoCurrencies[tag] = GetCryptoCurrency(tag) + amount;
+    }
+
+    public bool SubstractCryptoCurrency(string tag, double amount)
+    {
+        if (!_cryptoCurrencies.TryGetValue(tag, out var balance) || balance < amount) return false;
+        _cryptoCurrencies[tag] = balance - amount;
+        Save(true);
+        return true;
+    }
+
+    public static bool IsCrypto(string code) =>
+        code != nameof(VirtualCurrencyEnum.EC) && code != nameof(VirtualCurrencyEnum.GC);
+
+    // ---------------- items ----------------
+
+    public ItemInstance? GetItem(string itemInstanceId) =>
+        string.IsNullOrEmpty(itemInstanceId) ? null : _items.FirstOrDefault(i => i.ItemInstanceId == itemInstanceId);
+
+    public ItemInstance? GetItemById(string itemId) =>
+        string.IsNullOrEmpty(itemId) ? null : _items.FirstOrDefault(i => i.ItemId == itemId);
+
+    /// <summary>An instance of the item not in use: the first delivered one, else the first.</summary>
+    public ItemInstance? GetNotLockedItemById(string itemId)
+    {
+        ItemInstance? first = null;
+        foreach (var i in _items)
+        {
+            if (i.ItemId != itemId || IsLocked(i.ItemInstanceId)) continue;
+            if (i.IsDelivered()) return i;
+            first ??= i;
+        }
+        return first;
+    }
+
+    public int GetItemCount(string itemId) => _items.Count(i => i.ItemId == itemId);
+
+    public int GetNotLockedCount(string itemId) => _items.Count(i => i.ItemId == itemId && !IsLocked(i.ItemInstanceId));
+
+    public bool ItemExists(string itemId) => GetItemById(itemId) != null;
+
+    public bool IsExists(string itemInstanceId) => GetItem(itemInstanceId) != null;
+
+    public bool IsDuplicate(string itemId) => GetItemCount(itemId) > 1;
+
+    public List<ItemInstance> GetItemsByItemClass(ItemClassEnum itemClass) => GetItemsByItemClass(itemClass.ToString());
+
+    public List<ItemInstance> GetItemsByItemClass(string itemClass) => _items.Where(i => i.ItemClass == itemClass).ToList();
+
+    /// <summary>Parts still on their way; instances that expire are never deliveries.</summary>
+    public List<ItemInstance> GetNotDeliveredItems() => _items.Where(i => !i.IsDelivered() && i.Expiration == null).ToList();
+
+    public List<ItemInstance> GetPotions() => _items.Where(i => i.ContainsTag(ItemTagsEnum.Potion) && i.IsCanConsume()).ToList();
+
+    /// <summary>Graphics cards with working time left.</summary>
+    public int GetAliveAdaptersCount() =>
+        _items.Count(i => i.ItemClass == nameof(ItemClassEnum.GPU) && i.GetOperationalTime() > 0f);
+
+    public void AddItem(ItemInstance item)
+    {
+        if (!_items.Any(i => ReferenceEquals(i, item))) _items.Add(item);
+    }
+
+    public void AddItem(IEnumerable<ItemInstance> items)
+    {
+        foreach (var item in items) AddItem(item);
+    }
+
+    /// <summary>Uses one use of a consumable on the device; the backend hears of it at the next synchronisation.</summary>
+    public bool Consume(string itemInstanceId)
+    {
+        var item = GetItem(itemInstanceId);
+        if (item == null || !item.IsCanConsume()) return false;
+        item.RemainingUses -= 1;
+        item.UsesIncrementedBy = (item.UsesIncrementedBy ?? 0) + 1;
+        Save();
+        return true;
+    }
+
+    /// <summary>Some use has not been reported to the backend yet.</summary>
+    public bool IsConsumed => _items.Any(i => i.UsesIncrementedBy > 0);
+
+    public bool IsLocked(string itemInstanceId) => _lockedItems.Contains(itemInstanceId);
+
+    public void LockItem(string itemInstanceId)
+    {
+        if (!_lockedItems.Contains(itemInstanceId)) _lockedItems.Add(itemInstanceId);
+    }
+
+    public void UnlockItem(string itemInstanceId) => _lockedItems.Remove(itemInstanceId);
+
+    public void RemoveLocks() => _lockedItems.Clear();
+
+    // ---------------- device copy ----------------
+
+    public override void Save()
+    {
+        DataProvider?.SecureSave(kItems, _items);
+        Save(true);
+        Save(false);
+    }
+
+    /// <summary>Saves the mined balances (true) or the currency balances (false).</summary>
+    public void Save(bool crypto)
+    {
+        var provider = DataProvider;
+        if (provider == null) return;
+        if (crypto) provider.PersistentSave(kCryptoVirtualCurrency, _cryptoCurrencies);
+        else provider.SecureSave(kVirtualCurrency, _currencies);
+    }
+
+    public override void Load()
+    {
+        base.Load();
+        var provider = DataProvider;
+        if (provider == null) return;
+        if (provider.SecureExists(kItems) && provider.SecureExists(kVirtualCurrency)) Status = CloudDataStatusEnum.FromCache;
+        _items = provider.SecureLoad(kItems, new List<ItemInstance>());
+        _currencies = provider.SecureLoad(kVirtualCurrency, new Dictionary<string, VirtualCurrency>());
+        _cryptoCurrencies = provider.PersistentLoad(kCryptoVirtualCurrency, new Dictionary<string, double>());
+        FireReloadEvent();
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    // ---------------- synchronisation ----------------
+
+    protected override void InternalSynchronize(Action onSuccess, Action? onError)
+    {
+        var payload = GameObject.Runtime.Services.Get<ILoginPayloadSource>()?.Payload;
+        // A new player's login payload predates what the account was given at creation.
+        var items = NetworkManager.PlayFab?.IsNewPlayer == true ? null : payload?.UserInventory;
+        var balances = payload?.UserVirtualCurrency;
+
+        if (items == null || balances == null || IsConsumed)
+        {
+            Debug("Go to force update inventory.", DebugEnum.Info);
+            ReportConsumed(() => RequestInventory(onSuccess, onError), onError);
+            return;
+        }
+
+        ProcessInventory(items, balances, () =>
+        {
+            // Used once: the next synchronisation asks the backend.
+            payload!.UserInventory = null;
+            payload.UserVirtualCurrency = null;
+            onSuccess();
+        });
+    }
+
+    private void RequestInventory(Action onSuccess, Action? onError)
+    {
+        var client = CloudProvider;
+        if (client == null)
+        {
+            OnSyncErrorEventHandler(BeforeSyncStatus, onError);
+            return;
+        }
+        client.GetUserInventory(new GetUserInventoryRequest(),
+            result => ProcessInventory(result.Inventory, result.VirtualCurrency, onSuccess),
+            error => OnSyncErrorEventHandler(BeforeSyncStatus, error, onError));
+    }
+
+    private void ProcessInventory(List<ItemInstance> items, Dictionary<string, int> balances, Action then)
+    {
+        _currencies.Synchronize(balances);
+        UpdateItems(items);
+        Save();
+        Status = CloudDataStatusEnum.Synchronized;
+        then();
+    }
+
+    // Refusals that no retry can turn into a success: the backend has no such use to count any more.
+    private static bool IsFinalRefusal(PlayFabErrorCode code) =>
+        code is PlayFabErrorCode.ItemNotOwned or PlayFabErrorCode.NoRemainingUses or PlayFabErrorCode.NonPositiveValue;
+
+    /// <summary>Sends the uses made on the device; success once every instance is reported.</summary>
+    private void ReportConsumed(Action onSuccess, Action? onError)
+    {
+        if (!IsConsumed)
+        {
+            onSuccess();
+            return;
+        }
+        var client = CloudProvider;
+        if (client == null)
+        {
+            OnSyncErrorEventHandler(BeforeSyncStatus, onError);
+            return;
+        }
+
+        var pending = _items.Where(i => i.UsesIncrementedBy > 0).ToList();
+        var failed = false;
+        foreach (var item in pending.ToList())
+        {
+            var sent = item.UsesIncrementedBy!.Value;
+            Debug(string.Format(CultureInfo.InvariantCulture, "SENDING: {0}; COUNT: {1}", item.DisplayName, sent), DebugEnum.Info);
+            client.ConsumeItem(new ConsumeItemRequest { ItemInstanceId = item.ItemInstanceId, ConsumeCount = sent }, result =>
+            {
+                item.RemainingUses = result.RemainingUses;
+                // Uses made while the request was out stay counted for the next report.
+                item.UsesIncrementedBy = item.UsesIncrementedBy - sent;
+                Reported(item);
+            }, error =>
+            {
+                if (IsFinalRefusal(error.Error))
+                {
+                    // Counting these again would refuse again and hold every later synchronisation up; the refresh
+                    // that follows brings the backend's own account of the instance.
+                    Debug($"Uses of {item.ItemInstanceId} were refused for good ({error.Error}) and are dropped.", DebugEnum.Info, LogLevel.Warning);
+                    item.UsesIncrementedBy = null;
+                    Reported(item);
+                    return;
+                }
+                // One failure fails the synchronisation once; later replies still update their instances.
+                if (failed) return;
+                failed = true;
+                OnSyncErrorEventHandler(BeforeSyncStatus, error, onError);
+            });
+        }
+
+        void Reported(ItemInstance item)
+        {
+            pending.Remove(item);
+            if (pending.Count == 0 && !failed) onSuccess();
+            Save();
+        }
+    }
+
+    /// <summary>
+    /// Merges the backend's instances into the device's: the backend decides which instances exist, the device's
+    /// custom data wins over the backend's copy, and every instance whose device data differs is sent back up.
+    /// </summary>
+    internal void UpdateItems(List<ItemInstance> cloud)
+    {
+        var merged = new List<ItemInstance>(cloud.Count);
+        var queue = new List<ItemUpdate>();
+        foreach (var c in cloud)
+        {
+            var l = _items.FirstOrDefault(i => i.ItemInstanceId == c.ItemInstanceId);
+            ItemInstance kept;
+            if (l == null) kept = c;
+            else if (l.CustomData == null) kept = c.CustomData != null ? c : l;
+            else
+            {
+                kept = l;
+                // Order counts: the same pairs in another order are sent again.
+                if (c.CustomData == null || !l.CustomData.SequenceEqual(c.CustomData))
+                    queue.Add(new ItemUpdate { ItemInstanceId = l.ItemInstanceId, CustomData = l.CustomData });
+            }
+
+            if (kept.Annotation == ProjectConsts.DisableDelivery || c.Annotation == ProjectConsts.DisableDelivery)
+                kept.SetCustomData(ItemAttributeEnum.deliveryTime, 0);
+            merged.Add(kept);
+        }
+        _items = merged;
+        StartRoutine(UploadItems(queue));
+    }
+
+    /// <summary>Sends the queue in portions, one every few seconds of game time, so a pause holds the rest back.</summary>
+    private IEnumerator UploadItems(List<ItemUpdate> queue)
+    {
+        foreach (var portion in Library.GetPortionData(queue, kUpdateLimit))
+        {
+            var client = NetworkManager.PlayFab;
+            if (client == null) Debug("Error: no backend client for " + kUpdateItems, DebugEnum.Info, LogLevel.Error);
+            else
+                client.RunCloudScript(kUpdateItems, portion, false,
+                    _ => Debug("Successfully updated items custom data", DebugEnum.Info),
+                    error => Debug("Error: " + error.ErrorMessage, DebugEnum.Info, LogLevel.Error));
+            yield return new WaitForSeconds(UpdatePortionDelaySeconds);
+        }
+    }
+}
