@@ -52,6 +52,7 @@ internal static class GameApp
         if (string.IsNullOrEmpty(key)) key = MessageHandler.LoadOrCreateKey(dataDirectory);
         MessageHandler.UseKey(key);
         backend.CloudScripts.SigningKey = key;
+        Tarnwick.Backend.CloudScripts.GameScripts.Register(backend.CloudScripts);
         rt.Services.Set(backend);
         rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
         if (options.Debug) DebugKeys.Install(rt, platform.Connectivity);

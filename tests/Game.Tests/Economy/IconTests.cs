@@ -6,6 +6,8 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Game.Tests.Economy;
 
+using Currency = Tarnwick.Data.Inventory.Currency;
+
 /// <summary>Icons are found by the sprite names the data gives, in whichever loaded atlas holds them.</summary>
 public class IconTests
 {

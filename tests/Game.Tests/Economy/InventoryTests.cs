@@ -7,6 +7,8 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Game.Tests.Economy;
 
+using Currency = Tarnwick.Data.Inventory.Currency;
+
 /// <summary>The inventory against the real local backend: merges, uploads, uses, balances and the device copy.</summary>
 public class InventoryTests
 {
