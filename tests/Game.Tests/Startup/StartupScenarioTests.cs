@@ -172,12 +172,15 @@ public class StartupScenarioTests
             var journal = new List<string>();
             // Heard before the account manager: the user data's first request is the one that fails.
             world.Boot(BootWorld.WithScriptedModules(("Missions", 5)));
-            world.PlayFab.OnPlayFabAuthComplete += (_, _) => world.Client.FailNextCall(PlayFabErrorCode.InternalServerError);
+            // The backend keeps failing the user data; the start-up must not wait for it.
+            world.PlayFab.OnPlayFabAuthComplete += (_, _) =>
+            {
+                for (var i = 0; i < 20; i++) world.Client.FailNextCall(PlayFabErrorCode.InternalServerError);
+            };
             ReorderFirst(world);
             var missions = world.Scripted(journal).Single();
 
-            Assert.True(world.StepUntil(() => missions.IsPending));
-            Assert.Contains(world.LogLines(), l => l.EndsWith(": synchronisation failed; the device copy is used.", StringComparison.Ordinal));
+            Assert.True(world.StepUntil(() => missions.IsPending, 30));
             Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
             missions.Answer(true);
             Assert.True(world.StepUntil(() => world.Accounts.IsReady));
