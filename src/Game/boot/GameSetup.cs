@@ -14,6 +14,7 @@ public static class GameSetup
     {
         GameComponents.RegisterAll(registry);
         registry.Register<BootScreen>();
+        registry.Register<BootProgress>();
     }
 
     /// <summary>The boot screen's own art ships with the game; everything else comes from content bundles.</summary>

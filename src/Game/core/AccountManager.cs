@@ -17,13 +17,6 @@ public partial class AccountManager : Singleton<AccountManager>
     private string _account = "";
     private IUserDataModule? _userData;
 
-    /// <summary>The backend player id; empty before the first login, when secure keys equal unsecure ones.</summary>
-    public string Account
-    {
-        get => _account;
-        set => _account = value ?? "";
-    }
-
     /// <summary>The user-data container behind the persistent operations; null until it exists.</summary>
     public IUserDataModule? UserData
     {

@@ -10,6 +10,8 @@ public class AccountManagerTests
     {
         var m = AccountManager.Instance!;
         m.Account = account;
+        // A new account is itself kept on the device; these tests look only at what they write.
+        Tarnwick.Engine.Runtime.Current.Services.Get<IKeyValueStore>()?.DeleteAll();
         return m;
     }
 

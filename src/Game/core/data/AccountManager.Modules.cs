@@ -24,12 +24,6 @@ public partial class AccountManager
 
     public SettingsModel? Settings => ModelManager.GetModel<SettingsModel>();
 
-    protected override void Awake()
-    {
-        base.Awake();
-        m_cloudData = CollectCloudData();
-    }
-
     /// <summary>The first module, in priority order, whose exact type is T; null when there is none.</summary>
     public T? GetCloudData<T>() where T : class, ICloudData
     {

@@ -1,0 +1,220 @@
+using System.Text.Json.Nodes;
+using Tarnwick.App;
+using Tarnwick.Backend;
+using Tarnwick.Backend.Models;
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Platform;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Network;
+
+namespace Tarnwick.Game.Tests.Startup;
+
+/// <summary>The message box as the start-up sees it: every request is kept, and a test can press a button.</summary>
+internal sealed class RecordingMessageBox : IMessageBox
+{
+    public List<(string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)> Shown { get; } = new();
+    public int Hidden { get; private set; }
+    public bool IsOpen { get; private set; }
+
+    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    {
+        Shown.Add((titleTerm, textTerm, options, buttons));
+        IsOpen = true;
+    }
+
+    public void Hide()
+    {
+        Hidden++;
+        IsOpen = false;
+    }
+
+    public void Press(string caption) => Shown[^1].Buttons.Single(b => b.CaptionTerm == caption).OnClick?.Invoke();
+}
+
+/// <summary>
+/// A data module whose backend exchange the test answers by hand, so the order and timing of the start-up
+/// synchronisation can be seen. Its device copy is a marker saved after each good exchange.
+/// </summary>
+public sealed class ScriptedModule : BaseCloudData<ScriptedModule, DummyModel>
+{
+    private Action? _succeed;
+    private Action? _fail;
+
+    /// <summary>Shared by the modules of one test: "start X", "ok X", "fail X".</summary>
+    public List<string>? Journal;
+
+    public bool IsPending => _succeed != null;
+
+    public override void Load()
+    {
+        base.Load();
+        if (DataProvider?.UnSecureExists(DataType) ?? false) Status = CloudDataStatusEnum.FromCache;
+    }
+
+    public override void Save() => DataProvider?.UnSecureSave(DataType, "copy");
+
+    protected override void InternalSynchronize(Action onSuccess, Action? onError)
+    {
+        Journal?.Add("start " + DataType);
+        _succeed = () =>
+        {
+            Status = CloudDataStatusEnum.Synchronized;
+            Save();
+            onSuccess();
+        };
+        _fail = () => OnSyncErrorEventHandler(BeforeSyncStatus, onError);
+    }
+
+    public void Answer(bool ok)
+    {
+        var answer = ok ? _succeed : _fail;
+        _succeed = _fail = null;
+        Journal?.Add((ok ? "ok " : "fail ") + DataType);
+        answer!();
+    }
+}
+
+/// <summary>
+/// The game as the executable builds it (device store, platform stand-ins, the in-process backend, the real
+/// "Bootstrap" scene) on a data folder that can be handed to the next world, as a restart would. A recording
+/// message box stands in for the menus. Flags, log and signing key are restored on dispose.
+/// </summary>
+internal sealed class BootWorld : IDisposable
+{
+    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
+    private readonly bool _wasConsole = EngineLog.WriteToConsole;
+    private readonly Action<LogLevel, string> _sink;
+    private readonly bool _ownsFolder;
+
+    public BootWorld(string? dataFolder = null, bool offline = false, bool debug = true, string? appVersion = null)
+    {
+        _ownsFolder = dataFolder == null;
+        DataFolder = dataFolder ?? NewFolder();
+        EngineLog.WriteToConsole = false;
+        _sink = (_, line) => { lock (Log) Log.Add(line); };
+        EngineLog.AddSink(_sink);
+        MessageHandler.Reset();
+
+        var args = new List<string> { "--headless" };
+        if (offline) args.Add("--offline");
+        if (debug) args.Add("--debug");
+        Runtime = GameApp.CreateRuntime(AppOptions.Parse(args), DataFolder);
+        if (appVersion != null) Runtime.Options.ApplicationVersion = appVersion;
+        Host = new HeadlessHost(Runtime);
+        Runtime.Services.Set<IMessageBox>(Box);
+    }
+
+    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "tarnwick-boot-tests", Guid.NewGuid().ToString("N"));
+
+    public string DataFolder { get; }
+    public Runtime Runtime { get; }
+    public HeadlessHost Host { get; }
+    public RecordingMessageBox Box { get; } = new();
+    public List<string> Log { get; } = new();
+
+    public IKeyValueStore Store => Runtime.Services.Require<IKeyValueStore>();
+    public BackendService Backend => Runtime.Services.Require<BackendService>();
+    public BackendClient Client => Runtime.Services.Require<BackendClient>();
+    public LocalConnectivity Connectivity => Runtime.Services.Require<PlatformServices>().Connectivity;
+    public AccountManager Accounts => AccountManager.Instance!;
+    public PlayFabController PlayFab => NetworkManager.PlayFab!;
+    public UserDataController UserData => Accounts.GetCloudData<UserDataController>()!;
+    public TitleDataController TitleData => Accounts.GetCloudData<TitleDataController>()!;
+
+    /// <summary>What the start-up told its listeners, in order.</summary>
+    public List<string> Events { get; } = new();
+
+    public int ReadyCount => Events.Count(e => e == "ready");
+
+    public List<string> LogLines()
+    {
+        lock (Log) return Log.ToList();
+    }
+
+    /// <summary>
+    /// Boots "Bootstrap" and listens to the start-up's events. <paramref name="editScene"/> may change the scene
+    /// document first (extra modules under the account manager).
+    /// </summary>
+    public void Boot(Action<JsonObject>? editScene = null)
+    {
+        if (editScene != null)
+        {
+            var path = Path.Combine(GameSetup.DefaultContentDirectory, "scenes", GameSetup.BootSceneName + ".json");
+            var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+            editScene(doc);
+            Runtime.Components.Register<ScriptedModule>();
+            Runtime.Scenes.AddDocument(SceneDocument.Parse(doc.ToJsonString()));
+        }
+        GameApp.Boot(Runtime);
+        PlayFab.OnPlatformCheckCompleteEvent += t => Events.Add("platform " + t);
+        PlayFab.OnPlayFabAuthComplete += (t, id) => Events.Add($"complete {t} {id}");
+        PlayFab.OnPlayFabAuthError += (t, e) => Events.Add($"error {t} {(int)e.Error}");
+        Accounts.OnDataReadyEvent += () => Events.Add("ready");
+        Accounts.OnReloadEvent += () => Events.Add("reload");
+    }
+
+    /// <summary>Adds scripted modules (data type, priority) as children of the account manager, in the order given.</summary>
+    public static Action<JsonObject> WithScriptedModules(params (string Type, int Priority)[] modules) => doc =>
+    {
+        var manager = doc["objects"]!.AsArray().Single(o => (string?)o!["name"] == "AccountManager")!;
+        var children = manager["children"]!.AsArray();
+        foreach (var (type, priority) in modules)
+            children.Add(new JsonObject
+            {
+                ["name"] = type,
+                ["components"] = new JsonArray(new JsonObject
+                {
+                    ["type"] = nameof(ScriptedModule),
+                    ["values"] = new JsonObject { ["m_dataType"] = type, ["m_syncPriority"] = priority, ["m_automatic"] = true },
+                }),
+            });
+    };
+
+    public List<ScriptedModule> Scripted(List<string> journal)
+    {
+        var modules = Accounts.CloudData.OfType<ScriptedModule>().ToList();
+        foreach (var m in modules) m.Journal = journal;
+        return modules;
+    }
+
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600) => Host.StepUntil(condition, maxFrames);
+
+    /// <summary>Boots and runs until the data is ready, answering every scripted module's exchange with success.</summary>
+    public void BootUntilReady(Action<JsonObject>? editScene = null)
+    {
+        Boot(editScene);
+        Assert.True(StepUntil(() =>
+        {
+            foreach (var m in Accounts.CloudData.OfType<ScriptedModule>().Where(m => m.IsPending)) m.Answer(true);
+            return Accounts.IsReady;
+        }), string.Join("\n", LogLines()));
+    }
+
+    /// <summary>A player of the same backend made by another client, as another device would.</summary>
+    public LoginResult SeedPlayer(Action<BackendClient, Action<LoginResult>, Action<PlayFabError>> login)
+    {
+        var other = new BackendClient(Backend, Runtime.Dispatcher);
+        LoginResult? result = null;
+        PlayFabError? error = null;
+        login(other, r => result = r, e => error = e);
+        Assert.True(Host.StepUntil(() => result != null || error != null, 10));
+        Assert.True(error == null, error?.GenerateErrorReport());
+        return result!;
+    }
+
+    public void Dispose()
+    {
+        GameApp.Release(Runtime);
+        EngineLog.RemoveSink(_sink);
+        EngineLog.WriteToConsole = _wasConsole;
+        BuildFlags.IsDebugBuild = _wasDebug;
+        MessageHandler.Reset();
+        if (_ownsFolder) DeleteFolder(DataFolder);
+    }
+
+    public static void DeleteFolder(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
