@@ -58,7 +58,9 @@ public class ModelTests
     [Theory]
     [InlineData("1.4.2", 1.4f, true)]
     [InlineData("1.4.2", 1.5f, false)]
-    [InlineData("1.10.0", 1.9f, false)] // "1.10" reads as 1.1
+    [InlineData("1.10.0", 1.9f, true)] // minor versions compare as whole numbers
+    [InlineData("1.9.3", 1.10f, true)] // a float 1.10 is 1.1 in the data
+    [InlineData("1.0", 1.1f, false)]
     [InlineData("2.0", 1.9f, true)]
     public void Content_needs_a_running_version_at_least_its_client_version(string appVersion, float clientVersion, bool available)
     {
