@@ -98,14 +98,15 @@ internal sealed class EconomyWorld : IDisposable
         Runtime.Services.Set(Service);
         Runtime.Services.Set(Client);
         Backend = new FakeBackendState { Client = Client };
-        Runtime.Services.Set<IBackendAvailability>(Backend);
-        Runtime.Services.Set<ILoginPayloadSource>(Backend);
 
         var network = new GameObject("Network");
         network.SetActive(false);
         network.AddComponent<PlayFabController>();
         network.AddComponent<NetworkManager>();
         network.SetActive(true);
+        // After the hub woke: the backend client registers itself as these, and this world drives them by hand.
+        Runtime.Services.Set<IBackendAvailability>(Backend);
+        Runtime.Services.Set<ILoginPayloadSource>(Backend);
 
         var managers = new GameObject("AccountManager");
         managers.SetActive(false);

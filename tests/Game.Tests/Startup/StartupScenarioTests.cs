@@ -68,7 +68,10 @@ public class StartupScenarioTests
         var modules = world.Scripted(journal);
         var achievements = modules.Single(m => m.DataType == "Achievements");
         var missions = modules.Single(m => m.DataType == "Missions");
-        Assert.Equal(new ICloudData[] { world.TitleData, world.UserData, achievements, missions }, world.Accounts.CloudData);
+        // The boot scene's own modules come first; the scripted ones follow by priority, not by placement.
+        Assert.Equal(new ICloudData[] { world.TitleData, world.UserData }, world.Accounts.CloudData.Take(2));
+        Assert.Equal(new ICloudData[] { achievements, missions }, world.Accounts.CloudData.TakeLast(2));
+        Assert.Equal(world.Accounts.CloudData.OrderBy(m => m.SyncPriority), world.Accounts.CloudData);
 
         Assert.True(world.StepUntil(() => achievements.IsPending));
         Assert.Equal(CloudDataStatusEnum.Synchronized, world.UserData.Status);
