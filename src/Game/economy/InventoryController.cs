@@ -99,6 +99,18 @@ public class InventoryController : BaseCloudData<InventoryController, DummyModel
 
     public double GetCryptoCurrency(string tag) => _cryptoCurrencies.TryGetValue(tag, out var v) ? v : 0d;
 
+    /// <summary>The player's mined wealth in game money: every balance valued at the current rates.</summary>
+    public int GetEstimatedMoney()
+    {
+        var profit = Tarnwick.Game.Currency.ProfitDatabase.Instance;
+        int sum = 0;
+        if (profit != null)
+            foreach (var (tag, balance) in _cryptoCurrencies)
+                sum += profit.GetCalculatedValue(tag, balance);
+        Debugger.Log("Portfel: " + sum.ToString(CultureInfo.InvariantCulture));
+        return sum;
+    }
+
     /// <summary>Credits mined coins; not saved here (the miners save).</summary>
     public void AddCryptoCurrency(string tag, double amount)
     {
