@@ -1,6 +1,7 @@
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Network;
+using Tarnwick.UI;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -27,5 +28,33 @@ public static class GameComponents
         registry.Register<PlayFabController>();
         registry.Register<NotificationController>();
         registry.Register<FacebookController>();
+
+        // Menu framework
+        registry.Register<UIManager>();
+        registry.Register<UISpawnBehaviour>();
+        registry.Register<Menu>();
+        registry.Register<PanelTarget>();
+        registry.Register<WidgetTarget>();
+        registry.Register<SimpleTarget>();
+        registry.Register<UIEventHandler>();
+        registry.Register<UISpriteSelector>();
+        registry.Register<LockCameraByEvent>();
+        registry.Register<ToggleFix>();
+        registry.Register<MenuBundleSelector>();
+        registry.Register<FadeAnimationExtension>();
+        registry.Register<ScaleAnimationExtension>();
+        registry.Register<SliderAnimationExtension>();
+        registry.Register<TintExtension>();
+        registry.Register<SetStateExtension>();
+        registry.Register<SetTitleExtension>();
+        registry.Register<MenuHiderExtension>();
+        registry.Register<ProcessCloseExtension>();
+        registry.Register<BundleLoaderExtension>();
+        registry.Register<CreateMenuFromBundleExtension>();
+        registry.Register<TintMenu>();
+        registry.Register<FadeController>();
+        registry.Register<MessageMenu>();
+        registry.Register<NotificationView>();
+        registry.Register<NotificationMenu>();
     }
 }
