@@ -59,6 +59,7 @@ public class MessageMenu : Menu, IMessageBox
     {
         base.Awake();
         if (!IsOpen && _envelopContent != null) _envelopContent.Enabled = false;
+        _closeButton?.GetComponent<UIButton>()?.OnClick.Add(Hide);
         // The first box is the runtime's; its copies never take over.
         var services = GameObject.Runtime.Services;
         if (services.Get<IMessageBox>() is not MessageMenu { IsDestroyed: false }) services.Set<IMessageBox>(this);

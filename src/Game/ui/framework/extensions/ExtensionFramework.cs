@@ -128,6 +128,12 @@ public abstract class CreateContentExtension<T> : BaseExtension where T : class
         if (MenuInstance.IsOpen)
         {
             yield return Create();
+            // Broken while the rows were still being made: the ones made since go too.
+            if (!MenuInstance.IsOpen)
+            {
+                Remove();
+                yield break;
+            }
             if (!m_container.IsDestroyed) m_container.Reposition();
         }
         else Remove();
