@@ -130,8 +130,46 @@ public sealed class Probe : BaseExtension
 public class LoggedMenu : Menu
 {
     public List<string>? Log;
-    protected override void OnPreOpen() => Log?.Add("pre-open");
-    protected override void OnPostOpen() { Log?.Add("post-open"); base.OnPostOpen(); }
-    protected override void OnPreClose() => Log?.Add("pre-close");
-    protected override void OnPostClose() { Log?.Add("post-close"); base.OnPostClose(); }
+    public string Prefix = "";
+    protected override void OnPreOpen() => Log?.Add(Prefix + "pre-open");
+    protected override void OnPostOpen() { Log?.Add(Prefix + "post-open"); base.OnPostOpen(); }
+    protected override void OnPreClose() => Log?.Add(Prefix + "pre-close");
+    protected override void OnPostClose() { Log?.Add(Prefix + "post-close"); base.OnPostClose(); }
+}
+
+/// <summary>The stand-in bundles with every call written down, and whether the load screen was up at the time.</summary>
+internal sealed class RecordingBundles : IMenuBundles
+{
+    private readonly LocalMenuBundles _inner;
+    private readonly Func<bool> _screenUp;
+
+    public RecordingBundles(LocalMenuBundles inner, Func<bool> screenUp)
+    {
+        _inner = inner;
+        _screenUp = screenUp;
+    }
+
+    public List<string> Calls { get; } = new();
+
+    private string Screen => _screenUp() ? "" : " (no load screen)";
+
+    public void Load(string bundle, Action<bool> done)
+    {
+        Calls.Add($"load {bundle}{Screen}");
+        _inner.Load(bundle, ok => { Calls.Add($"loaded {bundle}{Screen}"); done(ok); });
+    }
+
+    public void LoadAllAssets(string bundle, Action<bool> done)
+    {
+        Calls.Add($"all {bundle}{Screen}");
+        _inner.LoadAllAssets(bundle, done);
+    }
+
+    public void Release(string bundle)
+    {
+        Calls.Add($"release {bundle}");
+        _inner.Release(bundle);
+    }
+
+    public T? GetAsset<T>(string asset) where T : class => _inner.GetAsset<T>(asset);
 }
