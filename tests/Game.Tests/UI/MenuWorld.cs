@@ -22,17 +22,20 @@ internal sealed class MenuWorld : IDisposable
         GameComponents.RegisterAll(Runtime.Components);
         Bundles = new LocalMenuBundles(Runtime);
         Runtime.Services.Set<IMenuBundles>(Bundles);
-        if (shared)
-        {
-            var content = Path.Combine(RepoRoot, "content");
-            UITemplateLibrary.FromDirectory(Path.Combine(content, "ui")).Install(Runtime.Services);
-            UITemplateLibrary.LoadAtlas(Runtime, Path.Combine(content, "atlases"), UITemplateLibrary.UIAtlas);
-            UITemplateLibrary.LoadAtlas(Runtime, Path.Combine(content, "atlases"), "UIConfiguratorAtlas");
-            var loc = LocalizationManager.FromDirectory(Path.Combine(content, "localization"), new MemoryKeyValueStore());
-            loc.Install(Runtime.Services);
-            loc.SetLanguage("en");
-        }
+        if (shared) InstallSharedContent(Runtime);
         else new UITemplateLibrary().Install(Runtime.Services);
+    }
+
+    /// <summary>The shipped menu templates, the UI and configurator atlases and the English terms.</summary>
+    public static void InstallSharedContent(Runtime runtime, string language = "en")
+    {
+        var content = Path.Combine(RepoRoot, "content");
+        UITemplateLibrary.FromDirectory(Path.Combine(content, "ui")).Install(runtime.Services);
+        UITemplateLibrary.LoadAtlas(runtime, Path.Combine(content, "atlases"), UITemplateLibrary.UIAtlas);
+        UITemplateLibrary.LoadAtlas(runtime, Path.Combine(content, "atlases"), "UIConfiguratorAtlas");
+        var loc = LocalizationManager.FromDirectory(Path.Combine(content, "localization"), new MemoryKeyValueStore());
+        loc.Install(runtime.Services);
+        loc.SetLanguage(language);
     }
 
     public Runtime Runtime => _world.Runtime;
