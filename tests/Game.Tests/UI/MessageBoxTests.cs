@@ -194,4 +194,24 @@ public class MessageBoxTests
         Assert.False(box._buttonsContainer!.ActiveSelf);
         Assert.Equal(0, box._centerButton!.OnClick.Count);
     }
+
+    [Fact]
+    public void A_copy_hidden_while_it_still_opens_goes_away_and_leaves_the_first_box_dimmed()
+    {
+        using var w = new MenuWorld(shared: true);
+        var box = Box(w);
+        box.Show("first", "one", null, null, Button("OK"), false, false, true);
+        Settle(w);
+
+        box.Show("second", "two", null, null, Button("OK"), false, false, true);
+        var copy = box.Copies.Single();
+        Assert.True(copy.InProcessing);
+        copy.Hide();
+        Settle(w);
+
+        Assert.True(copy.IsDestroyed);
+        Assert.True(box.IsOpen);
+        Assert.Equal(box.Depth - 1, w.Manager.Tint!.Depth);
+        Assert.Single(w.Manager.Tint.Applied);
+    }
 }
