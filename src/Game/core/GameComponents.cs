@@ -4,6 +4,7 @@ using Tarnwick.Data.Store;
 using Tarnwick.Engine;
 using Tarnwick.Network;
 using Tarnwick.Game.Currency;
+using Tarnwick.UI;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -34,5 +35,33 @@ public static class GameComponents
         registry.Register<FacebookController>();
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
+
+        // Menu framework
+        registry.Register<UIManager>();
+        registry.Register<UISpawnBehaviour>();
+        registry.Register<Menu>();
+        registry.Register<PanelTarget>();
+        registry.Register<WidgetTarget>();
+        registry.Register<SimpleTarget>();
+        registry.Register<UIEventHandler>();
+        registry.Register<UISpriteSelector>();
+        registry.Register<LockCameraByEvent>();
+        registry.Register<ToggleFix>();
+        registry.Register<MenuBundleSelector>();
+        registry.Register<FadeAnimationExtension>();
+        registry.Register<ScaleAnimationExtension>();
+        registry.Register<SliderAnimationExtension>();
+        registry.Register<TintExtension>();
+        registry.Register<SetStateExtension>();
+        registry.Register<SetTitleExtension>();
+        registry.Register<MenuHiderExtension>();
+        registry.Register<ProcessCloseExtension>();
+        registry.Register<BundleLoaderExtension>();
+        registry.Register<CreateMenuFromBundleExtension>();
+        registry.Register<TintMenu>();
+        registry.Register<FadeController>();
+        registry.Register<MessageMenu>();
+        registry.Register<NotificationView>();
+        registry.Register<NotificationMenu>();
     }
 }

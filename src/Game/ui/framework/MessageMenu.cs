@@ -1,0 +1,239 @@
+using System.Collections;
+using Tarnwick.Engine;
+using Tarnwick.Network;
+using Tarnwick.Utils;
+
+namespace Tarnwick.UI;
+
+/// <summary>One button of a message: caption, icon, what a click does and whether it can be pressed.</summary>
+public sealed class ButtonData
+{
+    public string? Icon { get; set; }
+    public string TitleTerm { get; set; } = "";
+    public Action? OnClick { get; set; }
+    public bool IsActive { get; set; }
+}
+
+/// <summary>
+/// The shared modal message box: a title, a text and a centre button, or a left and a right button, or none, with
+/// an optional close button. A message that arrives while the box is open shows in a copy of the box ten depth
+/// units above the last one, which destroys itself when it closes; one that arrives while the box is closing is
+/// shown once the closing ends. It is the runtime's <see cref="IMessageBox"/>, so the start-up's boxes come here.
+/// </summary>
+public class MessageMenu : Menu, IMessageBox
+{
+    public UIEnvelope? _envelopContent;
+    public UILabel? _titleLabel;
+    public UILabel? _contentLabel;
+    public GameObject? _closeButton;
+    public GameObject? _buttonsContainer;
+    public UIButton? _leftButton;
+    public UISprite? _leftButtonIcon;
+    public UILabel? _leftButtonTitle;
+    public UIButton? _rightButton;
+    public UISprite? _rightButtonIcon;
+    public UILabel? _rightButtonTitle;
+    public UIButton? _centerButton;
+    public UISprite? _centerButtonIcon;
+    public UILabel? _centerButtonLabel;
+
+    private sealed record Message(string Title, string Content, ButtonData? Left, ButtonData? Right, ButtonData? Center,
+        bool Translate, bool CloseButton, bool AutoClose);
+
+    // Every copy ever made counts, so each new one lies above all earlier ones.
+    private Queue<MessageMenu> _hierarchy = new();
+    private Queue<Message> _pending = new();
+
+    public bool IsClone { get; private set; }
+
+    public int Depth
+    {
+        get => Target?.Depth ?? 0;
+        set { if (Target is { } t) t.Depth = value; }
+    }
+
+    /// <summary>Every copy this box has made, in order.</summary>
+    public IReadOnlyCollection<MessageMenu> Copies => _hierarchy;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!IsOpen && _envelopContent != null) _envelopContent.Enabled = false;
+        _closeButton?.GetComponent<UIButton>()?.OnClick.Add(Hide);
+        // The first box is the runtime's; its copies never take over.
+        var services = GameObject.Runtime.Services;
+        if (services.Get<IMessageBox>() is not MessageMenu { IsDestroyed: false }) services.Set<IMessageBox>(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        var services = GameObject.Runtime.Services;
+        if (ReferenceEquals(services.Get<IMessageBox>(), this)) services.Remove<IMessageBox>();
+    }
+
+    public void Show(string titleTerm, string contentTerm, ButtonData? leftButton, ButtonData? rightButton, ButtonData? centerButton,
+        bool translate, bool closeButton, bool autoClose)
+    {
+        var message = new Message(titleTerm, contentTerm, leftButton, rightButton, centerButton, translate, closeButton, autoClose);
+        if (IsOpen)
+        {
+            ShowInCopy(message);
+            return;
+        }
+        if (InProcessing)
+        {
+            // Closing: the box cannot open until that ends.
+            _pending.Enqueue(message);
+            return;
+        }
+        Present(message);
+    }
+
+    void IMessageBox.Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    {
+        ButtonData? left = null, right = null, center = null;
+        foreach (var b in buttons)
+        {
+            var data = new ButtonData { TitleTerm = b.CaptionTerm, OnClick = b.OnClick, IsActive = b.Active };
+            switch (b.Position)
+            {
+                case MessageBoxButtonPosition.Left: left ??= data; break;
+                case MessageBoxButtonPosition.Right: right ??= data; break;
+                default: center ??= data; break;
+            }
+        }
+        Show(titleTerm, textTerm, left, right, center, options.Translate, options.CloseButton, options.AutoClose);
+    }
+
+    /// <summary>While open, shows another text (a countdown); closed, changes nothing.</summary>
+    public void UpdateContent(string contentTerm, bool translate)
+    {
+        if (!IsOpen || _contentLabel == null) return;
+        _contentLabel.Text = GetTranslation(contentTerm, translate);
+    }
+
+    /// <summary>The translation when asked for and there is one; otherwise the term itself.</summary>
+    public static string GetTranslation(string term, bool translate)
+    {
+        if (translate)
+        {
+            var text = Library.GetTranslation(term);
+            if (!string.IsNullOrEmpty(text)) return text;
+        }
+        return term;
+    }
+
+    private void ShowInCopy(Message message)
+    {
+        var parent = Transform.Parent;
+        var go = parent != null ? UITools.AddChild(parent.GameObject, GameObject) : GameObject.Instantiate(GameObject);
+        var copy = go.GetComponent<MessageMenu>()!;
+        copy.MakeCopy();
+        copy.Depth = copy.Depth + 10 * _hierarchy.Count + 10;
+        copy.Show(message.Title, message.Content, message.Left, message.Right, message.Center, message.Translate,
+            message.CloseButton, message.AutoClose);
+        _hierarchy.Enqueue(copy);
+    }
+
+    // A copy took over this box's flags and queues with the shallow copy; it starts closed and on its own.
+    private void MakeCopy()
+    {
+        ResetTransitionState();
+        IsClone = true;
+        _hierarchy = new Queue<MessageMenu>();
+        _pending = new Queue<Message>();
+    }
+
+    private void Present(Message m)
+    {
+        if (_closeButton != null) _closeButton.SetActive(m.CloseButton);
+        if (_titleLabel != null) _titleLabel.Text = GetTranslation(m.Title, m.Translate);
+        if (_contentLabel != null) _contentLabel.Text = GetTranslation(m.Content, m.Translate);
+        _buttonsContainer?.SetActive(false);
+
+        if (m.Center != null)
+        {
+            Configure(_centerButton, _centerButtonIcon, _centerButtonLabel, m.Center, m);
+            _leftButton?.GameObject.SetActive(false);
+            _rightButton?.GameObject.SetActive(false);
+            _buttonsContainer?.SetActive(true);
+            Show();
+            return;
+        }
+
+        _centerButton?.GameObject.SetActive(false);
+        if (m.Left != null || m.Right != null)
+        {
+            // One side alone still shows: a box must not lose the only way out it was given.
+            if (m.Left != null) Configure(_leftButton, _leftButtonIcon, _leftButtonTitle, m.Left, m);
+            else _leftButton?.GameObject.SetActive(false);
+            if (m.Right != null) Configure(_rightButton, _rightButtonIcon, _rightButtonTitle, m.Right, m);
+            else _rightButton?.GameObject.SetActive(false);
+            _buttonsContainer?.SetActive(true);
+        }
+        Show();
+    }
+
+    private void Configure(UIButton? button, UISprite? icon, UILabel? caption, ButtonData data, Message m)
+    {
+        if (button == null) return;
+        if (caption != null) caption.Text = GetTranslation(data.TitleTerm, m.Translate);
+        button.OnClick.Add(() =>
+        {
+            data.OnClick?.Invoke();
+            if (m.AutoClose) Hide();
+        });
+        if (icon != null) icon.SpriteName = data.Icon ?? "";
+        button.IsEnabled = data.IsActive;
+        button.GameObject.SetActive(true);
+    }
+
+    public override IEnumerator Close()
+    {
+        if (!IsClone)
+        {
+            _centerButton?.OnClick.Clear();
+            _rightButton?.OnClick.Clear();
+            _leftButton?.OnClick.Clear();
+        }
+        yield return base.Close();
+        if (IsClone)
+        {
+            GameObject.Destroy(GameObject);
+            yield break;
+        }
+        while (_pending.Count > 0 && !(InProcessing && !IsOpen))
+        {
+            var next = _pending.Dequeue();
+            Show(next.Title, next.Content, next.Left, next.Right, next.Center, next.Translate, next.CloseButton, next.AutoClose);
+        }
+    }
+
+    public override void Break()
+    {
+        var wasOpening = IsOpen && InProcessing;
+        base.Break();
+        // A copy whose opening was broken never reaches its close routine.
+        if (IsClone && wasOpening) GameObject.Destroy(GameObject);
+    }
+
+    protected override void OnPostOpen()
+    {
+        RaiseOpenEvent();
+        if (_envelopContent != null) _envelopContent.Enabled = true;
+    }
+
+    protected override void OnPostClose()
+    {
+        _buttonsContainer?.SetActive(false);
+        _leftButton?.OnClick.Clear();
+        _rightButton?.OnClick.Clear();
+        // A broken opening never ran the close routine that empties it.
+        _centerButton?.OnClick.Clear();
+        if (_leftButton != null) _leftButton.IsEnabled = true;
+        if (_rightButton != null) _rightButton.IsEnabled = true;
+        if (_centerButton != null) _centerButton.IsEnabled = true;
+        if (_envelopContent != null) _envelopContent.Enabled = false;
+        RaiseCloseEvent();
+    }
+}

@@ -1,0 +1,153 @@
+using Tarnwick.Engine;
+using Tarnwick.Utils;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
+/// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
+/// shared menu templates (message box, toast, dimming layer, fade, load screen) when it wakes.
+/// </summary>
+public class UIManager : Singleton<UIManager>
+{
+    public const string MessageTemplate = "MessageBox";
+    public const string ToastTemplate = "Toast";
+    public const string TintTemplate = "Tint";
+    public const string FadeTemplate = "Fade";
+    public const string LoadScreenTemplate = "LoadScreen";
+
+    /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
+    public const int UIRootDepth = 100;
+
+    public Menu? _splashMenu;
+    public TintMenu? _tint;
+    public Menu? _loadScreen;
+    public MessageMenu? _message;
+    public Menu? _configuration;
+    public Menu? _toolbar;
+    public NotificationMenu? _notification;
+    public Menu? _delivery;
+    public Menu? _bill;
+    public SpawnPool? _pool;
+    public FadeController? _fade;
+    public Menu? _tutorialMessage;
+    public Menu? _interior;
+
+    private UIRoot? _root;
+
+    public Menu? SplashMenu => _splashMenu;
+    public TintMenu? Tint => _tint;
+    public Menu? LoadScreen => _loadScreen;
+    public MessageMenu? Message => _message;
+    public Menu? Configuration => _configuration;
+    public Menu? Toolbar => _toolbar;
+    public NotificationMenu? Notification => _notification;
+    public Menu? Delivery => _delivery;
+    public Menu? Bill => _bill;
+    public SpawnPool? Pool => _pool;
+    public FadeController? Fade => _fade;
+    public Menu? TutorialMessage => _tutorialMessage;
+    public Menu? Interior => _interior;
+
+    /// <summary>The UI tree the shared menus were built into; none when every link was set in the scene.</summary>
+    public UIRoot? SharedRoot => _root;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        BuildSharedMenus(UITemplateLibrary.For(GameObject.Runtime));
+    }
+
+    /// <summary>Builds the template of every empty shared link, and a pool when there is none.</summary>
+    public void BuildSharedMenus(UITemplateLibrary templates)
+    {
+        _tint ??= Build<TintMenu>(templates, TintTemplate);
+        _message ??= Build<MessageMenu>(templates, MessageTemplate);
+        _notification ??= Build<NotificationMenu>(templates, ToastTemplate);
+        _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
+        _fade ??= Build<FadeController>(templates, FadeTemplate);
+        if (_pool == null)
+        {
+            var pool = UITools.AddChild(GameObject, "UI Pool");
+            _pool = pool.AddComponent<SpawnPool>();
+        }
+    }
+
+    private T? Build<T>(UITemplateLibrary templates, string name) where T : Component
+    {
+        var template = templates.Get(name);
+        if (template == null) return null;
+        if (_root == null)
+        {
+            var go = UITools.AddChild(GameObject, "Shared UI");
+            _root = go.AddComponent<UIRoot>();
+            _root.Depth = UIRootDepth;
+        }
+        try
+        {
+            var built = UITools.AddChild(_root.GameObject, template);
+            var component = built.GetComponent<T>();
+            if (component == null) EngineLog.Error($"UI template {name} has no {typeof(T).Name}.");
+            return component;
+        }
+        catch (SceneBuildException e)
+        {
+            EngineLog.Error($"UI template {name} could not be built: {e.Message}");
+            return null;
+        }
+    }
+}
+
+/// <summary>
+/// Base of pooled UI list rows. A row that goes back to the pool sits at its origin and stops scrolling the list it
+/// left; spawned again, it lays out under its new parent and scrolls that list.
+/// </summary>
+public class UISpawnBehaviour : SpawnBehaviour
+{
+    private List<Widget> _rects = new();
+    // The toolkit's drag-scroll components: the scroll views inside the row.
+    private List<UIScrollView> _dragScrollViews = new();
+
+    public IReadOnlyList<Widget> Rects => _rects;
+    public IReadOnlyList<UIScrollView> DragScrollViews => _dragScrollViews;
+
+    /// <summary>Creation set-up; rows that add their own call it first.</summary>
+    protected override void Awake() => Collect();
+
+    private bool _collected;
+
+    // A row spawned under a hidden list hears of it before it ever woke.
+    private void Collect()
+    {
+        _collected = true;
+        _rects = GetComponentsInChildren<Widget>(includeInactive: true);
+        _dragScrollViews = GetComponentsInChildren<UIScrollView>(includeInactive: true);
+    }
+
+    public override void OnSpawned(SpawnPool pool)
+    {
+        if (!_collected) Collect();
+        base.OnSpawned(pool);
+        ParentHasChanged();
+        foreach (var d in _dragScrollViews) if (!d.IsDestroyed) d.Enabled = true;
+    }
+
+    public override void OnDespawned()
+    {
+        if (!_collected) Collect();
+        base.OnDespawned();
+        transform.LocalPosition = System.Numerics.Vector3.Zero;
+        foreach (var d in _dragScrollViews) if (!d.IsDestroyed) d.Enabled = false;
+    }
+
+    /// <summary>Lets every rectangle of the row measure itself again under its new parent.</summary>
+    public void ParentHasChanged()
+    {
+        foreach (var r in _rects)
+        {
+            if (r.IsDestroyed) continue;
+            if (r is UILabel { AutoSize: not LabelAutoSize.None } label) label.UpdateAutoSize();
+            else if (r is UIGrid grid) grid.RepositionNow = true;
+        }
+    }
+}

@@ -1,0 +1,90 @@
+using Raylib_cs;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Desktop;
+using Tarnwick.Engine.Tests.UI;
+using Tarnwick.Game.Tests.App;
+using Tarnwick.UI;
+
+namespace Tarnwick.Game.Tests.UI;
+
+/// <summary>The shared dialogs drawn in a real window over a game screen, as a player sees them.</summary>
+public sealed class MenuScreenshotTests
+{
+    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"tarnwick-{name}.png");
+
+    private static void Shoot(string path, Action<UIManager> show)
+    {
+        File.Delete(path);
+        using var rt = new Runtime(new RuntimeOptions { DataDirectory = Path.GetTempPath() });
+        using var host = new DesktopHost(rt, new DesktopHostOptions { GameSeconds = 1.5, ScreenshotPath = path, ScreenshotAfterFrames = 30 });
+        host.Open();
+        GameComponents.RegisterAll(rt.Components);
+        MenuWorld.InstallSharedContent(rt);
+        // A game screen behind the dialogs, so the dimming shows.
+        var screen = UIFixtureScreen.Build(rt);
+        screen.Root.Depth = 10;
+        show(UIManager.Instance!);
+        host.Run();
+        Assert.True(host.ScreenshotWritten);
+    }
+
+    /// <summary>Counts pixels of a region: accent-coloured, light (text) and how many colours there are.</summary>
+    private static (int Accent, int Light, int Colours) Measure(string path, float x0, float y0, float x1, float y1)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var colours = new HashSet<uint>();
+            int accent = 0, light = 0;
+            for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 2)
+                for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 2)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                    if (c.G > 150 && c.G > c.R + 40) accent++;
+                    if (c.R > 200 && c.G > 200 && c.B > 200) light++;
+                }
+            return (accent, light, colours.Count);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    [WindowedFact]
+    public void The_message_box_with_two_buttons_draws_over_the_dimmed_game()
+    {
+        var path = ShotPath("message-two-buttons");
+        Shoot(path, ui => ui.Message!.Show("Misc/Error", "Misc/ErrorWhileUpdate",
+            new ButtonData { TitleTerm = "Misc/Close", IsActive = true },
+            new ButtonData { TitleTerm = "Misc/Retry", Icon = "icon-arrow-right", IsActive = true },
+            null, true, true, true));
+        var dialog = Measure(path, 0.3f, 0.3f, 0.7f, 0.7f);
+        Assert.True(dialog.Accent > 100, "no primary button");
+        Assert.True(dialog.Light > 100, "no readable text");
+    }
+
+    [WindowedFact]
+    public void The_message_box_with_one_centre_button_draws_over_the_dimmed_game()
+    {
+        var path = ShotPath("message-centre-button");
+        Shoot(path, ui => ui.Message!.Show("Misc/Disclaimer", "Misc/Simulator", null, null,
+            new ButtonData { TitleTerm = "Misc/Apply", Icon = "icon-check", IsActive = true }, true, false, true));
+        var dialog = Measure(path, 0.3f, 0.3f, 0.7f, 0.7f);
+        Assert.True(dialog.Accent > 100, "no primary button");
+        Assert.True(dialog.Light > 100, "no readable text");
+    }
+
+    [WindowedFact]
+    public void A_toast_slides_in_at_the_top_of_the_screen()
+    {
+        var path = ShotPath("toast");
+        Shoot(path, ui => ui.Notification!.Show(new Notification
+        {
+            Type = NotificationTypeEnum.Delivery,
+            Icon = "part-gpu",
+            Message = "GPU Falcon 6G has been delivered to your flat.",
+        }));
+        var top = Measure(path, 0.3f, 0f, 0.7f, 0.16f);
+        Assert.True(top.Light > 30, "no toast text at the top");
+        Assert.True(top.Colours > 100, "no toast art at the top");
+    }
+}
