@@ -27,5 +27,12 @@ public static class GameComponents
         registry.Register<PlayFabController>();
         registry.Register<NotificationController>();
         registry.Register<FacebookController>();
+        registry.Register<BundleController>();
+        registry.Register<BundlesModel>();
+        registry.Register<BundleLoader>();
+        registry.Register<BundleSelector>();
+        registry.Register<BundleSpriteAssigner>();
+        registry.Register<BundleReferenceLinker>();
+        registry.Register<LoadManager>();
     }
 }
