@@ -80,9 +80,6 @@ internal sealed class BundleWorld : IDisposable
         services.Set<ILocalizer>(new TermLocalizer());
         services.Set(new AtlasLibrary());
 
-        _net.CreateHub();
-        if (login && !offline) _net.Login();
-
         var managers = new GameObject("AccountManager", Runtime, null);
         managers.SetActive(false);
         var module = new GameObject("Bundles", Runtime, null);
@@ -100,6 +97,10 @@ internal sealed class BundleWorld : IDisposable
         Model.m_modelType = CloudModelTypeEnum.Bundles;
         models.AddComponent<ModelManager>();
         models.SetActive(true);
+
+        // After the managers: the hub's components ask for the account manager, which would otherwise make its own.
+        _net.CreateHub();
+        if (login && !offline) _net.Login();
     }
 
     public BundleContent Files { get; }

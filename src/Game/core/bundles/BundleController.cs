@@ -260,8 +260,7 @@ public partial class BundleController : BaseCloudData<BundleController, BundlesM
         }
 
         var total = outdated.Sum(b => b.Size);
-        var size = string.Format(CultureInfo.CurrentCulture, ProjectConsts.CurrencyAbout + "{0:0.00}", total);
-        var text = Translate(ProjectConsts.TermMiscWarningNeedUpdate).Replace(ProjectConsts.SizeMarker, size);
+        var text = Translate(ProjectConsts.TermMiscWarningNeedUpdate).Replace(ProjectConsts.SizeMarker, SizeText(total));
         ToLoadSize = total;
         LoadedSize = 0;
         MessageBoxes.Get(GameObject.Runtime).Show(Translate(ProjectConsts.TermMiscWarning), text,
@@ -315,6 +314,10 @@ public partial class BundleController : BaseCloudData<BundleController, BundlesM
             Fail(onError);
         });
     }
+
+    /// <summary>The download size as the player reads it: a tilde and two decimals, in the device's culture.</summary>
+    public static string SizeText(double total) =>
+        string.Format(CultureInfo.CurrentCulture, ProjectConsts.CurrencyAbout + "{0:0.00}", total);
 
     private void Fail(Action? onError)
     {
