@@ -1,5 +1,4 @@
 using Tarnwick.Engine;
-using Tarnwick.Engine.Content;
 using Tarnwick.Network;
 using Tarnwick.Utils;
 
