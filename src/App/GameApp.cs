@@ -40,11 +40,13 @@ internal static class GameApp
             Offline = options.Offline,
             LaunchedFromNotification = options.FromNotification,
         });
-        // The backend runs in this process, on its own database beside the device save.
+        // The backend runs in this process, on its own database beside the device save. Its loopback content store
+        // serves content/ packed into bundles in the data folder, repacked only when the sources changed.
         var backend = BackendService.Open(new BackendSettings
         {
             DataFolder = Path.Combine(dataDirectory, "backend"),
             ContentFolder = Path.Combine(content, "backend"),
+            ContentStoreFolder = Tarnwick.Backend.Content.ContentStoreBuild.EnsurePacked(content, Path.Combine(dataDirectory, "content-store")),
         });
         // One signing key for both ends of the cloud-script envelope: the deployment's setting when given, else the
         // install's own key, made once in the data folder. Never logged.

@@ -31,7 +31,7 @@ public sealed class ContentStore : IDisposable
     public bool IsRunning => BaseUrl != null;
 
     /// <summary>
-    /// Starts serving, sets the backend's content address to this store and registers "getManifest" on it (once
+    /// Starts serving, sets the backend's content address to this store and registers the signed "getManifest" on it (once
     /// per backend). The backend's own start does this when its settings name a content store folder.
     /// </summary>
     public static ContentStore StartFor(BackendService service, string rootFolder)
@@ -43,7 +43,7 @@ public sealed class ContentStore : IDisposable
         {
             service.ContentBaseUrl = store.BaseUrl;
             if (!service.CloudScripts.Contains(ManifestScript.FunctionName))
-                service.CloudScripts.Register(ManifestScript.FunctionName, new ManifestScript(rootFolder));
+                ManifestScript.RegisterSigned(service.CloudScripts, rootFolder);
             return store;
         }
         catch

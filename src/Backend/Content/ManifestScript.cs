@@ -25,6 +25,17 @@ public sealed class ManifestScript : ICloudScript
 
     public string? Run(CloudScriptContext context, string? parameterJson) => Answer(parameterJson);
 
+    /// <summary>
+    /// Registers the script behind the signed envelope, as the game calls it: the envelope is checked before the
+    /// script sees the parameter, and the answer goes back signed.
+    /// </summary>
+    public static void RegisterSigned(CloudScriptRegistry registry, string storeRoot)
+    {
+        ArgumentNullException.ThrowIfNull(registry);
+        var script = new ManifestScript(storeRoot);
+        registry.RegisterSigned(FunctionName, (_, payload) => script.Answer(payload));
+    }
+
     /// <summary>The script's answer for a parameter text; throws when the parameter is wrong or no build matches.</summary>
     public string Answer(string? parameterJson)
     {

@@ -63,5 +63,12 @@ public static class GameComponents
         registry.Register<MessageMenu>();
         registry.Register<NotificationView>();
         registry.Register<NotificationMenu>();
+        registry.Register<BundleController>();
+        registry.Register<BundlesModel>();
+        registry.Register<BundleLoader>();
+        registry.Register<BundleSelector>();
+        registry.Register<BundleSpriteAssigner>();
+        registry.Register<BundleReferenceLinker>();
+        registry.Register<LoadManager>();
     }
 }

@@ -1,3 +1,4 @@
+using Tarnwick.Backend.CloudScripts;
 using Tarnwick.Backend.Content;
 using Tarnwick.Backend.Models;
 using Tarnwick.Engine;
@@ -23,6 +24,7 @@ public sealed class ContentServiceTests : IDisposable
         _latest = _f.Pack(revision: 12);
 
         _service = BackendService.Open(new BackendSettings { DataFolder = Path.Combine(_f.Root, "data"), ContentStoreFolder = _f.Store });
+        _service.CloudScripts.SigningKey = Key;
         _client = new BackendClient(_service, _dispatcher);
         _fetcher = new HttpFetcher(_dispatcher, TimeSpan.FromSeconds(5));
         Call<LoginResult>((ok, err) => _client.LoginWithCustomID(new LoginWithCustomIDRequest { CustomId = "tester", CreateAccount = true }, ok, err));
@@ -45,9 +47,24 @@ public sealed class ContentServiceTests : IDisposable
         return result!;
     }
 
-    private ExecuteCloudScriptResult GetManifest(object? parameter) =>
-        Call<ExecuteCloudScriptResult>((ok, err) => _client.ExecuteCloudScript(
-            new ExecuteCloudScriptRequest { FunctionName = "getManifest", FunctionParameter = parameter }, ok, err));
+    private const string Key = "content-test-key";
+
+    // "getManifest" sits behind the signed envelope: the parameter goes signed, the answer's payload is the manifest.
+    private ExecuteCloudScriptResult GetManifest(object? parameter)
+    {
+        var payload = parameter == null ? "" : System.Text.Json.JsonSerializer.Serialize(parameter);
+        var stamp = SignedEnvelope.ToUnixSeconds(DateTime.UtcNow);
+        var hash = Convert.ToBase64String(SignedEnvelope.Hash(System.Text.Encoding.UTF8.GetBytes(Key), SignedEnvelope.DataText(payload, stamp)));
+        var envelope = new { Data = new { Payload = payload, Timestamp = stamp }, Hash = hash };
+        var result = Call<ExecuteCloudScriptResult>((ok, err) => _client.ExecuteCloudScript(
+            new ExecuteCloudScriptRequest { FunctionName = "getManifest", FunctionParameter = envelope }, ok, err));
+        if (result.FunctionResult is { } reply)
+        {
+            Assert.Equal("None", (string)reply["Error"]!);
+            result.FunctionResult = System.Text.Json.Nodes.JsonNode.Parse((string)reply["Message"]!["Data"]!["Payload"]!);
+        }
+        return result;
+    }
 
     private HttpResult Fetch(string url)
     {

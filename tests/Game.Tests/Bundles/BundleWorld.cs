@@ -1,0 +1,258 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.IO.Hashing;
+using System.Text;
+using Tarnwick.Backend.Content;
+using Tarnwick.Data;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Content;
+using Tarnwick.Engine.Storage;
+using Tarnwick.Game.Tests.Network;
+using Tarnwick.Network;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Game.Tests.Bundles;
+
+/// <summary>Counts the GETs that leave the fetcher, whether or not anything answers them.</summary>
+internal sealed class CountingHandler() : DelegatingHandler(new SocketsHttpHandler())
+{
+    private int _count;
+    public int Count => Volatile.Read(ref _count);
+
+    protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)
+    {
+        Interlocked.Increment(ref _count);
+        return base.SendAsync(request, cancellationToken);
+    }
+}
+
+internal sealed class RecordingBox : IMessageBox
+{
+    public readonly List<(string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)> Shown = new();
+    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons) =>
+        Shown.Add((titleTerm, textTerm, options, buttons));
+    public void Hide() { }
+}
+
+internal sealed class FixedDevice(int memoryMB) : IDeviceInfo
+{
+    public int SystemMemoryMB => memoryMB;
+    public string DeviceUniqueIdentifier => "test-device";
+    public string ApplicationVersion => "1.0.0";
+}
+
+/// <summary>Terms come back as themselves, except the size question, which carries the size marker.</summary>
+internal sealed class TermLocalizer : ILocalizer
+{
+    public const string SizeQuestion = "Download %size% MB?";
+    public string GetTranslation(string term) => term == ProjectConsts.TermMiscWarningNeedUpdate ? SizeQuestion : "T:" + term;
+    public string CurrentLanguage => "en";
+    public event Action? LanguageChanged { add { } remove { } }
+}
+
+/// <summary>
+/// A small content folder packed into a store, served by the real loopback content store through the real
+/// backend, and a game world on a device folder: the network hub (logged in unless offline), the account manager
+/// with the bundle module and the model manager with the bundle model. The folders outlive the world, so a second
+/// world on the same root is a restart of the game.
+/// </summary>
+internal sealed class BundleWorld : IDisposable
+{
+    public const string Key = "bundle-test-key";
+
+    private readonly NetWorld _net;
+    private readonly HttpFetcher _fetcher;
+
+    public BundleWorld(BundleContent content, bool offline = false, bool debug = true, int memoryMB = 4096, bool login = true, int retryCount = 3)
+    {
+        Files = content;
+        _net = new NetWorld(debugBuild: debug, dataFolder: content.Device, backend: true, offline: offline);
+        StoreServer = ContentStore.StartFor(_net.Backend!, content.Store);
+        _net.Backend!.CloudScripts.SigningKey = Key;
+        MessageHandler.UseKey(Key);
+
+        var services = Runtime.Services;
+        Requests = new CountingHandler();
+        _fetcher = new HttpFetcher(Runtime.Dispatcher, TimeSpan.FromSeconds(5), Requests);
+        services.Set<IHttpFetcher>(_fetcher);
+        services.Set<IDeviceInfo>(new FixedDevice(memoryMB));
+        services.Set<IMessageBox>(Box);
+        services.Set<ILocalizer>(new TermLocalizer());
+        services.Set(new AtlasLibrary());
+
+        var managers = new GameObject("AccountManager", Runtime, null);
+        managers.SetActive(false);
+        var module = new GameObject("Bundles", Runtime, null);
+        module.Transform.SetParent(managers.Transform);
+        Bundles = module.AddComponent<BundleController>();
+        Bundles.m_dataType = CloudDataTypeEnum.Bundles;
+        Bundles.m_retryCount = retryCount;
+        Bundles.m_debugLevel = DebugEnum.Verbose;
+        Accounts = managers.AddComponent<AccountManager>();
+        managers.SetActive(true);
+
+        var models = new GameObject("ModelManager", Runtime, null);
+        models.SetActive(false);
+        Model = models.AddComponent<BundlesModel>();
+        Model.m_modelType = CloudModelTypeEnum.Bundles;
+        models.AddComponent<ModelManager>();
+        models.SetActive(true);
+
+        // After the managers: the hub's components ask for the account manager, which would otherwise make its own.
+        _net.CreateHub();
+        if (login && !offline) _net.Login();
+    }
+
+    public BundleContent Files { get; }
+    public Runtime Runtime => _net.Runtime;
+    public HeadlessHost Host => _net.Host;
+    public NetWorld Net => _net;
+    public ContentStore StoreServer { get; }
+    public CountingHandler Requests { get; }
+    public RecordingBox Box { get; } = new();
+    public BundleController Bundles { get; }
+    public BundlesModel Model { get; }
+    public AccountManager Accounts { get; }
+    public IKeyValueStore DeviceStore => Runtime.Services.Require<IKeyValueStore>();
+    public List<string> LogLines() => _net.LogLines();
+
+    // ---------------- running ----------------
+
+    /// <summary>Steps frames until the condition holds; answers from the loopback server take real time.</summary>
+    public void StepUntil(Func<bool> done, double seconds = 15)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("The world did not get there in time.");
+            Host.Step();
+            if (!done()) Thread.Sleep(2);
+        }
+    }
+
+    /// <summary>Runs a synchronisation to its end; the size box, when it comes, is accepted.</summary>
+    public bool? Synchronize(bool accept = true)
+    {
+        bool? outcome = null;
+        var boxes = Box.Shown.Count;
+        Bundles.Synchronize(() => outcome = true, () => outcome = false);
+        StepUntil(() => outcome != null || Box.Shown.Count > boxes);
+        if (outcome == null && accept && SizeBox(boxes) is { } box)
+        {
+            box.Buttons.Single().OnClick!();
+            StepUntil(() => outcome != null);
+        }
+        return outcome;
+    }
+
+    /// <summary>The size question shown since <paramref name="since"/> boxes, if any.</summary>
+    public (string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)? SizeBox(int since = 0) =>
+        Box.Shown.Skip(since).Where(b => b.Text.StartsWith("Download ", StringComparison.Ordinal)).Cast<(string, string, MessageBoxOptions, MessageBoxButton[])?>().LastOrDefault();
+
+    public bool WarningShown => Box.Shown.Any(b => b.Text == ProjectConsts.TermMiscErrorWhileUpdate);
+
+    /// <summary>A first start on an empty device: device load, then a synchronisation with the size box accepted.</summary>
+    public void FirstSync()
+    {
+        Bundles.Load();
+        Assert.True(Synchronize());
+        Assert.Equal(CloudDataStatusEnum.Synchronized, Bundles.Status);
+    }
+
+    /// <summary>Runs a routine on the bundle controller's object to its end.</summary>
+    public void Run(System.Collections.IEnumerator routine)
+    {
+        var handle = Bundles.StartRoutine(routine);
+        StepUntil(() => handle.IsDone);
+    }
+
+    public void Dispose()
+    {
+        _fetcher.Dispose();
+        StoreServer.Dispose();
+        _net.Dispose();
+    }
+}
+
+/// <summary>
+/// The folders a game install sees: a small content folder packed into the store at revision 1, and the device
+/// folder. They outlive the worlds made on them, so a second world is a restart of the game.
+/// </summary>
+internal sealed class BundleContent : IDisposable
+{
+    public BundleContent()
+    {
+        WriteContent();
+        First = Pack(1);
+    }
+
+    /// <summary>The build every world starts with.</summary>
+    public PackResult First { get; }
+
+    public uint Crc(string bundle) => First.Bundles.Single(b => b.Name == bundle).Crc;
+
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), "tarnwick-bundle-tests", Guid.NewGuid().ToString("N"));
+    public string Content => Path.Combine(Root, "content");
+    public string Store => Path.Combine(Root, "store");
+    public string Device => Path.Combine(Root, "device");
+
+    /// <summary>The packed file of a bundle in a revision's build.</summary>
+    public string Packed(int revision, string bundle) =>
+        Path.Combine(Store, "bundles", "v2", "Android", "rev" + revision, "Generic", Path.Combine(bundle.Split('/')));
+
+    public void Write(string relative, string text) => Write(relative, Encoding.UTF8.GetBytes(text));
+
+    public void Write(string relative, byte[] bytes)
+    {
+        var path = Path.Combine(Content, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    public PackResult Pack(int revision) => ContentPacker.Pack(new PackOptions { ContentFolder = Content, OutputFolder = Store, Revision = revision });
+
+    /// <summary>room → ui → common, menus → ui: a chain and a shared dependency.</summary>
+    private void WriteContent()
+    {
+        Write("atlases/Art.png", Png(8, 8));
+        Write("atlases/Art.json", """{"sprites":[{"name":"desk","x":0,"y":0,"w":4,"h":4},{"name":"coin","x":4,"y":0,"w":4,"h":4}]}""");
+        Write("bundles/common/bundle.json", """{ "assets": [ { "name": "rates", "kind": "json", "file": "rates.json" } ] }""");
+        Write("bundles/common/rates.json", """{"btc":1}""");
+        Write("bundles/ui/bundle.json", """{ "variants": true, "dependencies": ["common"], "assets": [ { "kind": "atlas", "atlas": "Art" } ] }""");
+        Write("bundles/menus/bundle.json", """{ "variants": true, "dependencies": ["ui"], "assets": [ { "name": "Shop", "kind": "template", "file": "Shop.json" } ] }""");
+        Write("bundles/menus/Shop.json", """{"name":"Shop"}""");
+        Write("bundles/scenes/room/bundle.json", """{ "variants": true, "dependencies": ["ui"], "assets": [ { "name": "Room", "kind": "scene", "file": "Room.json" } ] }""");
+        Write("bundles/scenes/room/Room.json", """
+            {"name":"Room","objects":[{"name":"Room","children":[
+              {"name":"Desk","components":[{"type":"SpriteRenderer","values":{"AtlasName":"Art","SpriteName":"desk"}}]}]}]}
+            """);
+    }
+
+    public static byte[] Png(int width, int height)
+    {
+        var raw = new byte[height * (1 + width * 4)];
+        var z = new MemoryStream();
+        using (var zlib = new ZLibStream(z, CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(raw);
+        var ihdr = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8;
+        ihdr[9] = 6;
+        var png = new MemoryStream();
+        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
+        foreach (var (type, data) in new[] { ("IHDR", ihdr), ("IDAT", z.ToArray()), ("IEND", Array.Empty<byte>()) })
+        {
+            var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+            var len = new byte[4];
+            BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
+            var crc = new byte[4];
+            BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32(typed));
+            png.Write(len);
+            png.Write(typed);
+            png.Write(crc);
+        }
+        return png.ToArray();
+    }
+
+    public void Dispose() => NetWorld.DeleteFolder(Root);
+}
