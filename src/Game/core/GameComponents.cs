@@ -1,4 +1,5 @@
 using Tarnwick.Data;
+using Tarnwick.Data.Statistics;
 using Tarnwick.Engine;
 using Tarnwick.Network;
 using Tarnwick.Game.Currency;
@@ -30,5 +31,8 @@ public static class GameComponents
         registry.Register<FacebookController>();
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
+        registry.Register<StatisticController>();
+        registry.Register<StatisticModel>();
+        registry.Register<LeaderboardManager>();
     }
 }
