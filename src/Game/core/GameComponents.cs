@@ -34,5 +34,6 @@ public static class GameComponents
         registry.Register<StatisticController>();
         registry.Register<StatisticModel>();
         registry.Register<LeaderboardManager>();
+        registry.Register<AppodealManager>();
     }
 }
