@@ -55,6 +55,7 @@ internal static class GameApp
         MessageHandler.UseKey(key);
         backend.CloudScripts.SigningKey = key;
         Tarnwick.Backend.CloudScripts.GameScripts.Register(backend.CloudScripts);
+        Tarnwick.Backend.CloudScripts.StatisticScripts.Register(backend.CloudScripts);
         rt.Services.Set(backend);
         rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
         if (options.Debug) DebugKeys.Install(rt, platform.Connectivity);

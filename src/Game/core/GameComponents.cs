@@ -1,6 +1,7 @@
 using Tarnwick.Data;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Data.Store;
+using Tarnwick.Data.Statistics;
 using Tarnwick.Engine;
 using Tarnwick.Network;
 using Tarnwick.Game.Currency;
@@ -70,5 +71,9 @@ public static class GameComponents
         registry.Register<BundleSpriteAssigner>();
         registry.Register<BundleReferenceLinker>();
         registry.Register<LoadManager>();
+        registry.Register<StatisticController>();
+        registry.Register<StatisticModel>();
+        registry.Register<LeaderboardManager>();
+        registry.Register<AppodealManager>();
     }
 }
