@@ -39,6 +39,8 @@ internal static class GameApp
             DataFolder = dataDirectory,
             Offline = options.Offline,
             LaunchedFromNotification = options.FromNotification,
+            // The local ad network only needs a key to exist; a deployment's own key comes from its setting.
+            Ads = new AdSettings { AppKey = LocalAdKey(dataDirectory) },
         });
         // The backend runs in this process, on its own database beside the device save. Its loopback content store
         // serves content/ packed into bundles in the data folder, repacked only when the sources changed.
@@ -73,6 +75,32 @@ internal static class GameApp
         var audio = new AudioManager(device, rt.Services.Require<IKeyValueStore>());
         audio.Install(rt);
         SoundSynth.RegisterBuiltIns(audio);
+    }
+
+    /// <summary>The ad network key: the deployment's setting when given, else one made once for this install.</summary>
+    private static string LocalAdKey(string dataDirectory)
+    {
+        var setting = Environment.GetEnvironmentVariable("TARNWICK_AD_APP_KEY");
+        if (!string.IsNullOrEmpty(setting)) return setting;
+        var path = Path.Combine(dataDirectory, "ad-network.key");
+        try
+        {
+            if (File.Exists(path))
+            {
+                var stored = File.ReadAllText(path).Trim();
+                if (stored.Length == 48 && stored.All(Uri.IsHexDigit)) return stored;
+            }
+            var key = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24)).ToLowerInvariant();
+            var tmp = path + ".tmp";
+            File.WriteAllText(tmp, key);
+            File.Move(tmp, path, overwrite: true);
+            return key;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Warning($"No ad network key could be kept: {e.Message}");
+            return Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24)).ToLowerInvariant();
+        }
     }
 
     public static void Boot(Runtime rt) => rt.Scenes.LoadScene(GameSetup.BootSceneName);

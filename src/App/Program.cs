@@ -40,7 +40,8 @@ internal static class Program
                 var host = new HeadlessHost(rt);
                 GameApp.InstallAudio(rt, new SilentAudioDevice());
                 GameApp.Boot(rt);
-                host.Run(options.Seconds);
+                HeadlessAnswers.Install(rt);
+                host.Run(options.Seconds, paced: true);
             }
             else
             {

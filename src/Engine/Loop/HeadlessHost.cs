@@ -46,14 +46,26 @@ public sealed class HeadlessHost
     }
 
     /// <summary>Runs for the given seconds of game time (or until a quit is asked for), then runs the quit sequence.</summary>
-    public void Run(double? gameSeconds)
+    /// <param name="paced">
+    /// Keep frames no faster than the wall clock. The game still sees exact frame steps, but work outside the loop
+    /// (downloads, the backend's answers) gets the real time it would get in a window.
+    /// </param>
+    public void Run(double? gameSeconds, bool paced = false)
     {
         var start = Runtime.Time.Time;
         long guard = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long frames = 0;
         while (!Runtime.QuitRequested)
         {
             if (gameSeconds is { } s && Runtime.Time.Time - start >= s - 1e-9) break;
             Step();
+            frames++;
+            if (paced)
+            {
+                var ahead = frames * FrameTime - clock.Elapsed.TotalSeconds;
+                if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
+            }
             // With the time scale at 0 game time never moves; fall back to real time so a run still ends.
             if (gameSeconds is { } s2 && ++guard > (long)(s2 / FrameTime) * 20 + 1000) break;
         }
