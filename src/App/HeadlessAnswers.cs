@@ -6,7 +6,7 @@ namespace Tarnwick.App;
 /// <summary>
 /// A headless run has no player to press buttons: the questions that let the game go on (download the content,
 /// try again) are answered yes, a moment after they are shown, and each answer is logged. Everything else is
-/// passed to the real message box unchanged.
+/// passed to the real message box unchanged, and every box is written to the log, since nobody sees the screen.
 /// </summary>
 internal sealed class HeadlessAnswers : IMessageBox
 {
@@ -31,6 +31,7 @@ internal sealed class HeadlessAnswers : IMessageBox
 
     public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
     {
+        EngineLog.Info(LoggingMessageBox.Describe(titleTerm, textTerm, buttons));
         _inner.Show(titleTerm, textTerm, options, buttons);
         var yes = buttons.FirstOrDefault(b => b.Active && b.OnClick != null && IsPositive(b.CaptionTerm));
         if (yes == null) return;

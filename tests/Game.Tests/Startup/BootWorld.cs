@@ -17,10 +17,16 @@ internal sealed class RecordingMessageBox : IMessageBox
     public int Hidden { get; private set; }
     public bool IsOpen { get; private set; }
 
+    /// <summary>Questions the box answers by itself on the next frame, as a player who wants to play would.</summary>
+    public Func<string, bool>? AnswersYes { get; set; }
+    public IMainThreadDispatcher? Dispatcher { get; set; }
+
     public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
     {
         Shown.Add((titleTerm, textTerm, options, buttons));
         IsOpen = true;
+        if (AnswersYes?.Invoke(textTerm) == true && buttons.Length > 0 && Dispatcher != null)
+            Dispatcher.Post(() => { Hide(); buttons[^1].OnClick?.Invoke(); });
     }
 
     public void Hide()
@@ -136,17 +142,32 @@ internal sealed class BootWorld : IDisposable
     /// Boots "Bootstrap" and listens to the start-up's events. <paramref name="editScene"/> may change the scene
     /// document first (extra modules under the account manager).
     /// </summary>
-    public void Boot(Action<JsonObject>? editScene = null)
+    /// <param name="withContentBundles">
+    /// Keep the content-bundle module of the boot scene. The start-up tests leave it out: its download question and
+    /// its own synchronisation are covered by the bundle tests, and here it would only add a box to every first launch.
+    /// </param>
+    public void Boot(Action<JsonObject>? editScene = null, bool withContentBundles = false)
     {
-        if (editScene != null)
+        var path = Path.Combine(GameSetup.DefaultContentDirectory, "scenes", GameSetup.BootSceneName + ".json");
+        var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        if (!withContentBundles)
         {
-            var path = Path.Combine(GameSetup.DefaultContentDirectory, "scenes", GameSetup.BootSceneName + ".json");
-            var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
-            editScene(doc);
-            Runtime.Components.Register<ScriptedModule>();
-            Runtime.Scenes.AddDocument(SceneDocument.Parse(doc.ToJsonString()));
+            var manager = doc["objects"]!.AsArray().Single(o => (string?)o!["name"] == "AccountManager")!;
+            var children = manager["children"]!.AsArray();
+            var bundles = children.SingleOrDefault(c => (string?)c!["name"] == "Bundles");
+            if (bundles != null) children.Remove(bundles);
         }
+        editScene?.Invoke(doc);
+        Runtime.Components.Register<ScriptedModule>();
+        Runtime.Scenes.AddDocument(SceneDocument.Parse(doc.ToJsonString()));
         GameApp.Boot(Runtime);
+        // The boot scene's menus install the real message box; these tests watch the start-up through theirs.
+        Runtime.Services.Set<IMessageBox>(Box);
+        // The first-launch content download is accepted, so the start-up can finish; tests of other boxes press by hand.
+        var loc = Runtime.Services.Get<ILocalizer>();
+        var download = loc?.GetTranslation("Misc/WarningNeedUpdate").Split("%size%")[0] ?? "";
+        Box.Dispatcher = Runtime.Dispatcher;
+        Box.AnswersYes = text => download.Length > 0 && text.StartsWith(download, StringComparison.Ordinal);
         PlayFab.OnPlatformCheckCompleteEvent += t => Events.Add("platform " + t);
         PlayFab.OnPlayFabAuthComplete += (t, id) => Events.Add($"complete {t} {id}");
         PlayFab.OnPlayFabAuthError += (t, e) => Events.Add($"error {t} {(int)e.Error}");

@@ -54,15 +54,17 @@ public class LeaderboardManagerTests
     {
         using var w = new StatsWorld(offline: true);
         w.Login();
-        // A queued failure is used by the next request really sent: it shows whether one was.
-        w.Client!.FailNextCall(PlayFabErrorCode.InternalServerError);
         var errors = 0;
 
+        // The client answers every request it sends on a later frame, so an error inside the call means none was sent.
         LeaderboardManager.Instance!.GetLeaderboard(kind, 0, 10, "AllTimeGameCurrency", _ => Assert.Fail("no page offline"), () => errors++);
         Assert.Equal(1, errors);
 
+        // Back online the backend client signs in again by itself; the failure is queued for the call after that.
         w.Net.Platform.Connectivity.SetConnected(true);
-        w.Host.StepFrames(2);
+        Assert.True(w.Host.StepUntil(() => NetworkManager.PlayFab!.IsActive, 120));
+        w.Host.StepFrames(5);
+        w.Client!.FailNextCall(PlayFabErrorCode.InternalServerError);
         var logged = -1;
         LeaderboardManager.Instance.GetLeaderboard(kind, 0, 10, "AllTimeGameCurrency", _ => Assert.Fail("the call was to fail"),
             () => logged = w.Net.LogLines().IndexOf("ERROR CODE: 1110"));

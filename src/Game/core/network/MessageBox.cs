@@ -26,10 +26,14 @@ public interface IMessageBox
 /// <summary>Stands in for the message box before the menus exist: every request becomes a log line.</summary>
 public sealed class LoggingMessageBox : IMessageBox
 {
-    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons) =>
+        EngineLog.Info(Describe(titleTerm, textTerm, buttons));
+
+    /// <summary>The log line of a box: "Message box: title / text (buttons)".</summary>
+    public static string Describe(string titleTerm, string textTerm, MessageBoxButton[] buttons)
     {
         var captions = buttons.Length == 0 ? "no buttons" : string.Join(", ", buttons.Select(b => b.CaptionTerm));
-        EngineLog.Info($"Message box: {titleTerm} / {textTerm} ({captions})");
+        return $"Message box: {titleTerm} / {textTerm} ({captions})";
     }
 
     public void Hide() => EngineLog.Info("Message box hidden.");
