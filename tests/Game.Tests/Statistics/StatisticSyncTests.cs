@@ -138,6 +138,7 @@ public class StatisticSyncTests
         w.Stats.UpdateStorage(StatsWorld.List(Enumerable.Range(0, 25).Select(i => ($"AllTimeExchange{i:00}", 1)).ToArray()), local: true);
         w.Login();
         for (var i = 0; i < failing; i++) w.Client!.FailNextCall(PlayFabErrorCode.InternalServerError);
+        var before = w.Stats.Status;
 
         var outcome = w.Sync();
 
@@ -145,7 +146,8 @@ public class StatisticSyncTests
         Assert.Null(w.Stats.UpdateRoutine);
         if (failing == 0) return;
         // The status it began from, and the backend's copy of ours untouched.
-        Assert.Equal(CloudDataStatusEnum.NotAvailable, w.Stats.Status);
+        Assert.NotEqual(CloudDataStatusEnum.InProgress, before);
+        Assert.Equal(before, w.Stats.Status);
         Assert.Empty(w.Stats.CachedCloudStorage);
         Assert.Equal((1, 0), w.Sync());
         Assert.Equal(25, w.Backend().Count);
@@ -158,9 +160,11 @@ public class StatisticSyncTests
         using var w = Online();
         w.Stats.Report(StatisticEnum.Exchange, 3);
         w.Client!.FailNextCall(PlayFabErrorCode.InternalServerError);
+        var before = w.Stats.Status;
 
         Assert.Equal((0, 1), w.Sync());
-        Assert.Equal(CloudDataStatusEnum.NotAvailable, w.Stats.Status);
+        Assert.NotEqual(CloudDataStatusEnum.InProgress, before);
+        Assert.Equal(before, w.Stats.Status);
         Assert.Contains("ERROR CODE: 1110", w.Net.LogLines());
 
         Assert.Equal((1, 0), w.Sync());

@@ -35,9 +35,6 @@ internal sealed class StatsWorld : IDisposable
             Net.Backend!.CloudScripts.SigningKey = Key;
             StatisticScripts.Register(Net.Backend.CloudScripts);
         }
-        Runtime.Services.Set<IBackendAvailability>(State);
-        Runtime.Services.Set<ILoginPayloadSource>(State);
-
         var managers = new GameObject("AccountManager", Runtime, null);
         managers.SetActive(false);
         TitleData = Child<TitleDataController>(managers, "TitleData");
@@ -57,6 +54,15 @@ internal sealed class StatsWorld : IDisposable
         models.SetActive(true);
         // After the account manager, as in the boot scene: the hub's parts look it up when they wake.
         Net.CreateHub();
+        // The hub signs in by itself on its first connectivity report; let that settle so a test's own login wins.
+        if (backend && !offline)
+        {
+            Assert.True(Host.StepUntil(() => NetworkManager.PlayFab?.IsLoggedIn == true, 300), "the hub never signed in");
+            Host.StepFrames(30);
+        }
+        // After the hub woke: its backend client registers itself as these, and this world drives them by hand.
+        Runtime.Services.Set<IBackendAvailability>(State);
+        Runtime.Services.Set<ILoginPayloadSource>(State);
 
         // Title data as an earlier run left it on the device: loading it reloads the model.
         Accounts.UnSecureSave(TitleData.DataType, new Dictionary<string, string> { ["Statistics"] = statisticsDocument ?? ShippedStatistics() });
