@@ -88,6 +88,8 @@ internal sealed class BundleWorld : IDisposable
         Bundles.m_dataType = CloudDataTypeEnum.Bundles;
         Bundles.m_retryCount = retryCount;
         Bundles.m_debugLevel = DebugEnum.Verbose;
+        // The tests run the module's synchronisation themselves; the account manager's start-up leaves it alone.
+        Bundles.m_automatic = false;
         Accounts = managers.AddComponent<AccountManager>();
         managers.SetActive(true);
 
