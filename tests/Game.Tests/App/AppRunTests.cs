@@ -52,7 +52,7 @@ public sealed class AppRunTests : IDisposable
     }
 
     [WindowedFact]
-    public void Window_screenshot_shows_the_boot_screen()
+    public void Window_screenshot_shows_the_start_of_the_game()
     {
         var shot = Path.Combine(_dataDir, "shot.png");
         var (code, output) = Run("--seconds", "2", "--screenshot", shot, "--data-dir", _dataDir);
@@ -73,9 +73,10 @@ public sealed class AppRunTests : IDisposable
                     colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
                     if (c.R > 200 && c.G > 200 && c.B > 200) bright++;
                 }
-            // A real frame: many colours (gradient, emblem, text), and white title text on the dark background.
+            // A real frame: many colours (gradient, logo, panels), and white text on the dark background (the title,
+            // or on a first launch the dialog that asks to download the content).
             Assert.True(colours.Count > 200, $"only {colours.Count} colours");
-            Assert.True(bright > 100, $"only {bright} bright samples: no title text?");
+            Assert.True(bright > 20, $"only {bright} bright samples: no text?");
         }
         finally { Raylib.UnloadImage(image); }
     }
