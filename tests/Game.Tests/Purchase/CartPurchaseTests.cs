@@ -55,7 +55,8 @@ public class CartPurchaseTests
     [InlineData(FailAt.Confirmation)]
     public void A_cart_refused_at_any_step_grants_nothing_takes_nothing_and_reports_once(FailAt step)
     {
-        using var w = new PurchaseWorld();
+        // Debug lines, to see which call was refused.
+        using var w = new PurchaseWorld(release: false);
         var o = new Outcome();
         var cart = PurchaseWorld.Cart("gpu_a", "fan", step == FailAt.Start ? "nothing" : "fan");
         if (step == FailAt.Payment) w.Economy.SetBackendBalance("GC", 50);
@@ -74,7 +75,11 @@ public class CartPurchaseTests
         Assert.Empty(w.BackendItems());
         Assert.Equal(step == FailAt.Start ? 1000 : 50, w.BackendBalance());
         Assert.Equal(new[] { "shown", "hidden" }, w.LoadScreenLog);
-        Assert.Empty(w.Analytics.Events);
+        var endpoint = "/Client/" + (step switch { FailAt.Start => "Start", FailAt.Payment => "PayFor", _ => "Confirm" }) + "Purchase: ";
+        Assert.Single(w.Economy.LogLines(), l => l.StartsWith("/Client/", StringComparison.Ordinal));
+        Assert.Contains(w.Economy.LogLines(), l => l.StartsWith(endpoint, StringComparison.Ordinal));
+        // No purchase was reported.
+        Assert.Empty(w.Store.AnalyticsData);
     }
 
     [Fact]

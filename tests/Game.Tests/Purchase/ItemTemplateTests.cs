@@ -13,24 +13,31 @@ public class ItemTemplateTests
     private static ItemPreview Item(string? customData) =>
         new(new CatalogItem { ItemId = "desk", ItemClass = "Interior", CustomData = customData });
 
-    [Theory]
-    // attributes, template found, whether the bundles were searched in vain
-    [InlineData("""{"prefab":"Shop"}""", "Shop", false)]
-    [InlineData("""{"prefab":"Nothing"}""", null, true)]
-    [InlineData("""{"prefab":""}""", null, false)]
-    [InlineData(null, null, false)]
-    public void The_prefab_attribute_names_the_template_and_an_empty_name_asks_nothing(string? customData, string? expected, bool missed)
+    [Fact]
+    public void The_prefab_attribute_names_the_template_and_an_empty_name_asks_nothing()
     {
         using var content = new BundleContent();
         using var w = new BundleWorld(content);
         w.FirstSync();
         Assert.True(w.Bundles.LoadBundleSync("menus.hd"));
-        var before = w.LogLines().Count(l => l == NotFound);
 
-        var template = Item(customData).GetTemplateFromBundle();
+        // attributes, template found, whether the bundles were searched in vain
+        var cases = new (string? CustomData, string? Template, bool Missed)[]
+        {
+            ("""{"prefab":"Shop"}""", "Shop", false),
+            ("""{"prefab":"Nothing"}""", null, true),
+            ("""{"prefab":""}""", null, false),
+            (null, null, false),
+        };
+        foreach (var (customData, expected, missed) in cases)
+        {
+            var before = w.LogLines().Count(l => l == NotFound);
 
-        Assert.Equal(expected, template?.Name);
-        Assert.Equal(missed ? 1 : 0, w.LogLines().Count(l => l == NotFound) - before);
-        Assert.Equal(expected, Item(customData).GetObjectFromBundle<ObjectDocument>(expected ?? "")?.Name);
+            var template = Item(customData).GetTemplateFromBundle();
+
+            Assert.Equal(expected, template?.Name);
+            Assert.Equal(missed ? 1 : 0, w.LogLines().Count(l => l == NotFound) - before);
+            Assert.Equal(expected, Item(customData).GetObjectFromBundle<ObjectDocument>(expected ?? "")?.Name);
+        }
     }
 }

@@ -19,7 +19,8 @@ internal sealed class RecordingAnalytics : IAnalytics
 
 /// <summary>
 /// The economy world with a store priced around the starting cash (1000 GC, 10 EC), the shipped shared menus
-/// (message box, load screen) with the English terms, and analytics that are sent as in a release build.
+/// (message box, load screen) with the English terms, and a logged-in player whose catalog and inventory are
+/// synchronised. Analytics are sent as in a release build unless the debug lines are wanted instead.
 /// </summary>
 internal sealed class PurchaseWorld : IDisposable
 {
@@ -36,11 +37,11 @@ internal sealed class PurchaseWorld : IDisposable
         ] }
         """;
 
-    public PurchaseWorld(bool login = true)
+    public PurchaseWorld(bool release = true)
     {
         Economy = new EconomyWorld(catalog: Catalog);
-        // Release-build analytics: debug builds send nothing.
-        BuildFlags.IsDebugBuild = false;
+        // Debug builds send no analytics; release builds write no debug lines.
+        BuildFlags.IsDebugBuild = !release;
         Runtime.Services.Set<IAnalytics>(Analytics);
         GameComponents.RegisterAll(Runtime.Components);
         MenuWorld.InstallSharedContent(Runtime);
@@ -49,7 +50,6 @@ internal sealed class PurchaseWorld : IDisposable
         Assert.NotNull(Manager.Message);
         Manager.LoadScreen!.OnOpenEvent += () => LoadScreenLog.Add("shown");
         Manager.LoadScreen.OnCloseEvent += () => LoadScreenLog.Add("hidden");
-        if (!login) return;
         Economy.Login();
         Assert.True(Economy.Sync(Store));
         Assert.True(Economy.Sync(Economy.Inventory));
