@@ -65,6 +65,14 @@ public static class ItemPreviewExtensions
 
     public static Sprite? GetIconFromBundle(this ItemPreview ip, IconSizeEnum size) => EconomySprites.Find(ip.GetIconName(null, size));
 
+    /// <summary>The object template named by the item's "prefab" attribute, from the loaded content bundles.</summary>
+    public static ObjectDocument? GetTemplateFromBundle(this ItemPreview ip) =>
+        ip.GetObjectFromBundle<ObjectDocument>(ip.GetAttribute(ItemAttributeEnum.prefab));
+
+    /// <summary>An asset of the loaded content bundles by name; none for an empty name, without asking the bundles.</summary>
+    public static T? GetObjectFromBundle<T>(this ItemPreview ip, string? name) where T : class =>
+        string.IsNullOrEmpty(name) ? null : BundleController.GetAsset<T>(name);
+
     public static Sprite? GetStorePlateIcon(this ItemPreview ip) => EconomySprites.Find(ip.GetAttribute(ItemAttributeEnum.storePlateIcon));
 
     public static Sprite? GetAwardIcon(this ItemPreview ip) => EconomySprites.Find(ip.GetAttribute(ItemAttributeEnum.awardIcon));

@@ -2,6 +2,7 @@ using Tarnwick.Backend;
 using Tarnwick.Backend.Models;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Engine;
+using Tarnwick.UI;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Data.Store;
@@ -11,7 +12,7 @@ namespace Tarnwick.Data.Store;
 /// Each download replaces the stored catalog whole; previews are rebuilt on every load and download, so they are
 /// never kept across a synchronisation by identity.
 /// </summary>
-public class StoreController : BaseCloudData<StoreController, DummyModel>
+public partial class StoreController : BaseCloudData<StoreController, DummyModel>
 {
     public const string NoConnectionMessage = "Need ethernet connection for get catalog.";
 
@@ -33,6 +34,9 @@ public class StoreController : BaseCloudData<StoreController, DummyModel>
     public IReadOnlyList<ItemPreview> Catalog => _catalog;
 
     public InventoryController? Inventory => InventoryController.Instance;
+
+    /// <summary>The menu registry: the shared message box and load screen the purchases show.</summary>
+    public UIManager? UIProvider => UIManager.Instance;
 
     // ---------------- queries ----------------
 

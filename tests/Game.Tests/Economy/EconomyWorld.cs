@@ -62,14 +62,14 @@ internal sealed class EconomyWorld : IDisposable
     private readonly SqliteKeyValueStore _store;
     private readonly MainThreadDispatcher _peekDispatcher = new(() => 0);
 
-    public EconomyWorld(string? root = null, ManualClock? clock = null)
+    public EconomyWorld(string? root = null, ManualClock? clock = null, string? catalog = null)
     {
         _ownsRoot = root == null;
         Root = root ?? Path.Combine(Path.GetTempPath(), "tarnwick-economy-tests", Guid.NewGuid().ToString("N"));
         var content = Path.Combine(Root, "content");
         Directory.CreateDirectory(content);
         Directory.CreateDirectory(DeviceFolder);
-        File.WriteAllText(Path.Combine(content, "catalog.json"), Catalog);
+        File.WriteAllText(Path.Combine(content, "catalog.json"), catalog ?? Catalog);
         File.WriteAllText(Path.Combine(content, "currencies.json"), Currencies);
 
         BuildFlags.IsDebugBuild = true;
