@@ -95,10 +95,10 @@ public sealed class BackendService : IDisposable
                 return Fail(endpoint, new PlayFabError(PlayFabErrorCode.NotAuthenticated,
                     sessionTicket == null ? "This call needs a logged-in player (no session ticket)." : "The session ticket is not valid; log in again."));
 
+            CallContext? ctx = null;
             try
             {
                 var now = TruncateToMilliseconds(_settings.Clock.GetUtcNow().UtcDateTime);
-                CallContext? ctx = null;
                 var json = _store.InTransaction(db =>
                 {
                     ctx = new CallContext(db, now, player, _settings);
@@ -109,6 +109,11 @@ public sealed class BackendService : IDisposable
             }
             catch (BackendException e)
             {
+                if (ctx is { PendingAfterRefusal.Count: > 0 })
+                {
+                    try { _store.InTransaction(db => { foreach (var write in ctx.PendingAfterRefusal) write(db); return 0; }); }
+                    catch (Exception inner) when (inner is not OutOfMemoryException) { EngineLog.Error($"Backend: {api} could not record its refusal: {inner.Message}"); }
+                }
                 return Fail(endpoint, e.Error);
             }
             catch (Exception e) when (e is not OutOfMemoryException)

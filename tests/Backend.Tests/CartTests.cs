@@ -71,6 +71,22 @@ public sealed class CartTests : IDisposable
         Assert.Equal(600, inventory.VirtualCurrency["GC"]);
     }
 
+    [Fact]
+    public void A_refused_payment_or_confirmation_cancels_the_order_for_good()
+    {
+        var unpaid = Start(("gpu_basic", 3));
+        Assert.Equal(PlayFabErrorCode.InsufficientFunds, Pay(unpaid.OrderId).Error!.Error);
+        // A second try is not a new chance: the order is closed, not left waiting for money.
+        Assert.Equal(PlayFabErrorCode.InvalidPurchaseTransactionStatus, Pay(unpaid.OrderId).Error!.Error);
+
+        var paid = Start(("gpu_basic", 2));
+        Pay(paid.OrderId);
+        _h.Ok<PurchaseItemResult>((ok, err) => _h.Client.PurchaseItem(new PurchaseItemRequest { ItemId = "gpu_basic", Price = 400, VirtualCurrency = "GC" }, ok, err));
+        Assert.Equal(PlayFabErrorCode.InsufficientFunds, Confirm(paid.OrderId).Error!.Error);
+        Assert.Equal(PlayFabErrorCode.InvalidPurchaseTransactionStatus, Confirm(paid.OrderId).Error!.Error);
+        Assert.Single(_h.Inventory().Inventory);
+    }
+
     [Theory]
     [InlineData("EC", PlayFabErrorCode.WrongVirtualCurrency)]
     [InlineData("XX", PlayFabErrorCode.InvalidVirtualCurrency)]

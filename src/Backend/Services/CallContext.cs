@@ -31,4 +31,14 @@ internal sealed class CallContext
     public void AfterCommit(Action action) => _afterCommit.Add(action);
 
     internal IReadOnlyList<Action> PendingAfterCommit => _afterCommit;
+
+    private readonly List<Action<Db>> _afterRefusal = new();
+
+    /// <summary>
+    /// Writes that stand even though the call is refused: they run in a transaction of their own after the call's
+    /// own writes were rolled back (a cart order that failed is closed, for instance).
+    /// </summary>
+    public void AfterRefusal(Action<Db> write) => _afterRefusal.Add(write);
+
+    internal IReadOnlyList<Action<Db>> PendingAfterRefusal => _afterRefusal;
 }

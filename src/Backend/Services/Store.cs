@@ -100,6 +100,8 @@ internal static class Store
             throw new BackendException(PlayFabErrorCode.InvalidPurchaseTransactionStatus, $"Order '{order.Id}' is {order.Status}; only a new order can be paid.");
         if (!string.IsNullOrEmpty(request.ProviderName) && !string.IsNullOrEmpty(ctx.Settings.TitleId) && request.ProviderName != Provider(ctx))
             throw new BackendException(PlayFabErrorCode.InvalidPaymentProvider, $"Unknown payment provider '{request.ProviderName}'.");
+        // From here on a refusal ends the order: it can never be paid or confirmed afterwards.
+        CloseOnRefusal(ctx, order.Id);
         var code = Currencies.RequireDefined(ctx, request.Currency, "Currency");
         var price = OrderPrice(ctx, order.CatalogVersion, order.Lines, code)
                     ?? throw new BackendException(PlayFabErrorCode.WrongVirtualCurrency, $"Not every item of order '{order.Id}' is sold for {code}.");
@@ -125,6 +127,7 @@ internal static class Store
             throw new BackendException(PlayFabErrorCode.InvalidPurchaseTransactionStatus,
                 order.Status == TransactionStatus.Succeeded ? $"Order '{order.Id}' is already confirmed." : $"Order '{order.Id}' has not been paid.");
 
+        CloseOnRefusal(ctx, order.Id);
         // The catalog may have been reseeded since the order was paid; its price then is the price that counts.
         var price = OrderPrice(ctx, order.CatalogVersion, order.Lines, order.Currency)
                     ?? throw new BackendException(PlayFabErrorCode.WrongVirtualCurrency, $"Not every item of order '{order.Id}' is still sold for {order.Currency}.");
@@ -142,6 +145,11 @@ internal static class Store
             ("$s", TransactionStatus.Succeeded.ToString()), ("$now", Ids.Date(ctx.Now)), ("$o", order.Id));
         return result;
     }
+
+    /// <summary>A payment or confirmation that is refused cancels its order on the backend: it grants nothing, ever.</summary>
+    private static void CloseOnRefusal(CallContext ctx, string orderId) =>
+        ctx.AfterRefusal(db => db.Execute("UPDATE orders SET status = $s WHERE order_id = $o AND status <> $done",
+            ("$s", TransactionStatus.Failed.ToString()), ("$o", orderId), ("$done", TransactionStatus.Succeeded.ToString())));
 
     private static string Provider(CallContext ctx) => "Title" + ctx.Settings.TitleId;
 
