@@ -214,11 +214,14 @@ public class BundleSyncTests
         }
 
         using var offline = new BundleWorld(content, offline: true);
+        // The offline start has already loaded every module from the device; this load is the one watched.
+        var boxes = offline.Box.Shown.Count;
         offline.Bundles.Load();
-        offline.StepUntil(() => offline.Box.Shown.Count > 0);
+        offline.StepUntil(() => offline.Box.Shown.Count > boxes);
 
         Assert.Equal(CloudDataStatusEnum.NotAvailable, offline.Bundles.Status);
-        Assert.Equal(ProjectConsts.TermMiscErrorWhileUpdate, offline.Box.Shown.Single().Text);
+        Assert.False(offline.Bundles.InProcess);
+        Assert.Equal(ProjectConsts.TermMiscErrorWhileUpdate, offline.Box.Shown.Skip(boxes).Single().Text);
     }
 
     [Theory]

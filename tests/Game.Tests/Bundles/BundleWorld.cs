@@ -102,6 +102,11 @@ internal sealed class BundleWorld : IDisposable
 
         // After the managers: the hub's components ask for the account manager, which would otherwise make its own.
         _net.CreateHub();
+        // The hub signs in (or starts offline) by itself on its first connectivity report, and the account manager
+        // reloads every module for the player; let that settle so it never lands in the middle of a test.
+        if (!offline)
+            Assert.True(Host.StepUntil(() => NetworkManager.PlayFab?.IsLoggedIn == true && Accounts.IsReady, 300), "the hub never signed in");
+        Host.StepFrames(30);
         if (login && !offline) _net.Login();
     }
 

@@ -130,6 +130,8 @@ public partial class BundleController : BaseCloudData<BundleController, BundlesM
         {
             Debug("Bundles cannot be empty.", DebugEnum.Info);
             DisplayMessage(null);
+            // Finished: a later device load (another login's reload) must run again, not find one under way.
+            InProcess = false;
             return;
         }
         var failed = BundleDatas.Where(b => !b.Check()).ToList();
