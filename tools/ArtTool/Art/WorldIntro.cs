@@ -76,8 +76,11 @@ public static class WorldIntro
         c.Fill(room, Paint.Vertical(WinY, WinY + WinH, Rgba.Hex("#6E5A72"), Rgba.Hex("#4A3C55")));
         c.Fill(c.Coverage(new Circle(WinX + 70, WinY + 150, 120)).Blur(30).Multiply(c.Coverage(room)), WindowWarm.WithAlpha(0.35f));
         // A poster, a shelf with a plant, the desk lamp.
-        Solid(c, Rr(WinX + 150, WinY + 40, 56, 70, 3), Palette.Panel, 1.25f);
-        c.Fill(new Polyline(3, (WinX + 158, WinY + 96), (WinX + 170, WinY + 80), (WinX + 182, WinY + 86), (WinX + 198, WinY + 56)), Palette.Accent);
+        const float px = WinX + 104, py = WinY + 16;
+        Solid(c, Rr(px, py, 64, 76, 3), Palette.Cream.Darken(0.2f), 1.25f);
+        c.Fill(Rr(px + 6, py + 6, 52, 64, 1), Paint.Vertical(py + 6, py + 70, Palette.Token, Palette.TokenDark));
+        Solid(c, new Circle(px + 32, py + 28, 12), Palette.Cash, 1f);
+        c.Fill(new Polyline(3, (px + 10, py + 64), (px + 22, py + 54), (px + 34, py + 58), (px + 54, py + 44)), Palette.AccentLight);
         Solid(c, Rr(WinX + 226, WinY + 74, 62, 6, 1.5f), Palette.Wood, 1f);
         Solid(c, new Polygon((WinX + 240, WinY + 60), (WinX + 256, WinY + 60), (WinX + 253, WinY + 74), (WinX + 243, WinY + 74)), Palette.Terracotta, 1f);
         foreach (var a in new[] { -40f, 0f, 40f }) Solid(c, new Ellipse(WinX + 248, WinY + 50, 4, 12).Rotate(a, WinX + 248, WinY + 60), Palette.Leaf, 1f, 0.15f);
