@@ -21,6 +21,7 @@ public static class WorldBuilding
         yield return Draw("bc-city", 1024, 320, c => Skyline(c, 0, 1024, 322, 110, 300, Rgba.Hex("#1A2040"), 0.22f, 53), 0.5f, 1f);
         yield return Draw("bc-street", 1024, 140, Street, 0.5f, 0f);
         yield return Draw("bc-streetlamp", 80, 300, StreetLamp, 0.5f, 1f);
+        yield return Draw("bc-car", 220, 90, Car, 0.5f, 1f);
         yield return Draw("bc-room", RoomW, RoomH, c => Office(c, lit: true), 0.5f, 1f);
         yield return Draw("bc-room-dark", RoomW, RoomH, c => Office(c, lit: false), 0.5f, 1f);
         yield return Draw("bc-lobby", RoomW, RoomH, Lobby, 0.5f, 1f);
@@ -61,6 +62,27 @@ public static class WorldBuilding
         Solid(c, new Polygon((32, 20), (56, 20), (52, 34), (36, 34)), Palette.MetalDark.Lighten(0.1f), 1f);
         Glow(c, new Ellipse(44, 36, 12, 5), WindowWarm.WithAlpha(0.9f), 4);
         c.Fill(new Ellipse(44, 35, 8, 2.5f), Palette.CashLight);
+    }
+
+    private static void Car(Canvas c)
+    {
+        // A small hatchback facing right, headlight on.
+        ContactShadow(c, 110, 86, 100, 3.5f, 0.5f);
+        Glow(c, new Polygon((206, 58), (220, 50), (220, 76), (206, 68)), WindowWarm.WithAlpha(0.5f), 5);
+        var body = new Polygon((8, 44), (48, 40), (74, 14), (150, 12), (186, 40), (212, 48), (214, 76), (6, 76)).Outset(3);
+        Solid(c, body, Palette.Info.Darken(0.25f));
+        var glass = new Polygon((62, 40), (82, 20), (112, 19), (112, 40)) | new Polygon((120, 40), (120, 19), (146, 19), (170, 40));
+        c.Fill(glass, Paint.Vertical(18, 40, Rgba.Hex("#5E6E93"), Rgba.Hex("#222A40")));
+        c.Fill(new Polygon((86, 20), (98, 20), (86, 40), (74, 40)) & glass, Rgba.White.WithAlpha(0.12f));
+        c.Fill(new RoundRect(12, 56, 200, 3, 1.5f), Palette.Info.Darken(0.5f));
+        c.Fill(Rr(108, 46, 12, 3, 1.5f), Palette.Steel);
+        Solid(c, Rr(200, 52, 12, 8, 3), Palette.CashLight, 1f, 0.3f);
+        Solid(c, Rr(4, 52, 8, 8, 3), Palette.Danger, 1f, 0.2f);
+        foreach (var x in new[] { 52f, 168f })
+        {
+            Solid(c, new Circle(x, 74, 15), Palette.Chip, 1.25f, 0.1f);
+            Solid(c, new Circle(x, 74, 7), Palette.Steel, 1f, 0.3f);
+        }
     }
 
     private static void Office(Canvas c, bool lit)
