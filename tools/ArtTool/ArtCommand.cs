@@ -7,7 +7,8 @@ namespace Tarnwick.ArtTool;
 /// art-tool [--out DIR] [--check] [--preview DIR]
 ///   --out DIR      where the atlases go (default content/atlases)
 ///   --check        paint into a temporary folder and fail if anything differs from DIR
-///   --preview DIR  also write each atlas over dark and light backgrounds and a mock screen, for reviewing the art
+///   --preview DIR  also write each atlas over dark and light backgrounds, a mock screen and a picture of every
+///                  scene document under content/bundles, for reviewing the art
 /// </summary>
 public static class ArtCommand
 {
@@ -43,6 +44,7 @@ public static class ArtCommand
                 if (preview != null) Preview.Write(atlas.Name, target, preview);
             }
             if (preview != null) MockScreen.Write(target, Path.Combine(preview, "mock-screen.png"));
+            if (preview != null) ScenePreview.WriteAll(Path.Combine("content", "bundles"), target, preview);
             if (!check)
             {
                 foreach (var stale in StaleFiles(outDir, written)) Console.WriteLine($"note: {stale} is not made by this tool");

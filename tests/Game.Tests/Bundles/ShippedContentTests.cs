@@ -5,7 +5,7 @@ using Tarnwick.Game.Tests.Network;
 
 namespace Tarnwick.Game.Tests.Bundles;
 
-/// <summary>The game's own content/: it packs, its room scene draws only sprites its bundles carry, and the app's store repacks only on change.</summary>
+/// <summary>The game's own content/: it packs, its scenes draw only sprites their bundles carry, and the app's store repacks only on change.</summary>
 public sealed class ShippedContentTests : IDisposable
 {
     private static string Shipped => Path.Combine(AppContext.BaseDirectory, "content");
@@ -13,8 +13,11 @@ public sealed class ShippedContentTests : IDisposable
 
     public void Dispose() => NetWorld.DeleteFolder(_root);
 
-    [Fact]
-    public void The_shipped_bundles_pack_in_both_resolutions_and_the_room_draws_only_sprites_of_its_dependencies()
+    [Theory]
+    [InlineData("scenes/intro", "Intro")]
+    [InlineData("scenes/room", "Room")]
+    [InlineData("scenes/business", "BusinessCenter")]
+    public void The_shipped_scenes_pack_in_both_resolutions_and_draw_only_sprites_of_their_dependencies(string bundle, string sceneName)
     {
         var store = ContentStoreBuild.EnsurePacked(Shipped, Path.Combine(_root, "store"));
         var build = Path.Combine(store, "bundles", "v2", "Android", "rev1", "Generic");
@@ -22,23 +25,55 @@ public sealed class ShippedContentTests : IDisposable
 
         foreach (var variant in new[] { "md", "hd" })
         {
-            var room = "scenes/room." + variant;
-            Assert.Equal(["ui." + variant], manifest.GetAllDependencies(room));
-            var ui = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "ui." + variant)), manifest.Crc("ui." + variant));
-            Assert.Equal(["UICommon", "UIConfiguratorAtlas", "UICryptocurrencyAtlas", "UIInteriorAtlas"], ui.GetAssetNames(BundleAssetKind.Atlas));
-            var scene = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "scenes", "room." + variant)), manifest.Crc(room))
-                .LoadAsset<SceneDocument>("Room")!;
+            var name = bundle + "." + variant;
+            Assert.Equal(["world." + variant], manifest.GetAllDependencies(name));
+            var world = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "world." + variant)), manifest.Crc("world." + variant));
+            Assert.Equal(["WorldBuilding", "WorldIntro", "WorldRooms"], world.GetAssetNames(BundleAssetKind.Atlas));
+            var scene = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, name)), manifest.Crc(name))
+                .LoadAsset<SceneDocument>(sceneName)!;
 
-            // Every sprite the room names is in an atlas of its dependency (a typo would draw nothing).
+            // Every sprite the scene names, at any depth, is in an atlas of its dependency (a typo would draw nothing).
             var root = Assert.Single(scene.Objects);
-            Assert.Equal("Room", root.Name);
-            var sprites = root.Children.SelectMany(c => c.Components).Where(c => c.Type == "SpriteRenderer")
+            Assert.Equal(sceneName, root.Name);
+            var sprites = Descendants(root).SelectMany(c => c.Components).Where(c => c.Type == "SpriteRenderer")
                 .Select(c => (Atlas: c.Values!.Value.GetProperty("AtlasName").GetString()!, Sprite: c.Values!.Value.GetProperty("SpriteName").GetString()!))
                 .ToList();
             Assert.NotEmpty(sprites);
-            Assert.All(sprites, s => Assert.True(ui.LoadAsset<SpriteAtlas>(s.Atlas)?.Contains(s.Sprite), $"{s.Atlas}/{s.Sprite}"));
+            Assert.All(sprites, s => Assert.True(world.LoadAsset<SpriteAtlas>(s.Atlas)?.Contains(s.Sprite), $"{s.Atlas}/{s.Sprite}"));
         }
     }
+
+    [Fact]
+    public void The_interface_atlases_pack_in_both_resolutions()
+    {
+        var store = ContentStoreBuild.EnsurePacked(Shipped, Path.Combine(_root, "store"));
+        var build = Path.Combine(store, "bundles", "v2", "Android", "rev1", "Generic");
+        var manifest = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "Generic")), null).LoadAsset<BundleManifest>(BundleManifest.AssetName)!;
+        foreach (var variant in new[] { "md", "hd" })
+        {
+            var ui = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "ui." + variant)), manifest.Crc("ui." + variant));
+            Assert.Equal(["UICommon", "UIConfiguratorAtlas", "UICryptocurrencyAtlas", "UIInteriorAtlas"], ui.GetAssetNames(BundleAssetKind.Atlas));
+        }
+    }
+
+    [Theory]
+    [InlineData("scenes/intro/Intro.json", new string[0])]
+    [InlineData("scenes/room/Room.json", new[] { "RoomRoot", "Level", "Room", "Place", "Door" })]
+    [InlineData("scenes/business/BusinessCenter.json", new[] { "RoomRoot", "Level", "Room", "Place", "Door", "Elevator" })]
+    public void The_world_scenes_build_in_the_engine_with_the_tags_the_world_code_looks_for(string file, string[] tags)
+    {
+        // Building runs every component name and value through the registry, which parsing alone does not.
+        var doc = SceneDocument.Parse(File.ReadAllText(Path.Combine(Shipped, "bundles", file)));
+        using var rt = new Runtime(new RuntimeOptions { DataDirectory = _root, Headless = true });
+        rt.Scenes.AddDocument(doc);
+        var root = Assert.Single(rt.Scenes.LoadScene(doc.Name).GetRootGameObjects());
+
+        Assert.Single(root.GetComponentsInChildren<Camera2D>());
+        foreach (var tag in tags) Assert.NotEmpty(GameObject.FindGameObjectsWithTag(tag));
+        if (tags.Contains("RoomRoot")) Assert.Equal("RoomRoot", root.Tag);
+    }
+
+    private static IEnumerable<ObjectDocument> Descendants(ObjectDocument o) => o.Children.SelectMany(Descendants).Prepend(o);
 
     [Fact]
     public void The_store_is_packed_when_missing_left_alone_while_unchanged_and_packed_again_after_a_change()

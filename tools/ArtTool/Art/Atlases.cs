@@ -12,6 +12,9 @@ public static class Atlases
         yield return () => Build("UIConfiguratorAtlas", Hardware.All());
         yield return () => Build("UIInteriorAtlas", Interior.All());
         yield return () => Build("Boot", Boot.All());
+        yield return () => Build("WorldIntro", WorldIntro.All());
+        yield return () => Build("WorldRooms", WorldRooms.All());
+        yield return () => Build("WorldBuilding", WorldBuilding.All());
     }
 
     private static AtlasSpec Build(string name, IEnumerable<SpriteArt> sprites)

@@ -85,6 +85,26 @@ public sealed class Canvas
         return this;
     }
 
+    /// <summary>Paints another canvas of the same size over this one, seen through a mask (a layer clipped to a window).</summary>
+    public Canvas Composite(Canvas layer, Mask mask)
+    {
+        if (layer.Width != Width || layer.Height != Height) throw new ArgumentException("Layers must match the canvas size.");
+        for (int y = mask.Y0; y < mask.Y1; y++)
+            for (int x = mask.X0; x < mask.X1; x++)
+            {
+                float m = mask.Alpha[y * SuperWidth + x];
+                int i = (y * SuperWidth + x) * 4;
+                float a = layer._px[i + 3] * m;
+                if (a <= 0) continue;
+                float k = 1f - a;
+                _px[i] = layer._px[i] * m + _px[i] * k;
+                _px[i + 1] = layer._px[i + 1] * m + _px[i + 1] * k;
+                _px[i + 2] = layer._px[i + 2] * m + _px[i + 2] * k;
+                _px[i + 3] = a + _px[i + 3] * k;
+            }
+        return this;
+    }
+
     /// <summary>Clears what lies under the shape (a punched hole).</summary>
     public Canvas Erase(Shape shape) => Erase(Coverage(shape));
 
