@@ -1,0 +1,110 @@
+using Tarnwick.Engine;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Tests.Startup;
+using Tarnwick.UI;
+
+namespace Tarnwick.Game.Tests.Flow;
+
+/// <summary>The whole boot from "Bootstrap" to the first scene, on fixture scene bundles and the real backend.</summary>
+public class SceneFlowTests : IDisposable
+{
+    private readonly FlowContent _content = new();
+
+    [Fact]
+    public void First_launch_waits_for_the_disclaimer_then_loads_the_intro_once_and_a_second_launch_goes_straight_on()
+    {
+        var folder = BootWorld.NewFolder();
+        try
+        {
+            using (var w = new FlowWorld(_content, folder))
+            {
+                w.Boot();
+                Assert.True(w.World.Accounts.FirstLaunch);
+                Assert.True(w.StepUntil(() => w.DisclaimerShown), string.Join("\n", w.World.LogLines()));
+                Assert.True(w.World.Accounts.IsReady);
+                Assert.Equal(w.World.Accounts.Modules, w.World.Accounts.LoadedModules);
+                Assert.Equal(1f, w.Splash!.ProgressBar!.Value);
+                var disclaimer = w.World.Box.Shown.Single(b => b.Title == SplashController.TermDisclaimer);
+                Assert.Equal(SplashController.TermSimulator, disclaimer.Text);
+                Assert.Equal(new MessageBoxOptionsView(true, false, true), MessageBoxOptionsView.Of(disclaimer.Options));
+                Assert.Equal(new[] { SplashController.TermApply }, disclaimer.Buttons.Select(b => b.CaptionTerm));
+
+                // Nothing moves until the player accepts.
+                w.World.Host.StepSeconds(3);
+                Assert.False(LoadManager.IsLoading);
+                Assert.False(w.Runtime.Scenes.IsLoaded("Intro"));
+                Assert.Empty(w.FadeIns);
+
+                w.PressDisclaimer();
+                w.PressDisclaimer();
+                Assert.True(w.StepUntil(() => w.InitComplete > 0));
+                w.World.Host.StepSeconds(2);
+
+                Assert.Equal(1, w.InitComplete);
+                Assert.True(w.Runtime.Scenes.IsLoaded("Intro"));
+                Assert.False(w.Runtime.Scenes.IsLoaded(GameSetup.BootSceneName));
+                Assert.Equal(new[] { false }, w.BootLoadedAtInit);
+                Assert.Equal(new[] { "intro" }, w.Analytics.Names);
+                Assert.Null(w.Analytics.Events[0].Data);
+                Assert.Single(w.FadeIns);
+                Assert.Null(w.Splash);
+                // The managers outlive the boot scene.
+                Assert.NotNull(GameManager.Current);
+                Assert.Same(w.Game.Tutorial, Tarnwick.UI.Tutorial.TutorialController.Instance);
+                w.Runtime.Shutdown();
+            }
+
+            using var again = new FlowWorld(_content, folder);
+            again.Boot();
+            Assert.True(again.StepUntil(() => again.World.Accounts.IsReady));
+            Assert.False(again.World.Accounts.FirstLaunch);
+            // The exit time of the first session was saved at quit and is what this one reads.
+            Assert.True(again.World.Accounts.SecureExists(GameManager.kExitTime));
+            Assert.NotEqual(DateTime.MaxValue, again.Game.ExitTime);
+            Assert.True(again.StepUntil(() => again.InitComplete > 0));
+            Assert.False(again.DisclaimerShown);
+            Assert.True(again.Runtime.Scenes.IsLoaded("Intro"));
+        }
+        finally { BootWorld.DeleteFolder(folder); }
+    }
+
+    public static TheoryData<string[], string, string, double, bool> Progress => new()
+    {
+        // completed keys, scene, analytics, first fade-in, boot scene still there at completion
+        { new[] { "Intro" }, "Room", "room", GameManager.QuickFade, true },
+        { new[] { "Intro", "RoomEnd" }, "BusinessCenter", "", 0.35, true },
+        // The room's end alone does not skip the intro.
+        { new[] { "RoomEnd" }, "Intro", "intro", 0.35, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Progress))]
+    public void The_tutorial_progress_picks_the_first_scene(string[] completed, string scene, string analytics, double fadeIn, bool bootLoaded)
+    {
+        using var w = new FlowWorld(_content);
+        w.Boot();
+        // Written before the progress is read: kept and applied to what is read.
+        foreach (var key in completed) w.Tutorial.SetState(key, true);
+        Assert.True(w.StepUntil(() => w.DisclaimerShown));
+        w.PressDisclaimer();
+        Assert.True(w.StepUntil(() => w.InitComplete > 0), string.Join("\n", w.World.LogLines()));
+
+        Assert.True(w.Runtime.Scenes.IsLoaded(scene));
+        Assert.Equal(new[] { "Intro", "Room", "BusinessCenter" }.Where(s => s != scene), new[] { "Intro", "Room", "BusinessCenter" }.Where(s => s != scene && !w.Runtime.Scenes.IsLoaded(s)));
+        Assert.Equal(analytics == "" ? Array.Empty<string>() : new[] { analytics }, w.Analytics.Names);
+        Assert.Equal(new[] { bootLoaded }, w.BootLoadedAtInit);
+        Assert.InRange(w.FadeIns.Single(), fadeIn - 0.05, fadeIn + 0.05);
+        if (scene == "Room") Assert.InRange(w.FadeOuts.Single(), GameManager.SlowFade - 0.05, GameManager.SlowFade + 0.05);
+        w.World.Host.StepSeconds(1);
+        // The splash removes the boot scene in every case.
+        Assert.False(w.Runtime.Scenes.IsLoaded(GameSetup.BootSceneName));
+        foreach (var key in completed) Assert.True(w.Tutorial.GetState(key));
+    }
+
+    public void Dispose() => _content.Dispose();
+}
+
+internal readonly record struct MessageBoxOptionsView(bool Translate, bool CloseButton, bool AutoClose)
+{
+    public static MessageBoxOptionsView Of(Tarnwick.Network.MessageBoxOptions o) => new(o.Translate, o.CloseButton, o.AutoClose);
+}
