@@ -84,5 +84,8 @@ public static class GameComponents
         registry.Register<TutorialController>();
         registry.Register<SplashTemplate>();
         registry.Register<SplashController>();
+        registry.Register<SettingsMenu>();
+        registry.Register<SettingsMenuButton>();
+        registry.Register<LanguageDropdown>();
     }
 }

@@ -70,6 +70,7 @@ internal sealed class FlowWorld : IDisposable
     {
         World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root);
         World.Runtime.Services.Set<IAnalytics>(Analytics);
+        Tarnwick.App.GameApp.InstallAudio(World.Runtime, new SilentAudioDevice());
         _onInit = () =>
         {
             InitComplete++;
