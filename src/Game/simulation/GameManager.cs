@@ -186,7 +186,11 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
             }));
     }
 
-    private static void RaiseInitComplete() => OnInitCompleteEvent?.Invoke();
+    private static void RaiseInitComplete()
+    {
+        EngineLog.Info("Scene change complete: " + (LoadManager.CurrentScene?.Name ?? ""));
+        OnInitCompleteEvent?.Invoke();
+    }
 
     // Without a fade (no UI in the world) the chain goes on at once.
     private static void FadeIn(float? duration, Action onComplete)
