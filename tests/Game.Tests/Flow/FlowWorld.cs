@@ -12,7 +12,12 @@ internal sealed class RecordingAnalytics : IAnalytics
 {
     public List<(string Name, IReadOnlyDictionary<string, object>? Data)> Events { get; } = new();
     public string? UserId { get; private set; }
-    public void CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters = null) => Events.Add((name, parameters));
+    public Action<string>? OnEvent;
+    public void CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        Events.Add((name, parameters));
+        OnEvent?.Invoke(name);
+    }
     public void SetUserId(string? userId) => UserId = userId;
     public IEnumerable<string> Names => Events.Select(e => e.Name);
 }

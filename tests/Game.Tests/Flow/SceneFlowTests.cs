@@ -101,6 +101,48 @@ public class SceneFlowTests : IDisposable
         foreach (var key in completed) Assert.True(w.Tutorial.GetState(key));
     }
 
+    [Fact]
+    public void Leaving_the_room_reports_the_balances_before_the_room_goes_and_empties_the_part_locks()
+    {
+        using var w = new FlowWorld(_content);
+        w.Boot();
+        w.Tutorial.SetState("Intro", true);
+        Assert.True(w.StepUntil(() => w.DisclaimerShown));
+        w.PressDisclaimer();
+        Assert.True(w.StepUntil(() => w.InitComplete > 0));
+        Assert.True(w.Runtime.Scenes.IsLoaded("Room"));
+        var inventory = w.World.Accounts.GetCloudData<Tarnwick.Data.Inventory.InventoryController>()!;
+        inventory.LockItem("part-1");
+        bool? roomLoadedAtReport = null;
+        w.Analytics.OnEvent = name => { if (name == "businessCenter") roomLoadedAtReport = w.Runtime.Scenes.IsLoaded("Room"); };
+
+        var change = new GameObject("Exit").AddComponent<ChangeLevel>();
+        change.Change();
+        Assert.False(inventory.IsLocked("part-1"));
+        Assert.True(w.StepUntil(() => w.InitComplete > 1));
+
+        Assert.Equal(2, w.InitComplete);
+        Assert.True(w.Runtime.Scenes.IsLoaded("BusinessCenter"));
+        Assert.False(w.Runtime.Scenes.IsLoaded("Room"));
+        Assert.True(roomLoadedAtReport);
+        var report = w.Analytics.Events.Single(e => e.Name == "businessCenter").Data!;
+        Assert.Equal(inventory.GameCurrency, Assert.IsType<int>(report["gcBalance"]));
+        Assert.Equal(inventory.ExtraCurrency, Assert.IsType<int>(report["ecBalance"]));
+        Assert.InRange(w.FadeIns[^1], GameManager.QuickFade - 0.05, GameManager.QuickFade + 0.05);
+        Assert.InRange(w.FadeOuts[^1], GameManager.SlowFade - 0.05, GameManager.SlowFade + 0.05);
+    }
+
+    [Fact]
+    public void The_splash_shows_the_player_id_after_the_login()
+    {
+        using var w = new FlowWorld(_content);
+        w.Boot();
+        Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
+        var label = w.Splash!._accountLabel!;
+        Assert.Equal("ID: " + w.World.PlayFab.PlayFabId, label.Text);
+        Assert.False(w.Splash._bundleLabel!.GameObject.ActiveSelf);
+    }
+
     public void Dispose() => _content.Dispose();
 }
 

@@ -149,7 +149,9 @@ public class SplashController : Behaviour
             case CloudDataStatusEnum.InProgress when bundles.ToLoadSize > 0:
                 _bundleLabel.GameObject.SetActive(true);
                 var format = Translate(TermBundleLoad);
-                _bundleLabel.Text = string.Format(CultureInfo.InvariantCulture, format, bundles.LoadedSize, bundles.ToLoadSize);
+                // Sizes come as fractions of megabytes; two decimals are enough to see the bar move.
+                try { _bundleLabel.Text = string.Format(CultureInfo.InvariantCulture, format, Math.Round(bundles.LoadedSize, 2), Math.Round(bundles.ToLoadSize, 2)); }
+                catch (FormatException) { _bundleLabel.Text = format; }
                 break;
             case CloudDataStatusEnum.Synchronized:
             case CloudDataStatusEnum.FromCache:
