@@ -35,8 +35,15 @@ public class SceneFlowTests : IDisposable
                 Assert.False(w.Runtime.Scenes.IsLoaded("Intro"));
                 Assert.Empty(w.FadeIns);
 
+                var splash = w.Splash!;
+                var toDestroy = splash.m_toDestroy.ToList();
                 w.PressDisclaimer();
                 w.PressDisclaimer();
+                w.World.Host.StepFrames(2);
+                // The first covering fade darkens the splash and takes away what must not reach the game.
+                Assert.True(splash._tint!.ActiveSelf);
+                Assert.NotEmpty(toDestroy);
+                Assert.All(toDestroy, go => Assert.True(go.IsDestroyed));
                 Assert.True(w.StepUntil(() => w.InitComplete > 0));
                 w.World.Host.StepSeconds(2);
 
@@ -130,6 +137,23 @@ public class SceneFlowTests : IDisposable
         Assert.Equal(inventory.ExtraCurrency, Assert.IsType<int>(report["ecBalance"]));
         Assert.InRange(w.FadeIns[^1], GameManager.QuickFade - 0.05, GameManager.QuickFade + 0.05);
         Assert.InRange(w.FadeOuts[^1], GameManager.SlowFade - 0.05, GameManager.SlowFade + 0.05);
+    }
+
+    [Fact]
+    public void Each_bar_step_aims_at_the_share_loaded_when_it_starts()
+    {
+        using var w = new FlowWorld(_content);
+        w.Boot();
+        var splash = w.Splash!;
+        Assert.Equal(0, w.World.Accounts.LoadedModules);
+        // Half of the modules counted by the scene: the first step aims at one half.
+        splash.m_loadedModules = w.World.Accounts.Modules / 2;
+        w.World.Host.Step();
+        var step = splash.ProgressTweener!;
+        Assert.InRange(step.Duration, 1f, 3f);
+        Assert.True(w.World.Host.StepUntil(() => !step.IsPlaying, 200));
+        Assert.Equal((float)(w.World.Accounts.Modules / 2) / w.World.Accounts.Modules, splash.ProgressBar!.Value, 3);
+        Assert.False(splash.IsRun);
     }
 
     [Fact]
