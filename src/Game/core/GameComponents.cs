@@ -6,6 +6,8 @@ using Tarnwick.Engine;
 using Tarnwick.Network;
 using Tarnwick.Game.Currency;
 using Tarnwick.UI;
+using Tarnwick.UI.Tutorial;
+using Tarnwick.Game.Core;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -75,5 +77,15 @@ public static class GameComponents
         registry.Register<StatisticModel>();
         registry.Register<LeaderboardManager>();
         registry.Register<AppodealManager>();
+
+        // Scene flow, start-up screen, settings and tutorial progress
+        registry.Register<GameManager>();
+        registry.Register<ChangeLevel>();
+        registry.Register<TutorialController>();
+        registry.Register<SplashTemplate>();
+        registry.Register<SplashController>();
+        registry.Register<SettingsMenu>();
+        registry.Register<SettingsMenuButton>();
+        registry.Register<LanguageDropdown>();
     }
 }

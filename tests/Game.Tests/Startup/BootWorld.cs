@@ -93,7 +93,7 @@ internal sealed class BootWorld : IDisposable
     private readonly Action<LogLevel, string> _sink;
     private readonly bool _ownsFolder;
 
-    public BootWorld(string? dataFolder = null, bool offline = false, bool debug = true, string? appVersion = null)
+    public BootWorld(string? dataFolder = null, bool offline = false, bool debug = true, string? appVersion = null, string? contentFolder = null)
     {
         _ownsFolder = dataFolder == null;
         DataFolder = dataFolder ?? NewFolder();
@@ -105,7 +105,7 @@ internal sealed class BootWorld : IDisposable
         var args = new List<string> { "--headless" };
         if (offline) args.Add("--offline");
         if (debug) args.Add("--debug");
-        Runtime = GameApp.CreateRuntime(AppOptions.Parse(args), DataFolder);
+        Runtime = GameApp.CreateRuntime(AppOptions.Parse(args), DataFolder, contentFolder);
         if (appVersion != null) Runtime.Options.ApplicationVersion = appVersion;
         Host = new HeadlessHost(Runtime);
         Runtime.Services.Set<IMessageBox>(Box);

@@ -44,7 +44,7 @@ public class StartupScenarioTests
                 Assert.Equal("Player", world.Store.GetString("defaultUserName", ""));
                 Assert.Empty(world.Box.Shown);
                 Assert.Contains("Data ready", world.LogLines());
-                Assert.Equal("Ready", Tarnwick.Engine.GameObject.Find("Boot Screen")!.GetComponent<BootScreen>()!.Status);
+                Assert.Equal(BootProgress.Ready, Tarnwick.Engine.GameObject.Find("Boot Screen")!.GetComponent<BootProgress>()!.Stage);
             }
             Assert.True(File.Exists(Path.Combine(folder, SqliteKeyValueStore.DatabaseFileName)));
             Assert.True(File.Exists(Path.Combine(folder, "backend", "backend.db")));

@@ -1,0 +1,242 @@
+using Tarnwick.Data;
+using Tarnwick.Data.Inventory;
+using Tarnwick.Data.Statistics;
+using Tarnwick.Engine;
+using Tarnwick.Network;
+using Tarnwick.UI;
+using Tarnwick.UI.Tutorial;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Game.Core;
+
+/// <summary>
+/// Carries the player from the boot scene into the world and between its scenes, each change behind the screen
+/// fade; keeps the time the player left (rooms credit offline time from it) and the difficulty multipliers.
+/// Installs itself as the menus' camera lock and as the item rules' delivery multiplier.
+/// </summary>
+public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, IDeliveryMultiplierSource
+{
+    public const string kExitTime = "ExitTime";
+    public const string BootScene = GameSetup.BootSceneName;
+
+    public const float QuickFade = 0.05f;
+    public const float SlowFade = 3f;
+
+    /// <summary>The tutorial controller; set in the scene.</summary>
+    public TutorialController? _tutorial;
+
+    public BundleLink m_introScene = new("scenes/intro.md", "Intro");
+    public BundleLink m_roomScene = new("scenes/room.md", "Room");
+    public BundleLink m_businessScene = new("scenes/business.md", "BusinessCenter");
+
+    private DateTime _exitTime = DateTime.MaxValue;
+    // The exit time of the last session must survive a pause or quit before this session has even read it.
+    private bool _exitTimeLoaded;
+    private bool _subscribed;
+
+    private static CameraPanZoom? _panAndZoom;
+
+    /// <summary>Raised at the end of every scene change.</summary>
+    public static event Action? OnInitCompleteEvent;
+
+    public DateTime ExitTime => _exitTime;
+
+    public TutorialController? Tutorial => _tutorial;
+
+    /// <summary>The camera is being dragged.</summary>
+    public bool IsPan => Camera2D.Main?.GetComponent<CameraPanZoom>() is { IsDestroyed: false } p && p.IsPanning;
+
+    /// <summary>The running game manager, without creating one.</summary>
+    public static GameManager? Current =>
+        Runtime.HasCurrent ? GameObject.FindObjectOfType<GameManager>(includeInactive: true) : null;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        _tutorial ??= GetComponentInChildren<TutorialController>(includeInactive: true);
+        var services = GameObject.Runtime.Services;
+        services.Set<ICameraLock>(this);
+        services.Set<IDeliveryMultiplierSource>(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (_subscribed) return;
+        _subscribed = true;
+        var accounts = GameObject.FindObjectOfType<AccountManager>(includeInactive: true);
+        if (accounts != null) accounts.OnDataReadyEvent += Load;
+        var statistics = GameObject.FindObjectOfType<StatisticController>(includeInactive: true);
+        if (statistics != null) statistics.OnStatisticChangeEvent += OnStatisticChangeEventHandler;
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        var services = GameObject.Runtime.Services;
+        if (ReferenceEquals(services.Get<ICameraLock>(), this)) services.Remove<ICameraLock>();
+        if (ReferenceEquals(services.Get<IDeliveryMultiplierSource>(), this)) services.Remove<IDeliveryMultiplierSource>();
+    }
+
+    protected override void OnApplicationPause(bool pause)
+    {
+        if (pause) Save();
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    // ---------------- exit time ----------------
+
+    public virtual void Save()
+    {
+        if (!_exitTimeLoaded) return;
+        var accounts = AccountManager.Instance;
+        accounts?.SecureSave(kExitTime, GameClock.UtcNow);
+    }
+
+    public virtual void Load()
+    {
+        var accounts = AccountManager.Instance;
+        if (accounts == null) return;
+        _exitTime = accounts.SecureLoad(kExitTime, DateTime.MaxValue);
+        _exitTimeLoaded = true;
+        UpdateDifficulty();
+    }
+
+    // ---------------- scene flow ----------------
+
+    /// <summary>Chooses the first scene from the tutorial's progress and loads it.</summary>
+    public void Init()
+    {
+        var tutorial = _tutorial;
+        var introDone = tutorial != null && tutorial.GetState(TutorialKeys.Intro);
+        var roomDone = tutorial != null && tutorial.GetState(TutorialKeys.RoomEnd);
+        if (!introDone) LoadIntro();
+        else if (roomDone) LoadMain();
+        else LoadRoom();
+    }
+
+    public void StartTutorial() => _tutorial?.Init();
+
+    public void LoadIntro()
+    {
+        FadeIn(null, () =>
+            LoadManager.LoadSceneAdditiveAsync(m_introScene, _ =>
+                LoadManager.UnloadScene(BootScene, () =>
+                {
+                    GameAnalytics.CustomEvent(AnalyticsEvents.Intro);
+                    FadeOut(null, RaiseInitComplete);
+                })));
+    }
+
+    public void LoadRoom()
+    {
+        FadeIn(QuickFade, () =>
+            LoadManager.LoadSceneAdditiveAsync(m_roomScene, _ =>
+                LoadManager.UnloadScene(m_introScene, () =>
+                {
+                    GameAnalytics.CustomEvent(AnalyticsEvents.Room);
+                    SetCameraLock(true);
+                    FadeOut(SlowFade, () =>
+                    {
+                        SetCameraLock(false);
+                        RaiseInitComplete();
+                    });
+                    if (_tutorial != null && _tutorial.GetState(TutorialKeys.EditMode)) UIManager.Instance?.Toolbar?.Show();
+                })));
+    }
+
+    public void LoadMain()
+    {
+        FadeIn(null, () =>
+            LoadManager.LoadSceneAdditiveAsync(m_businessScene, _ =>
+            {
+                SetCameraLock(true);
+                FadeOut(null, () =>
+                {
+                    SetCameraLock(false);
+                    RaiseInitComplete();
+                });
+                UIManager.Instance?.Toolbar?.Show();
+                _tutorial?.Reload();
+            }));
+    }
+
+    public void SwitchToMain()
+    {
+        SetCameraLock(true);
+        FadeIn(QuickFade, () =>
+            LoadManager.LoadSceneAdditiveAsync(m_businessScene, _ =>
+            {
+                var inventory = GameObject.FindObjectOfType<InventoryController>(includeInactive: true);
+                GameAnalytics.CustomEvent(AnalyticsEvents.BusinessCenter, new Dictionary<string, object>
+                {
+                    [AnalyticsKeys.GcBalance] = inventory?.GameCurrency ?? 0,
+                    [AnalyticsKeys.EcBalance] = inventory?.ExtraCurrency ?? 0,
+                });
+                LoadManager.UnloadScene(m_roomScene, () =>
+                {
+                    FadeOut(SlowFade, () =>
+                    {
+                        SetCameraLock(false);
+                        RaiseInitComplete();
+                    });
+                    UIManager.Instance?.Toolbar?.Show();
+                    _tutorial?.Reload();
+                });
+            }));
+    }
+
+    private static void RaiseInitComplete()
+    {
+        EngineLog.Info("Scene change complete: " + (LoadManager.CurrentScene?.Name ?? ""));
+        OnInitCompleteEvent?.Invoke();
+    }
+
+    // Without a fade (no UI in the world) the chain goes on at once.
+    private static void FadeIn(float? duration, Action onComplete)
+    {
+        var fade = UIManager.Instance?.Fade;
+        if (fade == null || fade.FadeIn(null, onComplete, duration) == null) onComplete();
+    }
+
+    private static void FadeOut(float? duration, Action onComplete)
+    {
+        var fade = UIManager.Instance?.Fade;
+        if (fade == null || fade.FadeOut(null, onComplete, duration) == null) onComplete();
+    }
+
+    // ---------------- camera lock ----------------
+
+    /// <summary>True locks the main camera's pan and zoom, false frees them; nothing without a camera.</summary>
+    public static void SetCameraLock(bool state)
+    {
+        var camera = Camera2D.Main;
+        if (camera == null || camera.IsDestroyed) return;
+        if (_panAndZoom == null || _panAndZoom.IsDestroyed || !ReferenceEquals(_panAndZoom.GameObject, camera.GameObject))
+            _panAndZoom = camera.GetComponent<CameraPanZoom>();
+        if (_panAndZoom != null) _panAndZoom.Enabled = !state;
+    }
+
+    void ICameraLock.SetCameraLock(bool state) => SetCameraLock(state);
+}
+
+/// <summary>The tutorial keys that decide the scene flow.</summary>
+public static class TutorialKeys
+{
+    public const string Intro = "Intro";
+    public const string RoomEnd = "RoomEnd";
+    public const string EditMode = "EditMode";
+    public const string BCRent = "BCRent";
+    public const string Construction = "Construction";
+}
+
+/// <summary>Leaves the tutorial room for the business centre; bound to the room's exit control.</summary>
+public class ChangeLevel : Behaviour
+{
+    public void Change()
+    {
+        GameManager.Current?.SwitchToMain();
+        // The business centre's rooms lock their parts anew as they load.
+        GameObject.FindObjectOfType<InventoryController>(includeInactive: true)?.RemoveLocks();
+    }
+}

@@ -1,0 +1,148 @@
+using Tarnwick.Engine;
+using Tarnwick.Engine.Platform;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Tests.Startup;
+using Tarnwick.UI;
+using Tarnwick.UI.Tutorial;
+
+namespace Tarnwick.Game.Tests.Flow;
+
+/// <summary>Keeps every analytics event, in every build.</summary>
+internal sealed class RecordingAnalytics : IAnalytics
+{
+    public List<(string Name, IReadOnlyDictionary<string, object>? Data)> Events { get; } = new();
+    public string? UserId { get; private set; }
+    public Action<string>? OnEvent;
+    public void CustomEvent(string name, IReadOnlyDictionary<string, object>? parameters = null)
+    {
+        Events.Add((name, parameters));
+        OnEvent?.Invoke(name);
+    }
+    public void SetUserId(string? userId) => UserId = userId;
+    public IEnumerable<string> Names => Events.Select(e => e.Name);
+}
+
+/// <summary>
+/// The shipped content with the three game scenes replaced by small fixture bundles (a root named like the scene
+/// and a camera that pans), so the scene flow can be followed whatever the real scenes hold today.
+/// </summary>
+internal sealed class FlowContent : IDisposable
+{
+    public FlowContent()
+    {
+        Copy(GameSetup.DefaultContentDirectory, Root);
+        var scenes = Path.Combine(Root, "bundles", "scenes");
+        if (Directory.Exists(scenes)) Directory.Delete(scenes, recursive: true);
+        Scene(scenes, "intro", "Intro");
+        Scene(scenes, "room", "Room");
+        Scene(scenes, "business", "BusinessCenter");
+    }
+
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), "tarnwick-flow-tests", Guid.NewGuid().ToString("N"));
+
+    private static void Scene(string scenes, string bundle, string scene)
+    {
+        var dir = Path.Combine(scenes, bundle);
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, "bundle.json"),
+            $$"""{ "variants": true, "assets": [ { "name": "{{scene}}", "kind": "scene", "file": "{{scene}}.json" } ] }""");
+        File.WriteAllText(Path.Combine(dir, scene + ".json"), $$"""
+            { "name": "{{scene}}", "objects": [ { "name": "{{scene}}", "children": [
+              { "name": "{{scene}} Camera", "components": [ { "type": "Camera2D", "values": { "OrthographicSize": 3.6 } }, { "type": "CameraPanZoom" } ] } ] } ] }
+            """);
+    }
+
+    private static void Copy(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.EnumerateDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    public void Dispose() => BootWorld.DeleteFolder(Root);
+}
+
+/// <summary>
+/// A release-build boot of the real "Bootstrap" on the fixture content, with analytics recorded and the scene
+/// changes timed: each fade's length and whether the boot scene was still there when the change completed.
+/// </summary>
+internal sealed class FlowWorld : IDisposable
+{
+    private readonly Action _onInit;
+    private double _fadeInStart, _fadeOutStart;
+
+    public FlowWorld(FlowContent content, string? dataFolder = null)
+    {
+        World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root);
+        World.Runtime.Services.Set<IAnalytics>(Analytics);
+        Tarnwick.App.GameApp.InstallAudio(World.Runtime, new SilentAudioDevice());
+        _onInit = () =>
+        {
+            InitComplete++;
+            BootLoadedAtInit.Add(World.Runtime.Scenes.IsLoaded(GameSetup.BootSceneName));
+        };
+        GameManager.OnInitCompleteEvent += _onInit;
+    }
+
+    public BootWorld World { get; }
+    public Runtime Runtime => World.Runtime;
+    public RecordingAnalytics Analytics { get; } = new();
+    public int InitComplete { get; private set; }
+    public List<bool> BootLoadedAtInit { get; } = new();
+    public List<double> FadeIns { get; } = new();
+    public List<double> FadeOuts { get; } = new();
+
+    public GameManager Game => GameManager.Current!;
+    public TutorialController Tutorial => Game.Tutorial!;
+    public SplashController? Splash => GameObject.FindObjectOfType<SplashController>(includeInactive: true);
+
+    public void Boot()
+    {
+        World.Boot();
+        // The boot scene's menus install the real message box; the test answers the questions itself.
+        Runtime.Services.Set<Tarnwick.Network.IMessageBox>(World.Box);
+        var fade = UIManager.Instance!.Fade!;
+        double Now() => Runtime.Time.UnscaledTime;
+        fade.OnFadeInStartEvent += () => _fadeInStart = Now();
+        fade.OnFadeInEndEvent += () => FadeIns.Add(Now() - _fadeInStart);
+        fade.OnFadeOutStartEvent += () => _fadeOutStart = Now();
+        fade.OnFadeOutEndEvent += () => FadeOuts.Add(Now() - _fadeOutStart);
+    }
+
+    /// <summary>
+    /// Steps until the condition holds, accepting the content download question whenever it comes. Downloads from
+    /// the loopback content store take real time, so the budget is in seconds of the clock on the wall.
+    /// </summary>
+    public bool StepUntil(Func<bool> condition, double seconds = 20)
+    {
+        var until = DateTime.UtcNow.AddSeconds(seconds);
+        while (DateTime.UtcNow < until)
+        {
+            var box = World.Box;
+            if (box.IsOpen && box.Shown[^1].Title != SplashController.TermDisclaimer && box.Shown[^1].Buttons.Length > 0)
+            {
+                var button = box.Shown[^1].Buttons[0];
+                box.Hide();
+                button.OnClick?.Invoke();
+            }
+            if (condition()) return true;
+            World.Host.Step();
+            Thread.Sleep(1);
+        }
+        return condition();
+    }
+
+    public bool DisclaimerShown => World.Box.Shown.Any(b => b.Title == SplashController.TermDisclaimer);
+
+    public void PressDisclaimer()
+    {
+        var box = World.Box.Shown.Last(b => b.Title == SplashController.TermDisclaimer);
+        box.Buttons.Single(b => b.CaptionTerm == SplashController.TermApply).OnClick!();
+    }
+
+    public void Dispose()
+    {
+        GameManager.OnInitCompleteEvent -= _onInit;
+        World.Dispose();
+    }
+}

@@ -1,0 +1,102 @@
+using Tarnwick.Engine;
+using Tarnwick.Game.Core;
+using Tarnwick.UI;
+
+namespace Tarnwick.Game.Tests.Flow;
+
+internal sealed class RecordingOpener : IUrlOpener
+{
+    public List<Uri> Opened { get; } = new();
+    public void Open(Uri address) => Opened.Add(address);
+}
+
+/// <summary>The splash bar on its own, and the settings screen in a booted game.</summary>
+public class SplashAndSettingsTests : IDisposable
+{
+    private readonly FlowContent _content = new();
+
+    [Fact]
+    public void The_bar_creeps_in_steps_of_one_to_three_seconds_and_counts_as_full_without_modules()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Headless = true, TargetFrameRate = 60 });
+        var host = new HeadlessHost(rt);
+        var go = new GameObject("Splash");
+        var bar = go.AddComponent<UIProgressBar>();
+        var splash = go.AddComponent<SplashController>();
+        splash.m_progressBar = bar;
+        host.Step();
+        Assert.Equal(SplashController.FrameRate, rt.Options.TargetFrameRate);
+        Assert.Equal(1f, splash.Progress);
+        var first = splash.ProgressTweener!;
+        Assert.InRange(first.Duration, 1f, 3f);
+        host.StepSeconds(0.9);
+        Assert.Same(first, splash.ProgressTweener);
+        Assert.InRange(bar.Value, 0.01f, 0.99f);
+        Assert.True(host.StepUntil(() => splash.IsRun, 200));
+        Assert.Equal(1f, bar.Value);
+    }
+
+    public static TheoryData<string?, bool> Addresses => new()
+    {
+        { "https://tarnwick.example/privacy", true },
+        { "http://tarnwick.example/about?x=1", true },
+        { "HTTPS://TARNWICK.EXAMPLE/", true },
+        { "file:///etc/passwd", false },
+        { "javascript:alert(1)", false },
+        { "ftp://tarnwick.example/", false },
+        { "tarnwick.example/privacy", false },
+        { "/privacy", false },
+        { "xdg-open https://x", false },
+        { "", false },
+        { null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Addresses))]
+    public void Only_absolute_web_addresses_are_opened(string? url, bool opened) =>
+        Assert.Equal(opened, SettingsMenu.TryParseWebAddress(url, out _));
+
+    [Fact]
+    public void The_settings_button_appears_with_the_first_scene_and_the_screen_shows_volumes_realism_id_and_pages()
+    {
+        using var w = new FlowWorld(_content);
+        w.Boot();
+        var opener = new RecordingOpener();
+        w.Runtime.Services.Set<IUrlOpener>(opener);
+        var launcher = GameObject.FindObjectOfType<SettingsMenuButton>(includeInactive: true)!;
+        Assert.False(launcher.Button!.ActiveSelf);
+        var menu = launcher.Menu!;
+        var sfx = menu.SfxSlider!;
+        var placed = sfx.Value;
+
+        Assert.True(w.StepUntil(() => w.DisclaimerShown));
+        // Nothing stored yet: the sliders stay where the template put them.
+        launcher.Open();
+        w.World.Host.StepFrames(2);
+        Assert.True(menu.IsOpen);
+        Assert.Equal(placed, sfx.Value);
+        Assert.Equal(w.World.PlayFab.PlayFabId, menu.m_uniqueIdLabel!.Text);
+        Assert.Equal(SettingsMenu.FormatRealism(w.Game.RealismPercent), menu.m_realismLabel!.Text);
+        menu.SetSfxVolume(0.25f);
+        menu.Hide();
+        w.World.Host.StepFrames(10);
+        sfx.Set(0.9f, notify: false);
+        launcher.Open();
+        w.World.Host.StepFrames(2);
+        Assert.Equal(0.25f, sfx.Value, 3);
+
+        menu.OpenUrl("https://tarnwick.example/about");
+        menu.OpenUrl("file:///etc/passwd");
+        Assert.Equal(new[] { new Uri("https://tarnwick.example/about") }, opener.Opened);
+
+        var languages = menu.GetComponentInChildren<LanguageDropdown>(includeInactive: true)!;
+        Assert.Equal(w.Runtime.Services.Get<LocalizationManager>()!.LanguageNames, languages.Popup!.Items);
+
+        w.PressDisclaimer();
+        Assert.True(w.StepUntil(() => w.InitComplete > 0));
+        Assert.True(launcher.Button.ActiveSelf);
+        Assert.Equal("12.50%", SettingsMenu.FormatRealism(12.5f));
+    }
+
+    public void Dispose() => _content.Dispose();
+}
