@@ -9,6 +9,7 @@ internal sealed class AppOptions
     public bool Headless { get; private set; }
     public double? Seconds { get; private set; }
     public string? ScreenshotPath { get; private set; }
+    public double? ScreenshotAfter { get; private set; }
     public bool Debug { get; private set; }
     public bool Offline { get; private set; }
     public bool FromNotification { get; private set; }
@@ -20,6 +21,7 @@ internal sealed class AppOptions
           --headless            run the game loop without a window, on a virtual clock
           --seconds N           run N seconds of game time, then quit cleanly
           --screenshot FILE     save the window as a PNG after the first frames (windowed runs)
+          --screenshot-after N  take that screenshot after N seconds instead
           --offline             start with the network disconnected
           --from-notification   start as if opened from a local notification
           --debug               debug-build behaviour (unhashed save keys, debug log, no analytics)
@@ -50,6 +52,12 @@ internal sealed class AppOptions
                     o.Seconds = s;
                     break;
                 case "--screenshot": o.ScreenshotPath = Next(); break;
+                case "--screenshot-after":
+                    var after = Next();
+                    if (!double.TryParse(after, NumberStyles.Float, CultureInfo.InvariantCulture, out var wait) || wait < 0 || double.IsNaN(wait) || double.IsInfinity(wait))
+                        throw new ArgumentException($"--screenshot-after takes a number of seconds, not '{after}'.");
+                    o.ScreenshotAfter = wait;
+                    break;
                 case "--debug": o.Debug = true; break;
                 case "--offline": o.Offline = true; break;
                 case "--from-notification": o.FromNotification = true; break;
@@ -57,6 +65,8 @@ internal sealed class AppOptions
                 default: throw new ArgumentException($"Unknown option '{a}'.");
             }
         }
+        if (o.ScreenshotAfter != null && o.ScreenshotPath == null)
+            throw new ArgumentException("--screenshot-after goes with --screenshot.");
         if (o.ScreenshotPath != null && o.Headless)
             throw new ArgumentException("--screenshot needs a window; leave out --headless.");
         return o;

@@ -49,6 +49,7 @@ internal static class Program
                 {
                     GameSeconds = options.Seconds,
                     ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
+                    ScreenshotAfterFrames = options.ScreenshotAfter is { } after ? Math.Max(1, (int)Math.Round(after * 30)) : 20,
                 });
                 host.Open();
                 GameApp.InstallAudio(rt, RaylibAudioDevice.CreateOrSilent());
