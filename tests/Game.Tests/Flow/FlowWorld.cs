@@ -98,7 +98,7 @@ internal sealed class FlowWorld : IDisposable
 
     public void Boot()
     {
-        World.Boot();
+        World.Boot(withContentBundles: true);
         // The boot scene's menus install the real message box; the test answers the questions itself.
         Runtime.Services.Set<Tarnwick.Network.IMessageBox>(World.Box);
         var fade = UIManager.Instance!.Fade!;

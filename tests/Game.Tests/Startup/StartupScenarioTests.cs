@@ -42,7 +42,8 @@ public class StartupScenarioTests
                 // The recovery step linked the game service and took its player's name.
                 Assert.Equal("Player", world.PlayFab.AccountInfo!.TitleInfo!.DisplayName);
                 Assert.Equal("Player", world.Store.GetString("defaultUserName", ""));
-                Assert.Empty(world.Box.Shown);
+                // No error or connection box; the splash's disclaimer after readiness is the game's, not the start-up's.
+                Assert.DoesNotContain(world.Box.Shown, b => b.Title != "Misc/Disclaimer");
                 Assert.Contains("Data ready", world.LogLines());
                 Assert.Equal(BootProgress.Ready, Tarnwick.Engine.GameObject.Find("Boot Screen")!.GetComponent<BootProgress>()!.Stage);
             }
