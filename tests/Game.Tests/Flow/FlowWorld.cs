@@ -99,6 +99,8 @@ internal sealed class FlowWorld : IDisposable
     public void Boot()
     {
         World.Boot(withContentBundles: true);
+        // This world answers the boxes itself (StepUntil); a second, automatic answer would download twice.
+        World.Box.AnswersYes = null;
         // The boot scene's menus install the real message box; the test answers the questions itself.
         Runtime.Services.Set<Tarnwick.Network.IMessageBox>(World.Box);
         var fade = UIManager.Instance!.Fade!;

@@ -212,7 +212,8 @@ public class LoginTests
         Assert.Equal($"complete Android {world.PlayFab.PlayFabId}", complete);
         Assert.Equal(DeviceId(world), world.PlayFab.AccountInfo!.AndroidDeviceInfo!.AndroidDeviceId);
         Assert.Equal(2, service.CodeRequests);
-        Assert.Single(world.Box.Shown);
+        // One warning only; the splash's disclaimer may follow readiness.
+        Assert.Single(world.Box.Shown, b => b.Title != "Misc/Disclaimer");
     }
 
     [Fact]
