@@ -92,7 +92,13 @@ public sealed class BundleLoadingTests : IDisposable
         host.StartRoutine(Run(1));
         Assert.Empty(results);
 
-        _host.StepUntil(() => results.Count == 2, maxFrames: 300);
+        // The open runs on a worker thread: give it real time, not just frames, on a busy machine.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (results.Count < 2 && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            _host.Step();
+            Thread.Sleep(1);
+        }
         Assert.Contains("room.hd", results);
         Assert.Contains(results, r => r.StartsWith("error: ") && r.Contains("CRC"));
     }
