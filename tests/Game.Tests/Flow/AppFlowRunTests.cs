@@ -8,12 +8,11 @@ public sealed class AppFlowRunTests : IDisposable
 {
     private readonly string _dataDir = BootWorld.NewFolder();
 
-    [Fact]
-    public async Task A_fresh_headless_run_reaches_the_first_scene_and_exits_cleanly()
+    private async Task<(int code, string output)> Run(params string[] extra)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
         psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnwick.dll"));
-        foreach (var a in new[] { "--headless", "--seconds", "20", "--data-dir", _dataDir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "--headless", "--seconds", "20", "--data-dir", _dataDir }.Concat(extra)) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
@@ -22,11 +21,26 @@ public sealed class AppFlowRunTests : IDisposable
             p.Kill(entireProcessTree: true);
             throw new TimeoutException("The game did not stop.");
         }
-        var output = await stdout + await stderr;
-        Assert.True(p.ExitCode == 0, output);
+        return (p.ExitCode, await stdout + await stderr);
+    }
+
+    [Fact]
+    public async Task A_fresh_headless_run_reaches_the_first_scene_and_an_offline_run_then_opens_it_from_the_cache()
+    {
+        var (code, output) = await Run();
+        Assert.True(code == 0, output);
         Assert.Contains("Headless: answering \"Misc/Disclaimer\" with \"Misc/Apply\".", output);
-        Assert.Single(output.Split('\n'), l => l.Contains("Scene change complete: "));
+        Assert.Single(output.Split('\n'), l => l.Contains("Scene change complete: Intro"));
         Assert.Contains("Stopped cleanly.", output);
+        var cached = Directory.GetFiles(Path.Combine(_dataDir, "raw"));
+        Assert.NotEmpty(cached);
+
+        // No network: no download question, the bundles come from the device and the same scene opens.
+        var (offlineCode, offline) = await Run("--offline");
+        Assert.True(offlineCode == 0, offline);
+        Assert.DoesNotContain("has to be downloaded", offline);
+        Assert.Single(offline.Split('\n'), l => l.Contains("Scene change complete: Intro"));
+        Assert.Equal(cached.Order(), Directory.GetFiles(Path.Combine(_dataDir, "raw")).Order());
     }
 
     public void Dispose() => BootWorld.DeleteFolder(_dataDir);
