@@ -81,31 +81,7 @@ public sealed class ContentFixture : IDisposable
         }
     }
 
-    public static byte[] Png(int width, int height)
-    {
-        var raw = new byte[height * (1 + width * 4)];
-        for (int i = 0; i < raw.Length; i++) raw[i] = i % (1 + width * 4) == 0 ? (byte)0 : (byte)0x7F;
-        var z = new MemoryStream();
-        using (var zlib = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(raw);
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8; ihdr[9] = 6;
-        var png = new MemoryStream();
-        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        foreach (var (type, data) in new[] { ("IHDR", ihdr), ("IDAT", z.ToArray()), ("IEND", Array.Empty<byte>()) })
-        {
-            var typed = Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
-            var len = new byte[4];
-            BinaryPrimitives.WriteInt32BigEndian(len, data.Length);
-            var crc = new byte[4];
-            BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32(typed));
-            png.Write(len);
-            png.Write(typed);
-            png.Write(crc);
-        }
-        return png.ToArray();
-    }
+    public static byte[] Png(int width, int height) => Tarnwick.Tests.Shared.TestPng.Solid(width, height, 0x7F, 0x7F, 0x7F, 0x7F);
 
     public static byte[] Wav()
     {

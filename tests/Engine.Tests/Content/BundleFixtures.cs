@@ -10,40 +10,8 @@ namespace Tarnwick.Engine.Tests.Content;
 internal static class BundleFixtures
 {
     /// <summary>A valid RGBA PNG of the given size, every pixel the same colour.</summary>
-    public static byte[] Png(int width, int height)
-    {
-        var raw = new MemoryStream();
-        for (int y = 0; y < height; y++)
-        {
-            raw.WriteByte(0); // no filter
-            for (int x = 0; x < width; x++) raw.Write([200, 120, 40, 255]);
-        }
-        var z = new MemoryStream();
-        using (var zlib = new ZLibStream(z, CompressionLevel.Optimal, leaveOpen: true)) zlib.Write(raw.ToArray());
+    public static byte[] Png(int width, int height) => Tarnwick.Tests.Shared.TestPng.Solid(width, height);
 
-        var png = new MemoryStream();
-        png.Write([137, 80, 78, 71, 13, 10, 26, 10]);
-        var ihdr = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
-        BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
-        ihdr[8] = 8; ihdr[9] = 6; // 8 bits, RGBA
-        Chunk(png, "IHDR", ihdr);
-        Chunk(png, "IDAT", z.ToArray());
-        Chunk(png, "IEND", []);
-        return png.ToArray();
-    }
-
-    private static void Chunk(Stream s, string type, byte[] data)
-    {
-        var head = new byte[8];
-        BinaryPrimitives.WriteInt32BigEndian(head, data.Length);
-        Encoding.ASCII.GetBytes(type, head.AsSpan(4));
-        s.Write(head);
-        s.Write(data);
-        var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32.HashToUInt32([.. head.AsSpan(4).ToArray(), .. data]));
-        s.Write(crc);
-    }
 
     /// <summary>A short mono 16-bit WAV clip.</summary>
     public static byte[] Wav(int frames = 8)

@@ -155,24 +155,10 @@ internal sealed class DataWorld : IDisposable
     }
 
     /// <summary>Runs one synchronisation to its end; true when it succeeded.</summary>
-    public bool Sync(ICloudData module)
-    {
-        bool? ok = null;
-        module.Synchronize(() => ok = true, () => ok = false);
-        Assert.True(Host.StepUntil(() => ok != null, 60), "the synchronisation never ended");
-        return ok!.Value;
-    }
+    public bool Sync(ICloudData module) => Host.Sync(module);
 
     /// <summary>Runs one backend call of another client (another device of the same player) to its end.</summary>
-    public T Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class
-    {
-        T? result = null;
-        PlayFabError? error = null;
-        call(r => result = r, e => error = e);
-        Assert.True(Host.StepUntil(() => result != null || error != null, 60));
-        Assert.True(error == null, error?.GenerateErrorReport());
-        return result!;
-    }
+    public T Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class => Host.Call(call);
 
     public Dictionary<string, UserDataRecord> BackendRecords(BackendClient? client = null) =>
         Call<GetUserDataResult>((ok, err) => (client ?? Client).GetUserData(new GetUserDataRequest(), ok, err)).Data;

@@ -171,24 +171,10 @@ internal sealed class EconomyWorld : IDisposable
     }
 
     /// <summary>Runs one synchronisation to its end; true when it succeeded.</summary>
-    public bool Sync(ICloudData module)
-    {
-        bool? ok = null;
-        module.Synchronize(() => ok = true, () => ok = false);
-        Assert.True(Host.StepUntil(() => ok != null, 60), "the synchronisation never ended");
-        return ok!.Value;
-    }
+    public bool Sync(ICloudData module) => Host.Sync(module);
 
     /// <summary>Makes one call of the game's session and runs frames until it is answered.</summary>
-    public T Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class
-    {
-        T? result = null;
-        PlayFabError? error = null;
-        call(r => result = r, e => error = e);
-        Assert.True(Host.StepUntil(() => result != null || error != null, 60));
-        Assert.True(error == null, error?.GenerateErrorReport());
-        return result!;
-    }
+    public T Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class => Host.Call(call);
 
     /// <summary>Makes one call of the peek session; the backend did the work inside the call, so no frame runs.</summary>
     public T PeekCall<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class
