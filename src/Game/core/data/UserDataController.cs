@@ -1,5 +1,6 @@
 using Tarnwick.Backend;
 using Tarnwick.Backend.Models;
+using Tarnwick.Engine;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Data;
@@ -40,6 +41,12 @@ public class UserDataController : BaseDataController<UserDataController, DummyMo
         if (provider == null) return;
         Data = provider.SecureLoad(DataType, new DataContainer());
         if (!provider.SecureExists(DataType)) return;
+        if (Data.Data is null)
+        {
+            EngineLog.Warning($"Saved value '{DataType}' held no record list; it starts empty and takes the backend's records.");
+            Data.Data = new();
+            Save();
+        }
 
         Data.Remove(ProjectConsts.KeyFreelance);
         // Oversized records stay: they are the player's, and the merge leaves them out of uploads.

@@ -110,9 +110,16 @@ public sealed class AccountManager : Singleton<AccountManager>
     /// <summary>Every module loads its device copy, in list order; then <see cref="OnReloadEvent"/>.</summary>
     public void Reload()
     {
-        foreach (var module in CloudData) module.Load();
+        ModuleList.LoadAll();
         OnReloadEvent?.Invoke();
     }
+
+    /// <summary>Modules whose load or synchronisation threw during this run; the start-up does not wait for them.</summary>
+    public IReadOnlyList<ICloudData> FailedModules => ModuleList.Failed;
+
+    internal bool IsSettled(ICloudData module) => ModuleList.IsSettled(module);
+
+    internal void MarkFailed(ICloudData module, string what, Exception e) => ModuleList.MarkFailed(module, what, e);
 
     /// <summary>Starts a synchronisation of every module at once, without waiting for any.</summary>
     public void Synchronize()

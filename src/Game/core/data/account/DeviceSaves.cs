@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Utils;
@@ -87,23 +86,14 @@ internal sealed class DeviceSaves
             return default!;
         }
         var text = store.GetString(k, "");
-        return string.IsNullOrEmpty(text) ? defaultValue : ParseOrDefault(text, defaultValue, k);
+        if (string.IsNullOrEmpty(text)) return defaultValue;
+        var value = SavedJson.Read(text, defaultValue, key, out var dropped);
+        // The repaired copy replaces the damaged one, so the warning is given once, not at every load.
+        if (dropped) store.SetString(k, Library.ToJson(value));
+        return value;
     }
 
     // Saved data can be damaged (a crash of an older build, a hand-edited file): a bad value costs that value,
-    // never the game.
-    public static T ParseOrDefault<T>(string text, T defaultValue, string storedKey)
-    {
-        try
-        {
-            var value = Library.FromJson<T>(text);
-            return value is null ? defaultValue : value;
-        }
-        catch (JsonException e)
-        {
-            // Logged in every build: a damaged save is worth knowing about in the field.
-            EngineLog.Warning($"Saved value '{storedKey}' could not be read, using the default: {e.Message}");
-            return defaultValue;
-        }
-    }
+    // or only its bad elements, never the game.
+    public static T ParseOrDefault<T>(string text, T defaultValue, string key) => SavedJson.Read(text, defaultValue, key);
 }

@@ -126,7 +126,13 @@ internal sealed class StartupSequencer
             while (true)
             {
                 bool? succeeded = null;
-                module.Synchronize(() => succeeded = true, () => succeeded = false);
+                try { module.Synchronize(() => succeeded = true, () => succeeded = false); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    _host.MarkFailed(module, "synchronising", e);
+                    everyOneSynchronized = false;
+                    break;
+                }
                 while (succeeded == null && module.Status != CloudDataStatusEnum.Synchronized) yield return null;
                 // Refused because an exchange of someone else's is running: that one decides.
                 while (module.Status == CloudDataStatusEnum.InProgress) yield return null;
@@ -163,7 +169,7 @@ internal sealed class StartupSequencer
     private IEnumerator OfflineRoutine()
     {
         _host.Reload();
-        while (_host.CloudData.Any(m => m.Automatic && !m.IsAvailable)) yield return null;
+        while (_host.CloudData.Any(m => m.Automatic && !_host.IsSettled(m))) yield return null;
         _waiting = null;
         MarkReady();
     }
