@@ -189,6 +189,12 @@ public sealed class AccountManager : Singleton<AccountManager>
     /// <summary>Deletes every saved value of every scheme; raw blobs stay.</summary>
     public void ResetData() => _device.DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="work"/> with every device save it makes (persistent records included, as the user data
+    /// is saved on the device) committed together: a crash leaves all of them or none.
+    /// </summary>
+    public void InTransaction(Action work) => _device.InTransaction(work);
+
     public void SaveRawData(string key, byte[] value) => _device.SaveRawData(key, value);
 
     /// <summary>The blob's bytes, or null when there is none.</summary>

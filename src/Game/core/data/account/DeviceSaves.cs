@@ -42,6 +42,8 @@ internal sealed class DeviceSaves
 
     public void DeleteAll() => _store().DeleteAll();
 
+    public void InTransaction(Action work) => _store().InTransaction(work);
+
     public void SaveRawData(string key, byte[] value)
     {
         if (string.IsNullOrEmpty(key) || value == null) return;
