@@ -73,6 +73,7 @@ public class UserDataController : BaseDataController<UserDataController, DummyMo
         {
             // Nothing to send: the container is level with the version it was just merged against. Keeping the
             // older one would make the next merge take new device records for ones deleted on the backend.
+            container.MarkSynchronized();
             onSuccess(container.MergedCloudVersion ?? container.CloudVersion);
             return;
         }
@@ -85,6 +86,7 @@ public class UserDataController : BaseDataController<UserDataController, DummyMo
         client.UpdateUserData(new UpdateUserDataRequest { Data = new Dictionary<string, string?>(difference) }, result =>
         {
             container.ResetDifference();
+            container.MarkSynchronized();
             onSuccess(result.DataVersion);
         }, onError);
     }
