@@ -41,7 +41,7 @@ internal static class Program
                 GameApp.InstallAudio(rt, new SilentAudioDevice());
                 GameApp.Boot(rt);
                 HeadlessAnswers.Install(rt);
-                host.Run(options.Seconds, paced: true);
+                host.Run(options.Seconds, paced: !options.Unpaced);
                 BackUpBackend(rt);
             }
             else

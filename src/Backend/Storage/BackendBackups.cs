@@ -24,6 +24,8 @@ internal static class BackendBackups
     {
         var folder = Folder(dataFolder);
         Directory.CreateDirectory(folder);
+        // Left by a copy that was cut off (the game killed while making it).
+        foreach (var stale in Directory.EnumerateFiles(folder, ".*.tmp")) TryDelete(stale);
         var target = Path.Combine(folder, Prefix + utcNow.ToString(StampFormat, CultureInfo.InvariantCulture) + Suffix);
         var temp = Path.Combine(folder, "." + Guid.NewGuid().ToString("N") + ".tmp");
         try
