@@ -63,10 +63,10 @@ internal sealed class GameSession : IDisposable
         HeadlessAnswers.Install(World.Runtime);
         // Downloads and the answers to the boxes take real time.
         var until = DateTime.UtcNow.AddSeconds(30);
-        while (!InFirstScene && DateTime.UtcNow < until)
+        for (var frame = 0; !InFirstScene && DateTime.UtcNow < until; frame++)
         {
             World.Host.Step();
-            Thread.Sleep(1);
+            if (frame % 8 == 0) Thread.Sleep(1);
         }
         Assert.True(InFirstScene, "the first scene was not reached:\n" + string.Join("\n", World.LogLines()));
         Assert.True(World.Host.StepUntil(() => Inventory.Status == Tarnwick.Data.CloudDataStatusEnum.Synchronized, 300),

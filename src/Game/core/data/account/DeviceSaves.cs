@@ -89,7 +89,8 @@ internal sealed class DeviceSaves
         }
         var text = store.GetString(k, "");
         if (string.IsNullOrEmpty(text)) return defaultValue;
-        var value = SavedJson.Read(text, defaultValue, key, out var dropped);
+        // Named by both keys: the caller's says what it is, the stored one (a hash in release builds) where it is.
+        var value = SavedJson.Read(text, defaultValue, k == key ? key : $"{key} ({k})", out var dropped);
         // The repaired copy replaces the damaged one, so the warning is given once, not at every load.
         if (dropped) store.SetString(k, Library.ToJson(value));
         return value;
