@@ -7,6 +7,11 @@ internal static class EngineComponents
     {
         r.Register<Camera2D>();
         r.Register<CameraPanZoom>();
+        r.Register<CameraRig>();
+        r.Register<CameraCinematics>();
+        r.Register<CameraTransitions>();
+        r.Register<CameraShake>();
+        r.Register<CameraLetterbox>();
         r.Register<SpriteRenderer>();
         r.Register<TextRenderer>();
         r.Register<TimeLine>();
