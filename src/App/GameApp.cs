@@ -33,6 +33,7 @@ internal static class GameApp
         });
         rt.Services.Set<IKeyValueStore>(new SqliteKeyValueStore(dataDirectory));
         rt.Services.Set(new AtlasLibrary());
+        rt.Services.Set(new SkeletonLibrary());
         var content = contentDirectory ?? GameSetup.DefaultContentDirectory;
         var platform = PlatformServices.Register(rt, new PlatformOptions
         {
