@@ -177,6 +177,8 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
                 });
                 LoadManager.UnloadScene(m_roomScene, () =>
                 {
+                    // The lock taken at the start held the room's camera; the business centre's is shown now.
+                    SetCameraLock(true);
                     FadeOut(SlowFade, () =>
                     {
                         SetCameraLock(false);
