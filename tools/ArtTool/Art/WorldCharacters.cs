@@ -27,7 +27,7 @@ public static class WorldCharacters
         yield return Draw("hero-head", 64, 64, Head, 0.5f, 0.94f);
         yield return Draw("hero-eye", 10, 12, Eye);
         yield return Draw("hero-eye-closed", 12, 6, EyeClosed);
-        yield return Draw("hero-lamp-glow", 120, 80, LampGlow, 0.08f, 0.5f);
+        yield return Draw("hero-lamp-glow", 120, 80, LampGlow, 0.92f, 0.5f);
     }
 
     private static void Shadow(Canvas c) => ContactShadow(c, 45, 11, 36, 6, 0.5f);
@@ -99,9 +99,9 @@ public static class WorldCharacters
 
     private static void LampGlow(Canvas c)
     {
-        // The helmet lamp's beam, pivoted at the lamp: points left.
-        var beam = new Polygon((10, 36), (10, 44), (120, 80), (120, 0));
+        // The helmet lamp's beam, pivoted at the lamp near the right end: it shines ahead, to the left.
+        var beam = new Polygon((110, 36), (110, 44), (0, 80), (0, 0));
         c.Fill(c.Coverage(beam).Blur(6), Rgba.Hex("#FFF1B8").WithAlpha(0.22f));
-        c.Fill(c.Coverage(new Circle(10, 40, 7)).Blur(4), Rgba.Hex("#FFF4C8").WithAlpha(0.6f));
+        c.Fill(c.Coverage(new Circle(110, 40, 7)).Blur(4), Rgba.Hex("#FFF4C8").WithAlpha(0.6f));
     }
 }
