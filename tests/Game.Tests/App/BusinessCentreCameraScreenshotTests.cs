@@ -43,6 +43,8 @@ public sealed class BusinessCentreCameraScreenshotTests
 
         var camera = Camera2D.Main!;
         Assert.Equal("BusinessCenter", camera.GameObject.Scene.Name);
+        // The world bundle the scene came with brought its skeletons along.
+        Assert.NotNull(world.Runtime.Services.Get<SkeletonLibrary>()!.Get("skeletons/hero"));
         var pan = camera.GetComponent<CameraPanZoom>()!;
         Assert.True(pan.Enabled, "the camera is free once the scene is in");
         var bounds = pan.Bounds;
