@@ -357,15 +357,19 @@ public sealed class SkeletonRenderer : Renderer
     /// <summary>The world rectangle the visible slots cover, or none.</summary>
     public RectF? WorldBounds()
     {
+        if (!Pose(out var def, out var atlas)) return null;
         RectF? result = null;
-        Walk((sprite, at, scale, _, _, _) =>
+        var scale = Transform.LossyScale;
+        for (int i = 0; i < def.Slots.Count; i++)
         {
+            if (!SlotPose(def, atlas, i, out var sprite, out var at, out _, out _)) continue;
             var w = sprite.Rect.Width / Camera2D.PixelsPerUnit * MathF.Abs(scale.X);
             var h = sprite.Rect.Height / Camera2D.PixelsPerUnit * MathF.Abs(scale.Y);
+            // The pivot may be anywhere in the sprite, so a circle of its diagonal holds it whatever the rotation.
             var radius = MathF.Sqrt(w * w + h * h);
             var r = new RectF(at.X - radius, at.Y - radius, radius * 2, radius * 2);
             result = result is { } u ? Union(u, r) : r;
-        });
+        }
         return result;
     }
 
@@ -376,35 +380,49 @@ public sealed class SkeletonRenderer : Renderer
         return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
     }
 
-    public override void Draw(RenderContext ctx) =>
-        Walk((sprite, at, scale, rotation, tint, flip) => ctx.DrawSprite(sprite, at, scale, rotation, tint, flip, false));
-
-    private void Walk(Action<Sprite, Vector3, Vector3, float, Color, bool> draw)
+    public override void Draw(RenderContext ctx)
     {
+        if (!Pose(out var def, out var atlas)) return;
+        var scale = Transform.LossyScale;
+        for (int i = 0; i < def.Slots.Count; i++)
+            if (SlotPose(def, atlas, i, out var sprite, out var at, out var rotation, out var tint))
+                ctx.DrawSprite(sprite, at, scale, rotation, tint, FlipX, false);
+    }
+
+    // Works out every bone's place once per call; the slots then read it without allocating.
+    private bool Pose(out SkeletonDefinition def, out SpriteAtlas atlas)
+    {
+        def = null!;
+        atlas = null!;
         var sk = Skeleton;
-        var def = sk?.Definition;
-        if (sk == null || def == null) return;
-        var atlas = Atlas(def);
-        if (atlas == null) return;
+        if (sk?.Definition is not { } d || Atlas(d) is not { } a) return false;
+        def = d;
+        atlas = a;
         int n = def.Bones.Count;
         if (_pos.Length != n) { _pos = new Vector2[n]; _rot = new float[n]; }
         sk.BonePose(_pos, _rot);
-        var scale = Transform.LossyScale;
-        var baseRot = Transform.Rotation;
-        for (int i = 0; i < def.Slots.Count; i++)
-        {
-            var name = sk.SlotAttachment[i];
-            if (name == null || atlas.GetSprite(name) is not { } sprite) continue;
-            var bone = sk.SlotBone[i];
-            var p = _pos[bone];
-            var rot = _rot[bone];
-            if (FlipX) { p.X = -p.X; rot = -rot; }
-            var at = Transform.TransformPoint(new Vector3(p, 0));
-            var slotColor = sk.SlotColor[i];
-            var tint = Multiply(Color, slotColor);
-            if (tint.A == 0) continue;
-            draw(sprite, at, scale, baseRot + rot, tint, FlipX);
-        }
+        return true;
+    }
+
+    private bool SlotPose(SkeletonDefinition def, SpriteAtlas atlas, int i, out Sprite sprite, out Vector3 at, out float rotation, out Color tint)
+    {
+        var sk = _skeleton!;
+        sprite = null!;
+        at = default;
+        rotation = 0;
+        tint = default;
+        var name = sk.SlotAttachment[i];
+        if (name == null || atlas.GetSprite(name) is not { } s) return false;
+        tint = Multiply(Color, sk.SlotColor[i]);
+        if (tint.A == 0) return false;
+        var bone = sk.SlotBone[i];
+        var p = _pos[bone];
+        var rot = _rot[bone];
+        if (FlipX) { p.X = -p.X; rot = -rot; }
+        sprite = s;
+        at = Transform.TransformPoint(new Vector3(p, 0));
+        rotation = Transform.Rotation + rot;
+        return true;
     }
 
     private static Color Multiply(Color a, Color b) =>

@@ -16,6 +16,7 @@ public static class Physics2D
         // The pairs found overlapping at the last physics step (first collider registered first).
         public HashSet<(Collider2D A, Collider2D B)> Contacts = new();
         public HashSet<(Collider2D A, Collider2D B)> Scratch = new();
+        public Bounds2D[] Bounds = Array.Empty<Bounds2D>();
         public void Add(Collider2D c) { if (!Colliders.Contains(c)) Colliders.Add(c); }
         public void Remove(Collider2D c) => Colliders.Remove(c);
     }
@@ -45,7 +46,8 @@ public static class Physics2D
         now.Clear();
         var list = set.Colliders;
         int n = list.Count;
-        var bounds = new Bounds2D[n];
+        if (set.Bounds.Length < n) set.Bounds = new Bounds2D[Math.Max(n, set.Bounds.Length * 2)];
+        var bounds = set.Bounds;
         for (int i = 0; i < n; i++) bounds[i] = list[i].IsActiveAndEnabled ? list[i].Bounds : default;
         for (int i = 0; i < n; i++)
         {
@@ -112,6 +114,9 @@ public static class Physics2D
     /// <summary>Whether two collider shapes share a point: an edge crosses or touches, or one holds the other.</summary>
     internal static bool ShapesOverlap(Collider2D a, Collider2D b)
     {
+        // Upright boxes overlap exactly when their bounds do; no outline needs working out.
+        if (a is BoxCollider2D && b is BoxCollider2D && a.Transform.Rotation % 360 == 0 && b.Transform.Rotation % 360 == 0)
+            return a.Bounds.Intersects(b.Bounds);
         var pa = a.WorldPoints();
         var pb = b.WorldPoints();
         return PolygonsOverlap(pa, pb);
