@@ -27,6 +27,8 @@ public sealed class TrackEntry
 
     internal bool Ended;
 
+    internal TrackEntry Copy() => new(TrackIndex, AnimationName, Animation, Loop) { TrackTime = TrackTime, IsComplete = IsComplete, Ended = Ended };
+
     /// <summary>Time inside the clip.</summary>
     public float AnimationTime => Loop ? TrackTime % Duration : MathF.Min(TrackTime, Duration);
 
@@ -92,6 +94,9 @@ public sealed class SkeletonAnimation : Behaviour
 
     protected internal override void Awake()
     {
+        // A copy of a playing skeleton plays on from the same point, but on entries of its own.
+        for (int i = 0; i < _tracks.Count; i++)
+            if (_tracks[i] is { } e) _tracks[i] = e.Copy();
         EnsureRenderer();
         if (Build() && AnimationName.Length > 0 && GetCurrent(0) == null) SetAnimation(0, AnimationName, Loop);
     }

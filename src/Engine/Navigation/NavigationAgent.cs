@@ -14,6 +14,7 @@ public sealed class NavigationAgent : Behaviour
     private Action<bool>? _callback;
     private Vector2 _goal;
     private int _pathVersion;
+    private int _walks;
 
     public float Speed = 2f;
     /// <summary>How close counts as arrived.</summary>
@@ -64,7 +65,10 @@ public sealed class NavigationAgent : Behaviour
     /// </summary>
     public bool SetDestination(Vector2 point, Action<bool>? callback = null)
     {
+        var walk = ++_walks;
         EndWalk(false);
+        // The old walk's callback may itself have set a destination: this later call wins and that walk ends.
+        if (walk != _walks) { walk = ++_walks; EndWalk(false); }
         _goal = point;
         _callback = callback;
         if (!Plan()) { Invalid(); return false; }
@@ -77,6 +81,14 @@ public sealed class NavigationAgent : Behaviour
     public void Stop() => EndWalk(false);
 
     protected internal override void OnDisable() => EndWalk(false);
+
+    // A copy of a walking agent stands still: the walk and its callback belong to the original.
+    protected internal override void Awake()
+    {
+        _path.Clear();
+        _callback = null;
+        MovingDirection = Vector2.Zero;
+    }
 
     protected internal override void Update()
     {

@@ -97,6 +97,21 @@ public sealed class SkeletonTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_playing_skeleton_plays_on_its_own_at_the_same_speed()
+    {
+        var (view, _) = Hero();
+        view.SetAnimation(0, "idle", loop: true);
+        _w.Host.StepSeconds(0.1);
+        var copy = GameObject.Instantiate(view.GameObject).GetComponent<SkeletonAnimation>()!;
+        _w.Host.StepSeconds(0.2);
+
+        Assert.NotSame(view.GetCurrent(0), copy.GetCurrent(0));
+        Assert.Equal(view.GetCurrent(0)!.TrackTime, copy.GetCurrent(0)!.TrackTime, 3);
+        Assert.InRange(view.GetCurrent(0)!.TrackTime, 0.29f, 0.34f);
+        Assert.Same(copy, copy.Renderer!.GetComponent<SkeletonAnimation>());
+    }
+
+    [Fact]
     public void Key_frames_set_rotation_visibility_and_colour_and_the_pose_follows_the_bones()
     {
         var (view, _) = Hero();
