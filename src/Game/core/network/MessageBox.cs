@@ -17,17 +17,47 @@ public readonly record struct MessageBoxOptions(bool Translate = true, bool Clos
 /// </summary>
 public interface IMessageBox
 {
-    /// <summary>Shows the box; no buttons means the player cannot dismiss it.</summary>
-    void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons);
+    /// <summary>
+    /// Shows the message; no buttons means the player cannot dismiss it. The handle closes this message only, even
+    /// when it went into a copy of the box or is still waiting for the box to finish closing.
+    /// </summary>
+    IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons);
 
+    /// <summary>Closes the shared box, whatever it shows now.</summary>
     void Hide();
+}
+
+/// <summary>One message as it was shown.</summary>
+public interface IMessageBoxHandle
+{
+    /// <summary>The message is on screen or waiting to be.</summary>
+    bool IsShown { get; }
+
+    /// <summary>Closes this message if it is still shown; another message is never touched.</summary>
+    void Hide();
+}
+
+/// <summary>The handle of a box that holds one message at a time: hiding it runs the action once.</summary>
+public sealed class SingleMessageHandle(Action? onHide) : IMessageBoxHandle
+{
+    public bool IsShown { get; private set; } = true;
+
+    public void Hide()
+    {
+        if (!IsShown) return;
+        IsShown = false;
+        onHide?.Invoke();
+    }
 }
 
 /// <summary>Stands in for the message box before the menus exist: every request becomes a log line.</summary>
 public sealed class LoggingMessageBox : IMessageBox
 {
-    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons) =>
+    public IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    {
         EngineLog.Info(Describe(titleTerm, textTerm, buttons));
+        return new SingleMessageHandle(Hide);
+    }
 
     /// <summary>The log line of a box: "Message box: title / text (buttons)".</summary>
     public static string Describe(string titleTerm, string textTerm, MessageBoxButton[] buttons)

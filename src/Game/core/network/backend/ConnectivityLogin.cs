@@ -1,4 +1,5 @@
 using Tarnwick.Backend;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Network;
 
@@ -9,6 +10,7 @@ namespace Tarnwick.Network;
 internal sealed class ConnectivityLogin(PlayFabController owner)
 {
     private ConnectionController? _connection;
+    private bool _warnedUnusable;
 
     private static void Log(string message) => PlayFabController.Log(message);
 
@@ -33,6 +35,7 @@ internal sealed class ConnectivityLogin(PlayFabController owner)
 
         if (connected)
         {
+            owner.Retry.Reset();
             owner.Messages.HideNotConnected();
             if (owner.LinkType == LinkTypesEnum.None)
             {
@@ -47,6 +50,8 @@ internal sealed class ConnectivityLogin(PlayFabController owner)
             return;
         }
 
+        // Nothing can get through now; the next connected report logs in.
+        owner.Retry.Cancel();
         if (owner.LinkType == LinkTypesEnum.None || (firstLaunch && !(accounts?.IsReady ?? false)))
         {
             Log("Need ethernet connection for first launch.");
@@ -55,6 +60,9 @@ internal sealed class ConnectivityLogin(PlayFabController owner)
         }
         owner.RaiseAuthError(owner.LinkType, new PlayFabError());
     }
+
+    /// <summary>A login tried again as the connected report would, except that the notice stays until one succeeds.</summary>
+    public void Retry() => LoginByType(owner.LinkType);
 
     private void LoginByType(LinkTypesEnum type)
     {
@@ -67,10 +75,17 @@ internal sealed class ConnectivityLogin(PlayFabController owner)
             case LinkTypesEnum.GameCenter:
                 // This path has no caller of its own to hear the outcome, so it ends the attempt itself.
                 owner.LoginWithGameService(LinkTypesEnum.None, owner.Outcomes.ContinueLogin,
-                    () => owner.RaiseAuthError(owner.LinkType, new PlayFabError()));
+                    () => owner.Outcomes.Fail(new PlayFabError()));
                 break;
             default:
-                Log("No login for the link type " + type + ".");
+                // A link type with no login of its own (or one this build does not know) would leave every later
+                // start without a login: the device's own identity still reaches the player.
+                if (!_warnedUnusable)
+                {
+                    _warnedUnusable = true;
+                    EngineLog.Warning($"PlayFab: the stored link type {type} has no login; logging in by the device.");
+                }
+                owner.LoginWithAndroid();
                 break;
         }
     }

@@ -5,25 +5,26 @@ namespace Tarnwick.Network;
 /// <summary>The login's boxes: the need-connection notice and the data-safety warning.</summary>
 internal sealed class LoginMessages(PlayFabController owner)
 {
-    private bool _isShowNotConnected;
+    // The notice itself, so that hiding it never closes another box (a question the player has not answered yet).
+    private IMessageBoxHandle? _notConnected;
 
-    public bool IsShowingNotConnected => _isShowNotConnected;
+    private bool _isShowNotConnected => _notConnected?.IsShown ?? false;
 
     private IMessageBox Box => MessageBoxes.Get(owner.Runtime);
 
-    /// <summary>The notice without buttons that the game needs a connection; shown once until hidden.</summary>
+    /// <summary>The notice without buttons that the game needs a connection; one at a time.</summary>
     public void ShowNotConnected()
     {
-        Box.Show(ProjectConsts.TermMiscError, ProjectConsts.TermMiscNeedConnection,
+        if (_isShowNotConnected) return;
+        _notConnected = Box.Show(ProjectConsts.TermMiscError, ProjectConsts.TermMiscNeedConnection,
             new MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: true));
-        _isShowNotConnected = true;
     }
 
     public void HideNotConnected()
     {
-        if (!_isShowNotConnected) return;
-        Box.Hide();
-        _isShowNotConnected = false;
+        var notice = _notConnected;
+        _notConnected = null;
+        notice?.Hide();
     }
 
     public void DisplayDataSafeMessage(Action? onClose) =>

@@ -11,6 +11,7 @@ internal sealed class LoginOutcomes(PlayFabController owner)
 {
     public void OnLoginResult(LoginResult result, LinkTypesEnum type)
     {
+        owner.Retry.Succeeded();
         owner.Session.Apply(result, type);
         if (!(owner.DataProvider?.FirstLaunch ?? false))
         {
@@ -23,16 +24,34 @@ internal sealed class LoginOutcomes(PlayFabController owner)
 
     public void ContinueLogin()
     {
+        owner.Retry.Succeeded();
         GameAnalytics.SetUserId(owner.PlayFabId);
         if (string.IsNullOrEmpty(owner.AccountInfo?.TitleInfo?.DisplayName))
             owner.Names.UpdateUserTitleDisplayName(owner.DefaultUserName, null, null);
         owner.RaiseAuthComplete(owner.LinkType, owner.PlayFabId);
     }
 
+    /// <summary>
+    /// A login call failed. With an error action, that action goes on with the attempt (another login, the warning)
+    /// and reports its end; only an attempt with nothing left to try ends here. One attempt, one outcome.
+    /// </summary>
     public void OnLoginError(PlayFabError error, Action? onError)
     {
+        if (onError != null)
+        {
+            PlayFabErrorHandler.HandlePlayFabError(error, onError);
+            return;
+        }
         owner.RaiseAuthError(owner.LinkType, error);
-        PlayFabErrorHandler.HandlePlayFabError(error, onError);
+        PlayFabErrorHandler.HandlePlayFabError(error);
+        owner.Retry.Failed(error);
+    }
+
+    /// <summary>Ends an attempt whose failure was logged where it happened.</summary>
+    public void Fail(PlayFabError error)
+    {
+        owner.RaiseAuthError(owner.LinkType, error);
+        owner.Retry.Failed(error);
     }
 
     public static PlayFabError NoClient() =>

@@ -25,6 +25,12 @@ public class PlayFabController : Behaviour, IHaveInstance<PlayFabController>, IB
     /// </summary>
     public int m_requestTimeout = 10;
 
+    /// <summary>Seconds before a failed login is tried again: always on a first launch, the first wait otherwise.</summary>
+    public float m_loginRetrySeconds = 3f;
+
+    /// <summary>The longest wait between tries of a later start, whose waits double after each failure.</summary>
+    public float m_loginRetryMaxSeconds = 60f;
+
     /// <summary>What every login asks the backend to deliver with it.</summary>
     public GetPlayerCombinedInfoRequestParams m_requestParams = new()
     {
@@ -47,6 +53,7 @@ public class PlayFabController : Behaviour, IHaveInstance<PlayFabController>, IB
         ServiceLogins = new GameServiceLogins(this);
         Links = new AccountLinks(this);
         Connectivity = new ConnectivityLogin(this);
+        Retry = new LoginRetry(this);
         Scripts = new CloudScriptCaller(this);
         Leaderboards = new BackendLeaderboards(this);
     }
@@ -61,6 +68,7 @@ public class PlayFabController : Behaviour, IHaveInstance<PlayFabController>, IB
     internal GameServiceLogins ServiceLogins { get; }
     internal AccountLinks Links { get; }
     internal ConnectivityLogin Connectivity { get; }
+    internal LoginRetry Retry { get; }
     internal CloudScriptCaller Scripts { get; }
     internal BackendLeaderboards Leaderboards { get; }
 
@@ -164,6 +172,8 @@ public class PlayFabController : Behaviour, IHaveInstance<PlayFabController>, IB
     protected override void OnDisable()
     {
         Connectivity.Unsubscribe();
+        // The engine ends this object's routines with it.
+        Retry.Cancel();
         base.OnDisable();
     }
 
