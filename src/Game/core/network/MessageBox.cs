@@ -27,29 +27,6 @@ public interface IMessageBox
     void Hide();
 }
 
-/// <summary>One message as it was shown.</summary>
-public interface IMessageBoxHandle
-{
-    /// <summary>The message is on screen or waiting to be.</summary>
-    bool IsShown { get; }
-
-    /// <summary>Closes this message if it is still shown; another message is never touched.</summary>
-    void Hide();
-}
-
-/// <summary>The handle of a box that holds one message at a time: hiding it runs the action once.</summary>
-public sealed class SingleMessageHandle(Action? onHide) : IMessageBoxHandle
-{
-    public bool IsShown { get; private set; } = true;
-
-    public void Hide()
-    {
-        if (!IsShown) return;
-        IsShown = false;
-        onHide?.Invoke();
-    }
-}
-
 /// <summary>Stands in for the message box before the menus exist: every request becomes a log line.</summary>
 public sealed class LoggingMessageBox : IMessageBox
 {
