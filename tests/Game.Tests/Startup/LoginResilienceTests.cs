@@ -222,5 +222,8 @@ public class LoginResilienceTests
         Assert.Contains("ERROR CODE: 1012", world.LogLines());
         Assert.Contains("ERROR CODE: " + (int)PlayFabErrorCode.InternalServerError, world.LogLines());
         Assert.Equal(LinkTypesEnum.Android, world.PlayFab.LinkType);
+        // The device login after the refusal finds the player this device made at the start of the attempt.
+        Assert.All(world.LogLines().Where(l => l.StartsWith("PlayFab: PlayerId - ", StringComparison.Ordinal)),
+            l => Assert.Equal("PlayFab: PlayerId - " + player, l));
     }
 }
