@@ -11,8 +11,8 @@ public partial class PlayFabController
     private const string CloudScriptEndpoint = "/Client/ExecuteCloudScript";
 
     /// <summary>
-    /// Calls a server script with the parameter in a signed envelope. Exactly one action is called, except when the
-    /// backend refuses the call's time: then the player is told the device clock is wrong and neither runs.
+    /// Calls a server script with the parameter in a signed envelope. Exactly one action is called; when the backend
+    /// refuses the call's time the player is also told the device clock is wrong.
     /// </summary>
     public void RunCloudScript(string functionName, object? parameter, bool generatePlayStreamEvent,
         Action<string>? onSuccess, Action<PlayFabError>? onError)
@@ -117,7 +117,7 @@ public partial class PlayFabController
         if (response.Error == ErrorEnum.Time)
         {
             MessageBoxes.Get(GameObject.Runtime).Show("Misc/Error", "Misc/TimeError", new MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: false));
-            return;
+            // The caller still hears the outcome: an upload left waiting would refuse every later one of the run.
         }
         onError?.Invoke(NewError(PlayFabErrorCode.Unknown, "Error: " + response.Error));
     }
