@@ -1,0 +1,78 @@
+using Tarnwick.App;
+using Tarnwick.Backend;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Storage;
+
+namespace Tarnwick.Game.Tests.App;
+
+/// <summary>The executable's runtime as the App builds and releases it, in this process.</summary>
+public sealed class GameAppTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-gameapp-" + Guid.NewGuid().ToString("N"));
+    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
+    private readonly bool _wasConsole = EngineLog.WriteToConsole;
+
+    public GameAppTests()
+    {
+        Directory.CreateDirectory(_dataDir);
+        EngineLog.WriteToConsole = false;
+        Tarnwick.Network.MessageHandler.Reset();
+    }
+
+    /// <summary>Writes its key through the device store and the backend when the game quits, as the quit-time saves do.</summary>
+    private sealed class QuitSaver : Behaviour
+    {
+        protected override void OnApplicationQuit()
+        {
+            GameObject.Runtime.Services.Require<IKeyValueStore>().SetString("quit-save", "written");
+            GameObject.Runtime.Services.Require<BackendService>().CloudScripts.Contains("addCurrency");
+            GameObject.Runtime.Services.Require<BackendClient>().LoginWithCustomID(new Tarnwick.Backend.Models.LoginWithCustomIDRequest
+            {
+                CustomId = "quit-player", CreateAccount = true,
+            }, _ => { }, e => throw new InvalidOperationException(e.ErrorMessage));
+        }
+    }
+
+    [Fact]
+    public void Releasing_a_run_that_never_quit_lets_the_quit_time_saves_reach_the_open_store_and_backend()
+    {
+        var rt = GameApp.CreateRuntime(AppOptions.Parse(new[] { "--headless" }), _dataDir);
+        new GameObject("saver", rt, null).AddComponent<QuitSaver>();
+        var errors = new List<string>();
+        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
+        EngineLog.AddSink(sink);
+        try
+        {
+            // The error path: the host stopped on an exception before its own quit.
+            GameApp.Release(rt);
+        }
+        finally { EngineLog.RemoveSink(sink); }
+
+        Assert.Empty(errors);
+        Assert.True(rt.HasQuit);
+        using var store = new SqliteKeyValueStore(_dataDir);
+        Assert.Equal("written", store.GetString("quit-save", ""));
+    }
+
+    [Fact]
+    public void A_start_up_that_throws_closes_the_store_and_the_backend_it_had_opened()
+    {
+        // The backend's folder is taken by a file, so opening the backend fails after the device store opened.
+        File.WriteAllText(Path.Combine(_dataDir, "backend"), "not a folder");
+
+        Assert.ThrowsAny<IOException>(() => GameApp.CreateRuntime(AppOptions.Parse(new[] { "--headless" }), _dataDir));
+
+        Assert.False(Runtime.HasCurrent);
+        // The last connection to close checkpoints and removes the write-ahead files.
+        Assert.False(File.Exists(Path.Combine(_dataDir, SqliteKeyValueStore.DatabaseFileName + "-wal")));
+        Assert.False(File.Exists(Path.Combine(_dataDir, SqliteKeyValueStore.DatabaseFileName + "-shm")));
+    }
+
+    public void Dispose()
+    {
+        BuildFlags.IsDebugBuild = _wasDebug;
+        EngineLog.WriteToConsole = _wasConsole;
+        Tarnwick.Network.MessageHandler.Reset();
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+}
