@@ -51,6 +51,10 @@ internal static class Program
                     ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
                     ScreenshotAfterFrames = options.ScreenshotAfter is { } after ? Math.Max(1, (int)Math.Round(after * 30)) : 20,
                 });
+                // The window's own F12 capture writes into the working directory as it was when the window opened:
+                // point it at the data folder first.
+                ScreenshotKey.Install(rt, dataDir);
+                Directory.SetCurrentDirectory(ScreenshotKey.FolderFor(dataDir));
                 host.Open();
                 GameApp.InstallAudio(rt, RaylibAudioDevice.CreateOrSilent());
                 GameApp.Boot(rt);

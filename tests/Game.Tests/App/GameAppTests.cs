@@ -76,3 +76,67 @@ public sealed class GameAppTests : IDisposable
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 }
+
+/// <summary>F12 in a window: captures are kept in the data folder's screenshots/ under dated names, with a log line.</summary>
+public sealed class ScreenshotKeyTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-shots-" + Guid.NewGuid().ToString("N"));
+    private readonly Runtime _rt;
+    private readonly HeadlessHost _host;
+    private readonly List<string> _log = new();
+    private readonly Action<LogLevel, string> _sink;
+
+    public ScreenshotKeyTests()
+    {
+        _rt = new Runtime(new RuntimeOptions { DataDirectory = _dataDir, Headless = true });
+        _host = new HeadlessHost(_rt);
+        _sink = (_, line) => { lock (_log) _log.Add(line); };
+        EngineLog.AddSink(_sink);
+    }
+
+    private string Folder => ScreenshotKey.FolderFor(_dataDir);
+
+    private void PressF12()
+    {
+        _host.Input.SetKey(Key.F12, true);
+        _host.Step();
+        _host.Input.SetKey(Key.F12, false);
+        _host.StepFrames(4);
+    }
+
+    [Fact]
+    public void Each_capture_of_the_window_gets_a_dated_name_in_the_screenshots_folder_and_a_log_line()
+    {
+        ScreenshotKey.Install(_rt, _dataDir);
+        // What the window library writes on F12, numbered from 0 in each run.
+        File.WriteAllText(Path.Combine(Folder, "screenshot000.png"), "first");
+        PressF12();
+        File.WriteAllText(Path.Combine(Folder, "screenshot001.png"), "second");
+        PressF12();
+
+        var kept = Directory.GetFiles(Folder).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(2, kept.Length);
+        Assert.All(kept, name => Assert.Matches(@"^tarnwick-\d{8}-\d{6}(-2)?\.png$", name));
+        Assert.Equal(new[] { "first", "second" }, kept.Select(n => File.ReadAllText(Path.Combine(Folder, n!))).Order());
+        Assert.Equal(2, _log.Count(l => l.StartsWith("Screenshot saved to " + Folder, StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Without_a_capture_from_the_window_the_renderer_is_asked_and_a_refusal_is_logged()
+    {
+        _rt.Renderer = new RecordingRenderBackend();
+        ScreenshotKey.Install(_rt, _dataDir);
+
+        PressF12();
+
+        Assert.Empty(Directory.GetFiles(Folder));
+        Assert.Contains("F12: this window cannot take a screenshot.", _log);
+    }
+
+    public void Dispose()
+    {
+        EngineLog.RemoveSink(_sink);
+        _rt.Dispose();
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+}
