@@ -50,6 +50,7 @@ internal static class GameApp
     {
         rt.Services.Set<IKeyValueStore>(new SqliteKeyValueStore(dataDirectory));
         rt.Services.Set(new AtlasLibrary());
+        Tarnwick.UI.UITheme.Install(rt);
         var platform = PlatformServices.Register(rt, new PlatformOptions
         {
             DataFolder = dataDirectory,
@@ -90,6 +91,7 @@ internal static class GameApp
         var audio = new AudioManager(device, rt.Services.Require<IKeyValueStore>());
         audio.Install(rt);
         SoundSynth.RegisterBuiltIns(audio);
+        Tarnwick.UI.GameSounds.Register(audio);
     }
 
     /// <summary>The ad network key: the deployment's setting when given, else one made once for this install.</summary>

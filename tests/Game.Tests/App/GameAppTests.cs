@@ -55,6 +55,27 @@ public sealed class GameAppTests : IDisposable
     }
 
     [Fact]
+    public void The_runtime_carries_the_game_s_palette_and_sounds_for_the_engine_s_widgets_and_audio()
+    {
+        var rt = GameApp.CreateRuntime(AppOptions.Parse(new[] { "--headless" }), _dataDir);
+        try
+        {
+            GameApp.InstallAudio(rt, new SilentAudioDevice());
+            Assert.Same(Tarnwick.UI.UITheme.Style, UIStyle.Of(rt));
+            var label = new GameObject("label", rt, null).AddComponent<UILabel>();
+            Assert.Equal(Tarnwick.UI.UITheme.Text, label.Color);
+
+            var audio = rt.Services.Require<AudioManager>();
+            Assert.True(audio.HasSound(Tarnwick.UI.GameSounds.CoinName));
+            Assert.True(audio.HasSound(SoundSynth.ClickName));
+            var coin = WavInfo.TryRead(Tarnwick.UI.GameSounds.Coin());
+            Assert.NotNull(coin);
+            Assert.InRange(coin.Value.DurationSeconds, 0.2, 0.6);
+        }
+        finally { GameApp.Release(rt); }
+    }
+
+    [Fact]
     public void A_start_up_that_throws_closes_the_store_and_the_backend_it_had_opened()
     {
         // The backend's folder is taken by a file, so opening the backend fails after the device store opened.
