@@ -14,8 +14,11 @@ public class CloudScriptTests
     private sealed class RecordingBox : IMessageBox
     {
         public readonly List<(string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)> Shown = new();
-        public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
-            => Shown.Add((titleTerm, textTerm, options, buttons));
+        public IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+        {
+            Shown.Add((titleTerm, textTerm, options, buttons));
+            return new SingleMessageHandle(null);
+        }
         public void Hide() { }
     }
 

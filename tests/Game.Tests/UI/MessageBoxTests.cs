@@ -214,6 +214,54 @@ public class MessageBoxTests
         Assert.Equal(1, box._rightButton.OnClick.Count);
     }
 
+    public static TheoryData<string> HandleCases => new() { "in a copy", "waiting for the closing", "already closed" };
+
+    [Theory]
+    [MemberData(nameof(HandleCases))]
+    public void A_handle_hides_its_own_message_and_never_another(string where)
+    {
+        using var w = new MenuWorld(shared: true);
+        var box = Box(w);
+        IMessageBox shared = box;
+        var ok = new MessageBoxButton("OK", null);
+        IMessageBoxHandle mine;
+        switch (where)
+        {
+            case "in a copy":
+                shared.Show("question", "q", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                Settle(w);
+                mine = shared.Show("notice", "n", new MessageBoxOptions(Translate: false, AutoClose: true));
+                break;
+            case "waiting for the closing":
+                shared.Show("first", "f", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                Settle(w);
+                box.Hide();
+                w.Host.Step();
+                mine = shared.Show("notice", "n", new MessageBoxOptions(Translate: false, AutoClose: true));
+                shared.Show("question", "q", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                break;
+            default:
+                mine = shared.Show("notice", "n", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                Settle(w);
+                box._centerButton!.OnClick.Invoke();
+                Settle(w);
+                shared.Show("question", "q", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                break;
+        }
+        // A message still waiting for the closing is dropped from the queue before it ever shows.
+        if (where != "waiting for the closing") Settle(w);
+        Assert.Equal(where != "already closed", mine.IsShown);
+
+        mine.Hide();
+        Settle(w);
+
+        Assert.False(mine.IsShown);
+        var open = new[] { box }.Concat(box.Copies).Where(b => !b.IsDestroyed && b.IsOpen).ToList();
+        var question = Assert.Single(open);
+        Assert.Equal("question", question._titleLabel!.Text);
+        Assert.Equal(1, question._centerButton!.OnClick.Count);
+    }
+
     [Theory]
     [InlineData("Misc/Yes", true, "Yes")]
     [InlineData("Misc/NoSuchTerm", true, "Misc/NoSuchTerm")] // a missing term shows the term itself
