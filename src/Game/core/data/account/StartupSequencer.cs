@@ -20,6 +20,8 @@ internal sealed class StartupSequencer
     private Routine? _priority;
     private ConnectionController? _connection;
     private PlayFabController? _playFab;
+    // Ready from the device copies without a full synchronisation: the next login synchronises as a start-up would.
+    private bool _readyFromCopies;
 
     public StartupSequencer(AccountManager host) => _host = host;
 
@@ -85,7 +87,7 @@ internal sealed class StartupSequencer
         _host.StopAllRoutines();
         _waiting = null;
         _priority = null;
-        if (!IsReady) SynchronizeByPriority();
+        if (!IsReady || _readyFromCopies) SynchronizeByPriority();
     }
 
     private void OnPlayFabAuthErrorEventHandler(LinkTypesEnum linkType, PlayFabError error)
@@ -112,7 +114,7 @@ internal sealed class StartupSequencer
 
     private IEnumerator PriorityRoutine()
     {
-        if (IsReady) yield break;
+        if (IsReady && !_readyFromCopies) yield break;
         var modules = _host.CloudData;
         if (modules.Count == 0)
         {
@@ -161,6 +163,7 @@ internal sealed class StartupSequencer
         {
             _version = _appVersion;
             _host.UnSecureSave(ProjectConsts.KeyAppVersion, _appVersion);
+            _readyFromCopies = false;
         }
         _priority = null;
         MarkReady();
@@ -171,6 +174,7 @@ internal sealed class StartupSequencer
         _host.Reload();
         while (_host.CloudData.Any(m => m.Automatic && !_host.IsSettled(m))) yield return null;
         _waiting = null;
+        if (!IsReady) _readyFromCopies = true;
         MarkReady();
     }
 
