@@ -109,6 +109,8 @@ public sealed class KillTests
                 var after = Snapshot.Read(folder);
                 var lost = atKill.Device.Keys.Where(k => !after.Device.ContainsKey(k)).ToList();
                 Assert.True(lost.Count == 0, $"{where}: lost device values {string.Join(", ", lost)}");
+                var lostRecords = Records(atKill).Where(k => !Records(after).Contains(k)).ToList();
+                Assert.True(lostRecords.Count == 0, $"{where}: lost user-data records {string.Join(", ", lostRecords)}");
                 // One player, for good: a second would mean the device lost its account and started again.
                 var only = Assert.Single(after.Players).Key;
                 player ??= only;
@@ -120,6 +122,15 @@ public sealed class KillTests
             return made;
         }
         finally { BootWorld.DeleteFolder(folder); }
+    }
+
+    // The keys of the user-data container the device keeps for its account.
+    private static HashSet<string> Records(Snapshot s)
+    {
+        if (!s.Device.TryGetValue(Library.GenerateMD5("Account"), out var account)
+            || !s.Device.TryGetValue(Library.GenerateMD5(account + "UserData"), out var json)) return [];
+        var data = System.Text.Json.Nodes.JsonNode.Parse(json)?["Data"]?.AsObject();
+        return data == null ? [] : data.Select(p => p.Key).ToHashSet();
     }
 
     private static async Task<bool> WaitAsync(Process p, TimeSpan limit)
