@@ -1,7 +1,11 @@
+using Tarnwick.Backend.Models;
 using Tarnwick.Data;
+using Tarnwick.Data.Inventory;
+using Tarnwick.Data.Store;
 using Tarnwick.Engine;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Startup;
+using Tarnwick.Game.Unit;
 using Tarnwick.Game.World;
 using Tarnwick.Utils;
 
@@ -66,6 +70,34 @@ internal sealed class RoomWorld : IDisposable
     public Runtime Runtime => Boot.Runtime;
     public AccountManager Accounts => Boot.Accounts;
     public GameManager Game => GameManager.Current!;
+    public InventoryController Inventory => Accounts.GetCloudData<InventoryController>()!;
+    public StoreController Store => Accounts.GetCloudData<StoreController>()!;
+
+    private int _nextItem;
+
+    /// <summary>A new owned, delivered instance of the catalog item, with its remaining time when given.</summary>
+    public ItemInstance Give(string itemId, float? operationalTime = null)
+    {
+        var preview = Store.GetItemPreview(itemId) ?? throw new ArgumentException("not in the catalog: " + itemId);
+        var item = new ItemInstance
+        {
+            ItemId = itemId,
+            ItemClass = preview.ItemClass,
+            ItemInstanceId = "I" + (++_nextItem).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        };
+        if (operationalTime is { } t) item.SetCustomData(ItemAttributeEnum.operationalTime, t);
+        Inventory.AddItem(item);
+        return item;
+    }
+
+    /// <summary>Puts a rig with the id under the room's rig parent before the room wakes.</summary>
+    public static Action<GameObject> WithRig(string id) => room =>
+    {
+        var rig = new GameObject("Rig " + id, room.Runtime, null);
+        rig.Transform.SetParent(room.Transform.Find("Rigs")!);
+        rig.AddComponent<UniqueId>().uniqueId = id;
+        rig.AddComponent<Rig>();
+    };
 
     /// <summary>Saves the exit time (or none) and lets the game manager read it as at data ready.</summary>
     public void SetExitTime(DateTime exit)

@@ -15,6 +15,7 @@ public partial class Rig
 
     protected override void OnDisable()
     {
+        LeaveRoom();
         // A running rig whose scene goes away stops counting and keeps its wear, but stays "on" in its record,
         // so it starts again when its room loads.
         if (!IsMining) return;

@@ -10,7 +10,7 @@ namespace Tarnwick.Game.World;
 /// A rentable room of a scene. Owns the room's saved record (rent, electricity counter, its rigs' and places'
 /// state), answers the rent questions of rigs and bills, and shows the room rented or locked.
 /// </summary>
-public partial class RoomController : Behaviour, IData, IRigRoom
+public partial class RoomController : Behaviour, IData, IRigRoomRecord
 {
     public RoomTypeEnum _type;
 
