@@ -61,6 +61,8 @@ public partial class RoomController : Behaviour, IData, IRigRoomRecord
     protected override void Awake()
     {
         Phantoms = GameObject.GetComponentsInChildren<IRoomPhantom>(includeInactive: true).ToArray();
+        // A tap on the locked view is its unlock control.
+        if (_lockedView != null) EventListener.Get(_lockedView).Tapped += _ => Unlock();
     }
 
     protected override void OnEnable() => Load();
