@@ -115,6 +115,8 @@ public partial class RoomController : Behaviour, IData, IRigRoomRecord
     /// <summary>Shows the room rented or locked, then tells its rigs and places to load.</summary>
     internal void CheckUnlocked()
     {
+        // Counted first: rigs woken below by their parent turning active load for this very load.
+        LoadGeneration++;
         var unlocked = IsUnlocked;
         if (_lockedView != null)
         {
@@ -129,7 +131,6 @@ public partial class RoomController : Behaviour, IData, IRigRoomRecord
         _rigRoot?.SetActive(unlocked);
         (_door as IRoomDoor)?.SetLocked(!unlocked);
         if (GameObject.Runtime.Services.Get<IInteriorMode>() is { InInteriorMode: true }) SetVisibilityPhantoms(!unlocked);
-        LoadGeneration++;
         OnRoomLoaded?.Invoke();
     }
 
