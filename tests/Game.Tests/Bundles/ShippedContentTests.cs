@@ -58,13 +58,14 @@ public sealed class ShippedContentTests : IDisposable
 
     [Theory]
     [InlineData("scenes/intro/Intro.json", new string[0])]
-    [InlineData("scenes/room/Room.json", new[] { "RoomRoot", "Level", "Room", "Place", "Door" })]
+    [InlineData("scenes/room/Room.json", new[] { "RoomRoot", "Level", "Room", "Place", "Door", "Rig" })]
     [InlineData("scenes/business/BusinessCenter.json", new[] { "RoomRoot", "Level", "Room", "Place", "Door", "Elevator" })]
     public void The_world_scenes_build_in_the_engine_with_the_tags_the_world_code_looks_for(string file, string[] tags)
     {
         // Building runs every component name and value through the registry, which parsing alone does not.
         var doc = SceneDocument.Parse(File.ReadAllText(Path.Combine(Shipped, "bundles", file)));
         using var rt = new Runtime(new RuntimeOptions { DataDirectory = _root, Headless = true });
+        GameSetup.RegisterComponents(rt.Components);
         rt.Scenes.AddDocument(doc);
         var root = Assert.Single(rt.Scenes.LoadScene(doc.Name).GetRootGameObjects());
 

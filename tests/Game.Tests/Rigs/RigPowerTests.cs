@@ -120,4 +120,22 @@ public class RigPowerTests : IClassFixture<RigContent>
         Assert.Null(rig.GetSlotForIndex<PowerSupplyUnit>(1));
         Assert.Null(rig.GetSlotForIndex<Riser>(1));
     }
+
+    [Theory]
+    [InlineData(2, 7, 5, 2)]
+    [InlineData(1, 3, 5, 3)]
+    [InlineData(3, 15, 5, 5)]
+    [InlineData(1, -1, 5, -1)]
+    [InlineData(2, -1, 5, -1)]
+    public void The_place_number_is_counted_within_its_shelf(int unit, int index, int perShelf, int place) =>
+        Assert.Equal(place, Tarnwick.Game.Unit.Rig.GetSlotIndex(unit, index, perShelf));
+
+    [Theory]
+    [InlineData("unit1-gpu-slot3", 3)]
+    [InlineData("psu-slot0", 0)]
+    [InlineData("cpu", int.MinValue)]
+    [InlineData("", int.MinValue)]
+    [InlineData(null, int.MinValue)]
+    public void An_old_slot_name_gives_the_digit_it_ends_with(string? name, int place) =>
+        Assert.Equal(place, Tarnwick.Game.Unit.Rig.GetSlotIndex(name));
 }

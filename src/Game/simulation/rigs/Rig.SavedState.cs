@@ -12,7 +12,7 @@ public partial class Rig : IData
 
     private IRigRoomRecord? RoomRecord => _room as IRigRoomRecord;
 
-    protected override void OnEnable()
+    partial void OnRigEnabled()
     {
         if (_demoMode || RoomRecord is not { } room) return;
         room.OnRoomLoaded += Load;
@@ -20,7 +20,7 @@ public partial class Rig : IData
         if (room.IsLoaded && room.LoadGeneration != _loadedGeneration) Load();
     }
 
-    private void LeaveRoom()
+    partial void OnRigDisabled()
     {
         if (RoomRecord is { } room) room.OnRoomLoaded -= Load;
     }

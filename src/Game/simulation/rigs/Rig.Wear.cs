@@ -13,11 +13,10 @@ public partial class Rig
 
     protected override void OnApplicationQuit() => ApplyWear();
 
-    protected override void OnDisable()
+    // A running rig whose scene goes away stops counting and keeps its wear, but stays "on" in its record,
+    // so it starts again when its room loads.
+    private void LeaveRunningOnDisable()
     {
-        LeaveRoom();
-        // A running rig whose scene goes away stops counting and keeps its wear, but stays "on" in its record,
-        // so it starts again when its room loads.
         if (!IsMining) return;
         StopAllRoutines();
         _runningRoutine = null;

@@ -55,6 +55,23 @@ public partial class Rig : Behaviour
         _timeProvider = GetComponent<TimeLine>() ?? GameObject.AddComponent<TimeLine>();
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        OnRigEnabled();
+    }
+
+    protected override void OnDisable()
+    {
+        LeaveRunningOnDisable();
+        OnRigDisabled();
+        base.OnDisable();
+    }
+
+    // Hooks for the other concerns of the rig (its room's load event, the list of enabled rigs).
+    partial void OnRigEnabled();
+    partial void OnRigDisabled();
+
     private static InventoryController? Inventory => InventoryController.Instance;
 
     // ---------------- look-ups over the installed parts ----------------
