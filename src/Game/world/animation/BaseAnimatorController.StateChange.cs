@@ -33,7 +33,9 @@ public abstract partial class BaseAnimatorController<T, TState>
             PreviousState.FireCompleteEvent();
         else
         {
-            EndState(PreviousState);
+            // An empty state ran its end handling when it passed through; leaving it must not run it again
+            // (that would fire its end twice and re-enter the state it passed to).
+            if (PreviousState is { IsEmpty: false }) EndState(PreviousState);
             StartState(next);
         }
         if (next.IsEmpty)
