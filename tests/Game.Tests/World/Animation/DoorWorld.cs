@@ -17,14 +17,15 @@ internal sealed class DoorWorld : IDisposable
                           "shut": { "duration": 0.1 }, "wide": { "duration": 0.1 } } }
         """;
 
-    public TestWorld World { get; } = new();
+    public TestWorld World { get; }
     public HeadlessHost Host { get; }
     public DoorController Door { get; }
     public SkeletonAnimation Skeleton_ { get; }
     public List<string> Events { get; } = new();
 
-    public DoorWorld(Action<List<DoorAnimationState>>? edit = null, string tag = "Door")
+    public DoorWorld(Action<List<DoorAnimationState>>? edit = null, string tag = "Door", bool debugLog = false)
     {
+        World = new TestWorld(debugBuild: debugLog);
         Host = new HeadlessHost(World.Runtime);
         var go = new GameObject("Door", World.Runtime, null) { Tag = tag };
         Skeleton_ = go.AddComponent<SkeletonAnimation>();
