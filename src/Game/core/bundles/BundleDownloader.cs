@@ -5,26 +5,31 @@ using Tarnwick.Utils;
 
 namespace Tarnwick.Data;
 
-// Download addresses, fetching with retries, and downloading one bundle or a list.
-public partial class BundleController
+/// <summary>Download addresses, GETs with retries on network errors, and downloading one bundle or a list with the CRC check.</summary>
+internal sealed class BundleDownloader : IDisposable
 {
+    private readonly BundleController _owner;
+    private HttpFetcher? _ownFetcher;
+
+    public BundleDownloader(BundleController owner) => _owner = owner;
+
     /// <summary>The download address of a bundle: asked from the backend, or the bare name while it cannot be used.</summary>
     public void GetBundleURL(string rootPath, string bundleName, Action<string>? onSuccess, Action? onError)
     {
-        if (!IsActive)
+        if (!_owner.IsActive)
         {
             // Not an address: the fetch that follows fails as a network error.
             onSuccess?.Invoke(bundleName);
             return;
         }
-        var client = CloudProvider;
+        var client = _owner.Backend;
         if (client == null)
         {
             onError?.Invoke();
             return;
         }
         client.GetContentDownloadUrl(
-            new GetContentDownloadUrlRequest { Key = rootPath + bundleName, HttpMethod = "GET", ThruCDN = m_thruCDN },
+            new GetContentDownloadUrlRequest { Key = rootPath + bundleName, HttpMethod = "GET", ThruCDN = _owner.m_thruCDN },
             result => onSuccess?.Invoke(result.URL),
             error => PlayFabErrorHandler.HandlePlayFabError(error, onError));
     }
@@ -33,22 +38,22 @@ public partial class BundleController
     {
         get
         {
-            var services = GameObject.Runtime.Services;
+            var services = _owner.GameObject.Runtime.Services;
             var fetcher = services.Get<IHttpFetcher>();
             if (fetcher != null) return fetcher;
-            _ownFetcher = new HttpFetcher(GameObject.Runtime.Dispatcher);
+            _ownFetcher = new HttpFetcher(_owner.GameObject.Runtime.Dispatcher);
             services.Set<IHttpFetcher>(_ownFetcher);
             return _ownFetcher;
         }
     }
 
     /// <summary>
-    /// GETs the address, trying again at once after a network error, at most <see cref="RetryCount"/> times in all
+    /// GETs the address, trying again at once after a network error, at most the retry count of times in all
     /// (at least once). Any HTTP answer ends the attempts; its body goes to the success action, also for an error status.
     /// </summary>
     public void Fetch(string url, Action<byte[]> onSuccess, Action<string> onError)
     {
-        var attempts = Math.Max(1, m_retryCount);
+        var attempts = Math.Max(1, _owner.m_retryCount);
         var fetcher = Fetcher;
         void Attempt(int i) => fetcher.Get(url, result =>
         {
@@ -69,19 +74,8 @@ public partial class BundleController
         Attempt(0);
     }
 
-    /// <summary>Downloads one bundle, checks it and stores it; a bundle that passes replaces its earlier copy.</summary>
-    public void Download(CloudAssetBundle bundle, Action<CloudAssetBundle>? onComplete) =>
-        DownloadOne(bundle, commit: true, onComplete);
-
-    /// <summary>Downloads the bundles side by side; the success action when every one passed its check.</summary>
-    public void Download(IReadOnlyList<CloudAssetBundle> bundles, Action? onSuccess, Action? onError) =>
-        DownloadAll(bundles, passed =>
-        {
-            if (passed) onSuccess?.Invoke();
-            else onError?.Invoke();
-        }, commit: true);
-
-    private void DownloadAll(IReadOnlyList<CloudAssetBundle> bundles, Action<bool> onDone, bool commit)
+    /// <summary>Downloads the bundles side by side; done(true) when every one passed its check.</summary>
+    public void DownloadAll(IReadOnlyList<CloudAssetBundle> bundles, Action<bool> onDone, bool commit)
     {
         if (bundles.Count == 0)
         {
@@ -96,25 +90,29 @@ public partial class BundleController
             });
     }
 
-    // With commit off the checked bytes stay in memory: a synchronisation stores them once everything has passed.
-    private void DownloadOne(CloudAssetBundle bundle, bool commit, Action<CloudAssetBundle>? onComplete)
+    /// <summary>
+    /// Downloads, checks and (with commit) stores one bundle. With commit off the checked bytes stay in memory: a
+    /// synchronisation stores them once everything has passed.
+    /// </summary>
+    public void DownloadOne(CloudAssetBundle bundle, bool commit, Action<CloudAssetBundle>? onComplete)
     {
-        GetBundleURL(RootPath, bundle.Name, url =>
+        var c = _owner;
+        GetBundleURL(c.RootPath, bundle.Name, url =>
         {
             Debugger.Log($"URL for {bundle.Name} - {url}");
             Debugger.Log($"Start downloading - {bundle.Name}.");
             Fetch(url, bytes =>
             {
-                if (IsDestroyed) return;
+                if (c.IsDestroyed) return;
                 var passed = commit ? bundle.SetData(bytes) : bundle.Verify(bytes);
                 if (passed)
                 {
                     Debugger.Log($"{bundle.Name} - Checking completed.");
                     if (commit) Replace(bundle);
-                    LoadedSize += bundle.Size;
+                    c.LoadedSize += bundle.Size;
                 }
                 else Debugger.LogError($"{bundle.Name} - Checking failed.");
-                Debugger.Log($"Finish downloading - {bundle.Name}. ({BundleDatas.Count} of {Model?.GetBundles()?.Count ?? 0})");
+                Debugger.Log($"Finish downloading - {bundle.Name}. ({c.BundleDatas.Count} of {c.Model?.GetBundles()?.Count ?? 0})");
                 onComplete?.Invoke(bundle);
             }, error =>
             {
@@ -130,21 +128,18 @@ public partial class BundleController
 
     private void Replace(CloudAssetBundle bundle)
     {
-        foreach (var old in BundleDatas.Where(b => b.Name == bundle.Name && !ReferenceEquals(b, bundle))) old.Unload();
-        BundleDatas.RemoveAll(b => b.Name == bundle.Name);
-        BundleDatas.Add(bundle);
+        var list = _owner.BundleDatas;
+        foreach (var old in list.Where(b => b.Name == bundle.Name && !ReferenceEquals(b, bundle))) old.Unload();
+        list.RemoveAll(b => b.Name == bundle.Name);
+        list.Add(bundle);
     }
 
-    /// <summary>Deletes the bundle from the device and from the list.</summary>
-    public void Remove(CloudAssetBundle bundle)
+    public void Dispose()
     {
-        Debugger.Log($"Removing: {bundle.Name}");
-        bundle.Remove();
-        BundleDatas.RemoveAll(b => b.Name == bundle.Name);
-    }
-
-    public void Remove(IEnumerable<CloudAssetBundle> bundles)
-    {
-        foreach (var b in bundles.ToArray()) Remove(b);
+        if (_ownFetcher == null) return;
+        var services = _owner.GameObject.Runtime.Services;
+        if (ReferenceEquals(services.Get<IHttpFetcher>(), _ownFetcher)) services.Remove<IHttpFetcher>();
+        _ownFetcher.Dispose();
+        _ownFetcher = null;
     }
 }
