@@ -51,6 +51,21 @@ public sealed class ContentBundle
         return op;
     }
 
+    /// <summary>
+    /// Opens on the calling thread; the operation still completes on a later frame, like <see cref="OpenAsync"/>,
+    /// so callers cannot tell the two apart except by timing.
+    /// </summary>
+    public static BundleOpenOperation OpenNow(byte[] bytes, uint? expectedCrc)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        Task<ContentBundle> task;
+        try { task = Task.FromResult(Open(bytes, expectedCrc)); }
+        catch (ContentBundleException e) { task = Task.FromException<ContentBundle>(e); }
+        var op = new BundleOpenOperation(task);
+        op.Schedule();
+        return op;
+    }
+
     /// <summary>The CRC-32 of an archive's bytes, as the manifest records it.</summary>
     public static uint ComputeCrc(ReadOnlySpan<byte> bytes) => Crc32.HashToUInt32(bytes);
 

@@ -51,7 +51,7 @@ public class BundleSyncTests
         Assert.Equal(("T:Misc/Apply", Tarnwick.Network.MessageBoxButtonPosition.Center, true), (apply.CaptionTerm, apply.Position, apply.Active));
         Assert.Equal(total, w.Bundles.ToLoadSize, 9);
         Assert.Equal(CloudDataStatusEnum.InProgress, w.Bundles.Status);
-        Assert.Equal(0, w.Requests.Count);
+        Assert.Equal(0, w.Requests);
 
         apply.OnClick!();
         w.StepUntil(() => outcome != null);
@@ -63,11 +63,27 @@ public class BundleSyncTests
         Assert.Equal(HdSet, Names(w));
         Assert.All(w.Bundles.BundleDatas, b => Assert.True(b.IsExists, b.Name));
         Assert.Equal(total, w.Bundles.LoadedSize, 9);
-        Assert.Equal(HdSet.Length, w.Requests.Count);
+        Assert.Equal(HdSet.Length, w.Requests);
         // The list and the manifest are kept under two keys.
         Assert.Equal(HdSet, w.Accounts.UnSecureLoad("Bundles", new List<BundleMetadata>()).Select(m => m.Name).Order(StringComparer.Ordinal));
         Assert.True(w.Accounts.UnSecureExists(w.Model.ManifestKey));
         Assert.NotEqual("Bundles", w.Model.ManifestKey);
+    }
+
+    // The one run over the real socket path: the loopback content store, the HTTP fetcher and the threaded open.
+    [Fact]
+    public void The_real_loopback_store_serves_a_first_start_over_http()
+    {
+        using var content = new BundleContent();
+        using var w = new BundleWorld(content, realHttp: true);
+        w.FirstSync();
+
+        Assert.True(w.Bundles.IsReady);
+        Assert.Equal(HdSet, Names(w));
+        Assert.Equal(HdSet.Length, w.Requests);
+        Assert.All(w.Bundles.BundleDatas, b => Assert.True(b.IsExists, b.Name));
+        w.Run(w.Bundles.LoadBundle("menus.hd"));
+        Assert.True(w.Bundles.IsLoaded("menus.hd"));
     }
 
     [Fact]
@@ -81,7 +97,7 @@ public class BundleSyncTests
             online.Bundles.Load();
             Assert.True(online.Synchronize(accept: false));
             Assert.Empty(online.Box.Shown);
-            Assert.Equal(0, online.Requests.Count);
+            Assert.Equal(0, online.Requests);
             Assert.Equal(CloudDataStatusEnum.Synchronized, online.Bundles.Status);
         }
 
@@ -92,7 +108,7 @@ public class BundleSyncTests
         Assert.Equal(CloudDataStatusEnum.FromCache, offline.Bundles.Status);
         Assert.True(offline.Bundles.IsReady);
         Assert.Empty(offline.Box.Shown);
-        Assert.Equal(0, offline.Requests.Count);
+        Assert.Equal(0, offline.Requests);
         Assert.True(offline.Bundles.LoadBundleSync("scenes/room.hd"));
         Assert.True(offline.Bundles.IsLoaded("ui.hd"));
     }
@@ -112,7 +128,7 @@ public class BundleSyncTests
             w.Bundles.Load();
             Assert.True(w.Synchronize(accept: false));
             Assert.Empty(w.Box.Shown);
-            Assert.Equal(0, w.Requests.Count);
+            Assert.Equal(0, w.Requests);
         }
 
         content.Write("bundles/common/rates.json", """{"btc":2}""");
@@ -125,7 +141,7 @@ public class BundleSyncTests
             // The manifest bundle changes with every CRC it lists; the bundles depending on common do not.
             var changed = second.Bundles.Single(b => b.Name == "common").Size + second.ManifestBundle.Size;
             Assert.Equal("Download " + BundleController.SizeText(changed / 1048576.0) + " MB?", w.SizeBox()!.Value.Text);
-            Assert.Equal(2, w.Requests.Count);
+            Assert.Equal(2, w.Requests);
             Assert.Equal("""{"btc":2}""", BundleController.GetAsset<string>("common", "rates"));
             Assert.Equal(second.Bundles.Single(b => b.Name == "common").Crc, w.Bundles.GetBundle("common")!.Crc);
         }
@@ -276,7 +292,7 @@ public class BundleSyncTests
         w.Bundles.Load();
         Assert.Equal(CloudDataStatusEnum.FromCache, w.Bundles.Status);
         w.Run(w.Bundles.LoadAssetsFromBundle("ui.hd"));
-        var requests = w.Requests.Count;
+        var requests = w.Requests;
         var boxes = w.Box.Shown.Count;
         content.Write("bundles/common/rates.json", """{"btc":2}""");
         content.Pack(2);
@@ -284,7 +300,7 @@ public class BundleSyncTests
         Assert.True(w.Synchronize(accept: false));
 
         Assert.Equal(CloudDataStatusEnum.Synchronized, w.Bundles.Status);
-        Assert.Equal(requests, w.Requests.Count);
+        Assert.Equal(requests, w.Requests);
         Assert.Equal(boxes, w.Box.Shown.Count);
         Assert.True(w.Bundles.GetBundle("ui.hd")!.IsLoaded);
     }

@@ -74,6 +74,7 @@ internal sealed class FlowWorld : IDisposable
     public FlowWorld(FlowContent content, string? dataFolder = null)
     {
         World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root);
+        World.ServeContentFromMemory();
         World.Runtime.Services.Set<IAnalytics>(Analytics);
         Tarnwick.App.GameApp.InstallAudio(World.Runtime, new SilentAudioDevice());
         _onInit = () =>
@@ -112,13 +113,12 @@ internal sealed class FlowWorld : IDisposable
     }
 
     /// <summary>
-    /// Steps until the condition holds, accepting the content download question whenever it comes. Downloads from
-    /// the loopback content store take real time, so the budget is in seconds of the clock on the wall.
+    /// Steps frames until the condition holds, accepting the content download question whenever it comes. The
+    /// content store is read from memory and bundles open on the main thread, so frames are all it takes.
     /// </summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 20)
+    public bool StepUntil(Func<bool> condition, int maxFrames = 3000)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
+        for (int i = 0; i < maxFrames; i++)
         {
             var box = World.Box;
             if (box.IsOpen && box.Shown[^1].Title != SplashController.TermDisclaimer && box.Shown[^1].Buttons.Length > 0)
@@ -129,7 +129,6 @@ internal sealed class FlowWorld : IDisposable
             }
             if (condition()) return true;
             World.Host.Step();
-            Thread.Sleep(1);
         }
         return condition();
     }

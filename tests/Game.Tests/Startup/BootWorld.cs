@@ -139,6 +139,20 @@ internal sealed class BootWorld : IDisposable
     }
 
     /// <summary>
+    /// The backend's content store is read from memory instead of over its socket, and bundles open on the main
+    /// thread: a run then depends on frames alone.
+    /// </summary>
+    public Tarnwick.Game.Tests.Bundles.InMemoryFetcher ServeContentFromMemory()
+    {
+        var store = Backend.ContentStore ?? throw new InvalidOperationException("The backend has no content store.");
+        (Runtime.Services.Get<Tarnwick.Engine.Content.IHttpFetcher>() as IDisposable)?.Dispose();
+        var fetcher = new Tarnwick.Game.Tests.Bundles.InMemoryFetcher(Runtime.Dispatcher, store.RootFolder, store.BaseUrl!);
+        Runtime.Services.Set<Tarnwick.Engine.Content.IHttpFetcher>(fetcher);
+        Runtime.Services.Set<Tarnwick.Engine.Content.IBundleOpener>(new Tarnwick.Engine.Content.ImmediateBundleOpener());
+        return fetcher;
+    }
+
+    /// <summary>
     /// Boots "Bootstrap" and listens to the start-up's events. <paramref name="editScene"/> may change the scene
     /// document first (extra modules under the account manager).
     /// </summary>

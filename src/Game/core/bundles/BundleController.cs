@@ -106,11 +106,6 @@ public class BundleController : BaseCloudData<BundleController, BundlesModel>
         CloudAssetBundle.SceneSource(GameObject.Runtime);
     }
 
-    protected override void OnDestroy()
-    {
-        _downloader?.Dispose();
-        base.OnDestroy();
-    }
 
     // ---------------- device copy ----------------
 

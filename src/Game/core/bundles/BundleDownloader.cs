@@ -6,12 +6,14 @@ using Tarnwick.Utils;
 namespace Tarnwick.Data;
 
 /// <summary>Download addresses, GETs with retries on network errors, and downloading one bundle or a list with the CRC check.</summary>
-internal sealed class BundleDownloader : IDisposable
+internal sealed class BundleDownloader
 {
     private readonly BundleController _owner;
-    private HttpFetcher? _ownFetcher;
-
-    public BundleDownloader(BundleController owner) => _owner = owner;
+    public BundleDownloader(BundleController owner)
+    {
+        _owner = owner;
+        _missing = new NoFetcher(owner.GameObject.Runtime.Dispatcher);
+    }
 
     /// <summary>The download address of a bundle: asked from the backend, or the bare name while it cannot be used.</summary>
     public void GetBundleURL(string rootPath, string bundleName, Action<string>? onSuccess, Action? onError)
@@ -34,18 +36,10 @@ internal sealed class BundleDownloader : IDisposable
             error => PlayFabErrorHandler.HandlePlayFabError(error, onError));
     }
 
-    private IHttpFetcher Fetcher
-    {
-        get
-        {
-            var services = _owner.GameObject.Runtime.Services;
-            var fetcher = services.Get<IHttpFetcher>();
-            if (fetcher != null) return fetcher;
-            _ownFetcher = new HttpFetcher(_owner.GameObject.Runtime.Dispatcher);
-            services.Set<IHttpFetcher>(_ownFetcher);
-            return _ownFetcher;
-        }
-    }
+    // The App registers the fetcher; without one every GET fails as a network error, told once.
+    private IHttpFetcher Fetcher => _owner.GameObject.Runtime.Services.Get<IHttpFetcher>() ?? _missing;
+
+    private readonly IHttpFetcher _missing;
 
     /// <summary>
     /// GETs the address, trying again at once after a network error, at most the retry count of times in all
@@ -132,14 +126,5 @@ internal sealed class BundleDownloader : IDisposable
         foreach (var old in list.Where(b => b.Name == bundle.Name && !ReferenceEquals(b, bundle))) old.Unload();
         list.RemoveAll(b => b.Name == bundle.Name);
         list.Add(bundle);
-    }
-
-    public void Dispose()
-    {
-        if (_ownFetcher == null) return;
-        var services = _owner.GameObject.Runtime.Services;
-        if (ReferenceEquals(services.Get<IHttpFetcher>(), _ownFetcher)) services.Remove<IHttpFetcher>();
-        _ownFetcher.Dispose();
-        _ownFetcher = null;
     }
 }

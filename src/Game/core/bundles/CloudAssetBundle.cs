@@ -176,7 +176,8 @@ public class CloudAssetBundle : BundleMetadata
             action?.Invoke(this, $"Bytes for loading {Name} is null");
             yield break;
         }
-        var op = ContentBundle.OpenAsync(bytes, crc != 0 ? crc : null);
+        var opener = (Runtime.HasCurrent ? Runtime.Current.Services.Get<IBundleOpener>() : null) ?? BackgroundBundleOpener.Instance;
+        var op = opener.Open(bytes, crc != 0 ? crc : null);
         yield return op;
         if (op.Bundle == null)
         {
