@@ -169,19 +169,44 @@ internal sealed class BundleWorld : IDisposable
         }
     }
 
-    /// <summary>Runs a synchronisation to its end; the size box, when it comes, is accepted.</summary>
+    /// <summary>
+    /// Runs a synchronisation until it ends or waits on the update warning (then null); the size box, when it
+    /// comes, is accepted. <see cref="Outcome"/> keeps the answer should it come later.
+    /// </summary>
     public bool? Synchronize(bool accept = true)
     {
-        bool? outcome = null;
+        Outcome = null;
         var boxes = Box.Shown.Count;
-        Bundles.Synchronize(() => outcome = true, () => outcome = false);
-        StepUntil(() => outcome != null || Box.Shown.Count > boxes);
-        if (outcome == null && accept && SizeBox(boxes) is { } box)
+        Bundles.Synchronize(() => Outcome = true, () => Outcome = false);
+        StepUntil(() => Outcome != null || Box.Shown.Count > boxes);
+        if (Outcome == null && accept && SizeBox(boxes) is { } box)
         {
+            var shown = Box.Shown.Count;
             box.Buttons.Single().OnClick!();
-            StepUntil(() => outcome != null);
+            StepUntil(() => Outcome != null || Box.Shown.Count > shown);
         }
-        return outcome;
+        return Outcome;
+    }
+
+    /// <summary>The answer of the last <see cref="Synchronize"/>, also when it came after it returned.</summary>
+    public bool? Outcome { get; private set; }
+
+    /// <summary>The update warning shown last, if any.</summary>
+    public (string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)? Warning =>
+        Box.Shown.Where(b => b.Text == ProjectConsts.TermMiscErrorWhileUpdate).Cast<(string, string, MessageBoxOptions, MessageBoxButton[])?>().LastOrDefault();
+
+    /// <summary>Presses a button of the update warning shown last and runs until the synchronisation answers or asks again.</summary>
+    public void Answer(string caption)
+    {
+        var boxes = Box.Shown.Count;
+        Warning!.Value.Buttons.Single(b => b.CaptionTerm == caption).OnClick!();
+        StepUntil(() => Outcome != null || Box.Shown.Count > boxes);
+        if (Outcome == null && SizeBox(boxes) is { } size)
+        {
+            boxes = Box.Shown.Count;
+            size.Buttons.Single().OnClick!();
+            StepUntil(() => Outcome != null || Box.Shown.Count > boxes);
+        }
     }
 
     /// <summary>The size question shown since <paramref name="since"/> boxes, if any.</summary>

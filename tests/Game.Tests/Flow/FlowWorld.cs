@@ -74,7 +74,7 @@ internal sealed class FlowWorld : IDisposable
     public FlowWorld(FlowContent content, string? dataFolder = null)
     {
         World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root);
-        World.ServeContentFromMemory();
+        Fetcher = World.ServeContentFromMemory();
         World.Runtime.Services.Set<IAnalytics>(Analytics);
         Tarnwick.App.GameApp.InstallAudio(World.Runtime, new SilentAudioDevice());
         _onInit = () =>
@@ -86,6 +86,9 @@ internal sealed class FlowWorld : IDisposable
     }
 
     public BootWorld World { get; }
+
+    /// <summary>Serves the content store; offline, every download fails.</summary>
+    public Tarnwick.Game.Tests.Bundles.InMemoryFetcher Fetcher { get; }
     public Runtime Runtime => World.Runtime;
     public RecordingAnalytics Analytics { get; } = new();
     public int InitComplete { get; private set; }

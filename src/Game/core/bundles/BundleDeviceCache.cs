@@ -36,7 +36,7 @@ internal sealed class BundleDeviceCache
             return;
         }
         // Offline the cached manifest stands in for the backend's, so readiness means the same as online.
-        if (c.Model is { BundleDatas.Count: 0 } model) model.Reload(BundleController.SubTarget, null, null);
+        if (c.Model is { BundleDatas.Count: 0 } model) model.TakeCachedManifest();
         if (c.BundleDatas.Count == 0)
         {
             c.Trace("Bundles cannot be empty.");
@@ -59,6 +59,40 @@ internal sealed class BundleDeviceCache
         foreach (var b in failed) c.Trace($"{b.Name} - checking failed.");
         c.DisplayMessage(null);
         c.InProcess = false;
+    }
+
+    /// <summary>
+    /// After a failed update: the cached manifest and the cached bundles, when every one of them is here and
+    /// passes its check, are used as an offline start would use them. done(true) when the module is FromCache.
+    /// </summary>
+    public void PlayFromCache(Action<bool> done)
+    {
+        var c = _owner;
+        var model = c.Model;
+        if (model == null || !model.TakeCachedManifest())
+        {
+            done(false);
+            return;
+        }
+        if (!model.IsConfigured) model.Setup(c.GetVariant());
+        var wanted = model.GetBundles();
+        if (c.BundleDatas.Count == 0 || wanted == null || wanted.Count != c.BundleDatas.Count)
+        {
+            done(false);
+            return;
+        }
+        var failed = c.BundleDatas.Where(b => !b.Check()).Select(b => b.Name).ToList();
+        if (failed.Count > 0)
+        {
+            Tarnwick.Engine.EngineLog.Warning("Cached content bundles failed their check: " + string.Join(", ", failed));
+            done(false);
+            return;
+        }
+        c.LoadManifest(() =>
+        {
+            c.SetStatus(CloudDataStatusEnum.FromCache);
+            done(true);
+        }, () => done(false));
     }
 
     /// <summary>Closes what is open and reads the stored list again, keeping the device's variant and allowed names.</summary>

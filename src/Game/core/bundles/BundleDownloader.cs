@@ -1,4 +1,5 @@
 using Tarnwick.Backend.Models;
+using Tarnwick.Engine;
 using Tarnwick.Engine.Content;
 using Tarnwick.Network;
 using Tarnwick.Utils;
@@ -45,7 +46,10 @@ internal sealed class BundleDownloader
     /// GETs the address, trying again at once after a network error, at most the retry count of times in all
     /// (at least once). Any HTTP answer ends the attempts; its body goes to the success action, also for an error status.
     /// </summary>
-    public void Fetch(string url, Action<byte[]> onSuccess, Action<string> onError)
+    public void Fetch(string url, Action<byte[]> onSuccess, Action<string> onError) =>
+        Fetch(url, (Action<HttpResult>)(result => onSuccess(result.Bytes ?? Array.Empty<byte>())), onError);
+
+    private void Fetch(string url, Action<HttpResult> onAnswer, Action<string> onError)
     {
         var attempts = Math.Max(1, _owner.m_retryCount);
         var fetcher = Fetcher;
@@ -53,7 +57,7 @@ internal sealed class BundleDownloader
         {
             if (!result.IsNetworkError)
             {
-                onSuccess(result.Bytes ?? Array.Empty<byte>());
+                onAnswer(result);
                 return;
             }
             Debugger.Log("Downloading error: " + result.Error);
@@ -95,9 +99,10 @@ internal sealed class BundleDownloader
         {
             Debugger.Log($"URL for {bundle.Name} - {url}");
             Debugger.Log($"Start downloading - {bundle.Name}.");
-            Fetch(url, bytes =>
+            Fetch(url, (Action<HttpResult>)(answer =>
             {
                 if (c.IsDestroyed) return;
+                var bytes = answer.Bytes ?? Array.Empty<byte>();
                 var passed = commit ? bundle.SetData(bytes) : bundle.Verify(bytes);
                 if (passed)
                 {
@@ -105,17 +110,23 @@ internal sealed class BundleDownloader
                     if (commit) Replace(bundle);
                     c.LoadedSize += bundle.Size;
                 }
-                else Debugger.LogError($"{bundle.Name} - Checking failed.");
+                else
+                {
+                    Debugger.LogError($"{bundle.Name} - Checking failed.");
+                    EngineLog.Warning($"Bundle {bundle.Name} from {url} failed its check: {(answer.IsHttpError ? answer.Error + "; " : "")}{bundle.LastCheckError}");
+                }
                 Debugger.Log($"Finish downloading - {bundle.Name}. ({c.BundleDatas.Count} of {c.Model?.GetBundles()?.Count ?? 0})");
                 onComplete?.Invoke(bundle);
-            }, error =>
+            }), error =>
             {
                 Debugger.Log($"Failed downloading - {bundle.Name}. Message: {error}");
+                EngineLog.Warning($"Bundle {bundle.Name} was not downloaded from {url}: {error}");
                 onComplete?.Invoke(bundle);
             });
         }, () =>
         {
             Debugger.LogError($"Error when trying to get URL for - {bundle.Name}");
+            EngineLog.Warning($"Bundle {bundle.Name} was not downloaded: the backend gave no download address.");
             onComplete?.Invoke(bundle);
         });
     }

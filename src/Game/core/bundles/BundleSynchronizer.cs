@@ -6,10 +6,15 @@ namespace Tarnwick.Data;
 
 /// <summary>
 /// The update against the backend: fetch the bundle list, ask the player to confirm the download of what is
-/// missing or changed, download and check it, and only then replace the cached copies.
+/// missing or changed, download and check it, and only then replace the cached copies. A failure shows the update
+/// warning, whose retry runs the same update again; once the player closes it, or the retries are spent, the game
+/// plays from the verified cache as an offline start does.
 /// </summary>
 internal sealed class BundleSynchronizer
 {
+    /// <summary>Tries of one update the warning offers before the cache is used without asking.</summary>
+    public const int RetriesOffered = 3;
+
     private readonly BundleController _owner;
 
     public BundleSynchronizer(BundleController owner) => _owner = owner;
@@ -24,94 +29,150 @@ internal sealed class BundleSynchronizer
             onSuccess();
             return;
         }
-        var model = c.Model;
-        if (model == null)
-        {
-            c.Trace("There is no bundles model.");
-            Fail(onError);
-            return;
-        }
-        if (!model.IsConfigured) model.Setup(c.GetVariant());
-        model.Reload(BundleController.SubTarget, () =>
-        {
-            c.Trace("Successfully getting manifest.");
-            OnManifest(model, onSuccess, onError);
-        }, () =>
-        {
-            c.Trace("Failed to reload manifest");
-            c.Trace("Cloud manifest reloading failed.");
-            Fail(onError);
-        });
+        new Attempt(this, onSuccess, onError).Start();
     }
 
-    private void OnManifest(BundlesModel model, Action onSuccess, Action? onError)
+    // One update as the caller sees it: it ends once, whatever the player retries in between.
+    private sealed class Attempt
     {
-        var c = _owner;
-        var wanted = model.GetBundles() ?? new List<CloudAssetBundle>();
-        var outdated = BundleManifestComparer.Outdated(c, wanted);
-        if (outdated.Count == 0)
+        private readonly BundleSynchronizer _sync;
+        private readonly Action _onSuccess;
+        private readonly Action? _onError;
+        private int _tries;
+
+        public Attempt(BundleSynchronizer sync, Action onSuccess, Action? onError)
         {
-            Complete(wanted, new List<CloudAssetBundle>(), onSuccess, onError);
-            return;
+            _sync = sync;
+            _onSuccess = onSuccess;
+            _onError = onError;
         }
-        BundleSizeQuestion.Ask(c, outdated, () => c.Downloader.DownloadAll(outdated, passed =>
+
+        private BundleController C => _sync._owner;
+
+        public void Start()
         {
-            if (passed)
+            _tries++;
+            var c = C;
+            var model = c.Model;
+            if (model == null)
             {
-                c.Trace("Downloading bundles completed.");
-                Complete(wanted, outdated, onSuccess, onError);
+                c.Trace("There is no bundles model.");
+                Fail("there is no bundles model");
                 return;
             }
-            foreach (var b in outdated.Where(b => !b.IsChecked)) c.Trace($"{b.Name} - not downloaded or corrupted.");
-            Fail(onError);
-        }, commit: false));
-    }
-
-    /// <summary>
-    /// Every new copy has passed its check: open the new manifest, then replace the cached copies, store the list,
-    /// and only then delete what the list no longer names. A failure before that leaves the device as it was.
-    /// </summary>
-    private void Complete(List<CloudAssetBundle> wanted, List<CloudAssetBundle> downloaded, Action onSuccess, Action? onError)
-    {
-        var c = _owner;
-        var fresh = downloaded.ToDictionary(b => b.Name, StringComparer.Ordinal);
-        var next = wanted.Select(w => fresh.GetValueOrDefault(w.Name) ?? c.GetBundle(w.Name)!).ToList();
-        var oldManifest = c.BundleDatas.FirstOrDefault(b => b.IsManifest);
-        var newManifest = next.FirstOrDefault(b => b.IsManifest);
-        // A new manifest bundle replaces the dependency answers only once it has opened.
-        c.Manifests.Open(newManifest, () =>
-        {
-            foreach (var b in downloaded)
+            if (!model.IsConfigured) model.Setup(c.GetVariant());
+            model.Reload(BundleController.SubTarget, () =>
             {
-                // The earlier copy is closed before it is dropped; the new bytes take its cache key.
-                foreach (var old in c.BundleDatas.Where(o => o.Name == b.Name)) old.Unload();
-                b.Commit();
-            }
-            var names = next.Select(b => b.Name).ToHashSet(StringComparer.Ordinal);
-            var stale = c.BundleDatas.Where(b => !names.Contains(b.Name)).ToList();
-            c.BundleDatas = next;
-            c.SetStatus(CloudDataStatusEnum.Synchronized);
-            c.Save();
-            foreach (var b in stale)
+                c.Trace("Successfully getting manifest.");
+                OnManifest(model);
+            }, (Action<string>)(why =>
             {
-                c.Trace($"Removing: {b.Name}");
-                b.Remove();
-            }
-            onSuccess();
-        }, () =>
-        {
-            if (!ReferenceEquals(oldManifest, newManifest)) newManifest?.Unload();
-            Fail(onError);
-        });
-    }
+                c.Trace("Failed to reload manifest");
+                c.Trace("Cloud manifest reloading failed.");
+                Fail("the bundle list could not be fetched: " + why);
+            }));
+        }
 
-    private void Fail(Action? onError)
-    {
-        var c = _owner;
-        // Also on a first launch: without bundles there is nothing to play, so the player needs a way to try again.
-        ShowUpdateWarning(c.GameObject.Runtime, Retry);
-        c.SetStatus(c.BeforeSyncStatus);
-        onError?.Invoke();
+        private void OnManifest(BundlesModel model)
+        {
+            var c = C;
+            var wanted = model.GetBundles() ?? new List<CloudAssetBundle>();
+            var outdated = BundleManifestComparer.Outdated(c, wanted);
+            if (outdated.Count == 0)
+            {
+                Complete(model, wanted, new List<CloudAssetBundle>());
+                return;
+            }
+            BundleSizeQuestion.Ask(c, outdated, () => c.Downloader.DownloadAll(outdated, passed =>
+            {
+                if (c.IsDestroyed) return;
+                if (passed)
+                {
+                    c.Trace("Downloading bundles completed.");
+                    Complete(model, wanted, outdated);
+                    return;
+                }
+                var missing = outdated.Where(b => !b.IsChecked).Select(b => b.Name).ToList();
+                foreach (var name in missing) c.Trace($"{name} - not downloaded or corrupted.");
+                Fail("not downloaded or damaged: " + string.Join(", ", missing));
+            }, commit: false));
+        }
+
+        /// <summary>
+        /// Every new copy has passed its check: open the new manifest, then replace the cached copies, store the
+        /// list and the manifest, and only then delete what the list no longer names. A failure before that leaves
+        /// the device as it was.
+        /// </summary>
+        private void Complete(BundlesModel model, List<CloudAssetBundle> wanted, List<CloudAssetBundle> downloaded)
+        {
+            var c = C;
+            var fresh = downloaded.ToDictionary(b => b.Name, StringComparer.Ordinal);
+            var next = wanted.Select(w => fresh.GetValueOrDefault(w.Name) ?? c.GetBundle(w.Name)!).ToList();
+            var oldManifest = c.BundleDatas.FirstOrDefault(b => b.IsManifest);
+            var newManifest = next.FirstOrDefault(b => b.IsManifest);
+            // A new manifest bundle replaces the dependency answers only once it has opened.
+            c.Manifests.Open(newManifest, () =>
+            {
+                foreach (var b in downloaded)
+                {
+                    // The earlier copy is closed before it is dropped; the new bytes take its cache key.
+                    foreach (var old in c.BundleDatas.Where(o => o.Name == b.Name)) old.Unload();
+                    b.Commit();
+                }
+                var names = next.Select(b => b.Name).ToHashSet(StringComparer.Ordinal);
+                var stale = c.BundleDatas.Where(b => !names.Contains(b.Name)).ToList();
+                c.BundleDatas = next;
+                c.SetStatus(CloudDataStatusEnum.Synchronized);
+                c.Save();
+                model.StoreManifest();
+                foreach (var b in stale)
+                {
+                    c.Trace($"Removing: {b.Name}");
+                    b.Remove();
+                }
+                _onSuccess();
+            }, () =>
+            {
+                if (!ReferenceEquals(oldManifest, newManifest)) newManifest?.Unload();
+                Fail("the new dependency manifest did not open");
+            });
+        }
+
+        private void Fail(string why)
+        {
+            var c = C;
+            EngineLog.Warning($"Content update failed ({_tries} of {RetriesOffered} tries): {why}");
+            // The fetched list is not the device's: what the warning falls back on is the cached one.
+            c.Model?.TakeCachedManifest();
+            if (_tries >= RetriesOffered)
+            {
+                PlayFromCache();
+                return;
+            }
+            // Also on a first launch: without bundles there is nothing to play, so the player needs a way to try again.
+            MessageBoxes.Get(c.GameObject.Runtime).Show(ProjectConsts.TermMiscWarning, ProjectConsts.TermMiscErrorWhileUpdate,
+                new MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: true),
+                new MessageBoxButton(ProjectConsts.TermMiscClose, PlayFromCache, MessageBoxButtonPosition.Left, Active: true),
+                new MessageBoxButton(ProjectConsts.TermMiscRetry, Retry, MessageBoxButtonPosition.Right, Active: true));
+        }
+
+        private void Retry()
+        {
+            if (C.IsDestroyed) return;
+            Start();
+        }
+
+        private void PlayFromCache()
+        {
+            var c = C;
+            if (c.IsDestroyed) return;
+            c.Cache.PlayFromCache(ok =>
+            {
+                if (ok) EngineLog.Warning("Content update failed: playing with the content bundles already on this device.");
+                else c.SetStatus(c.BeforeSyncStatus);
+                _onError?.Invoke();
+            });
+        }
     }
 
     /// <summary>The update warning; its button tries again when given an action.</summary>
@@ -119,10 +180,4 @@ internal sealed class BundleSynchronizer
         MessageBoxes.Get(runtime).Show(ProjectConsts.TermMiscWarning, ProjectConsts.TermMiscErrorWhileUpdate,
             new MessageBoxOptions(Translate: true, CloseButton: true, AutoClose: true),
             new MessageBoxButton(ProjectConsts.TermMiscApply, onApply, MessageBoxButtonPosition.Center, Active: true));
-
-    private void Retry()
-    {
-        if (_owner.IsDestroyed) return;
-        _owner.Synchronize(null, null);
-    }
 }

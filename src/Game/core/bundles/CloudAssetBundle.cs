@@ -39,6 +39,9 @@ public class CloudAssetBundle : BundleMetadata
     /// <summary>The bytes last verified could be opened with <see cref="BundleMetadata.Crc"/>.</summary>
     public bool IsChecked { get; private set; }
 
+    /// <summary>Why the last check failed; null after one that passed.</summary>
+    public string? LastCheckError { get; private set; }
+
     /// <summary>The device cache key: "assetbundle_ui_menus.hd.bundle" for "UI/Menus.hd".</summary>
     public string Key => string.Format(CultureInfo.InvariantCulture, "{0}_{1}.bundle", kFilename, Name).Replace("/", "_").ToLowerInvariant();
 
@@ -78,7 +81,12 @@ public class CloudAssetBundle : BundleMetadata
     /// <summary>Whether the engine opens the bytes with this bundle's CRC. An open copy of the bundle stays open.</summary>
     public bool Check(byte[]? bytes)
     {
-        if (bytes == null) return false;
+        LastCheckError = null;
+        if (bytes == null)
+        {
+            LastCheckError = "no bytes";
+            return false;
+        }
         // Opened as a second, throw-away instance: closing the open one would pull it from under its users.
         try
         {
@@ -88,6 +96,7 @@ public class CloudAssetBundle : BundleMetadata
         catch (ContentBundleException e)
         {
             Debugger.Log($"{Name}: {e.Message}");
+            LastCheckError = e.Message;
             return false;
         }
     }
