@@ -144,8 +144,8 @@ public sealed class ContentBundle
             foreach (var asset in _loaded.Values)
             {
                 if (asset.Value is not SpriteAtlas atlas) continue;
-                // Only our own atlas: a later bundle may have put another one under the same name.
-                if (AtlasLibrary != null && ReferenceEquals(AtlasLibrary.Get(atlas.Name), atlas)) AtlasLibrary.Remove(atlas.Name);
+                // Only our own atlas leaves; one it hid under the same name (a built-in one) is known again.
+                if (AtlasLibrary != null) AtlasLibrary.Withdraw(atlas);
                 else atlas.Release();
             }
         }

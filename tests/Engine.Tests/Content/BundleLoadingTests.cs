@@ -145,6 +145,25 @@ public sealed class BundleLoadingTests : IDisposable
     }
 
     [Fact]
+    public void An_atlas_that_a_bundle_hid_under_its_name_is_known_again_once_the_bundle_closes()
+    {
+        var library = new AtlasLibrary();
+        var renderer = new RecordingRenderBackend();
+        var builtIn = ContentBundle.Open(BundleFixtures.EveryKind("built-in"), null).LoadAsset<SpriteAtlas>("RoomAtlas")!;
+        library.Add(builtIn);
+        var builtInTexture = builtIn.GetTexture(renderer);
+        var bundle = ContentBundle.Open(BundleFixtures.EveryKind("ui"), null);
+        bundle.AtlasLibrary = library;
+        var fromBundle = bundle.LoadAsset<SpriteAtlas>("RoomAtlas")!;
+        Assert.Same(fromBundle, library.Get("RoomAtlas"));
+
+        bundle.Close(unloadAllLoadedObjects: true);
+
+        Assert.Same(builtIn, library.Get("RoomAtlas"));
+        Assert.False(builtInTexture.IsReleased);
+    }
+
+    [Fact]
     public void The_scene_manager_loads_scenes_from_open_bundles_until_they_close()
     {
         var source = new BundleSceneSource();
