@@ -1,4 +1,5 @@
 using Tarnwick.Data;
+using Tarnwick.Engine;
 using Tarnwick.Game.Core;
 using Tarnwick.UI;
 using Tarnwick.Game.Tests.Startup;
@@ -31,16 +32,20 @@ public class ContentFaultFlowTests : IDisposable
             // A new build of the intro is on the store, and then the network goes.
             File.AppendAllText(Path.Combine(_content.Root, "bundles", "scenes", "intro", "Intro.json"), "\n");
 
-            using var w = new FlowWorld(_content, folder);
+            using var w = new FlowWorld(_content, folder, realMessageBox: true);
             w.Fetcher.Offline = true;
             w.Boot();
-            // The world closes each box with its first button: the update warning's is "Misc/Close".
-            Assert.True(w.StepUntil(() => w.InitComplete > 0), string.Join("\n", w.World.LogLines()));
+            var warning = w.Runtime.Services.Require<ILocalizer>().GetTranslation(ProjectConsts.TermMiscErrorWhileUpdate);
+            // The new intro's size is asked for first; the download then fails.
+            Assert.True(w.World.Host.StepUntil(() => w.Press(ProjectConsts.TermMiscApply), 900), string.Join("\n", w.World.LogLines()));
+            Assert.True(w.World.Host.StepUntil(() => w.FrontText == warning, 900), string.Join("\n", w.World.LogLines()));
+            Assert.True(w.Press(ProjectConsts.TermMiscClose));
+            Assert.True(w.World.Host.StepUntil(() => w.InitComplete > 0, 900), string.Join("\n", w.World.LogLines()));
 
-            Assert.Single(w.World.Box.Shown, b => b.Text == ProjectConsts.TermMiscErrorWhileUpdate);
             Assert.True(w.Runtime.Scenes.IsLoaded("Intro"));
             Assert.Equal(CloudDataStatusEnum.FromCache, BundleController.Instance!.Status);
-            Assert.Contains(w.World.LogLines(), l => l.Contains("Content update failed", StringComparison.Ordinal));
+            Assert.Empty(w.OpenBoxes);
+            Assert.Single(w.World.LogLines(), l => l.StartsWith("Content update failed (", StringComparison.Ordinal));
         }
         finally { BootWorld.DeleteFolder(folder); }
     }
@@ -71,6 +76,30 @@ public class ContentFaultFlowTests : IDisposable
         Assert.True(w.StepUntil(() => w.InitComplete > 0));
         Assert.True(w.Runtime.Scenes.IsLoaded("Intro"));
         Assert.False(w.Runtime.Scenes.IsLoaded(GameSetup.BootSceneName));
+    }
+
+    [Fact]
+    public void With_the_game_s_own_message_box_a_failed_scene_load_shows_its_error_and_the_retry_goes_on_to_the_scene()
+    {
+        using var w = new FlowWorld(_content, realMessageBox: true);
+        w.Boot();
+        var loc = w.Runtime.Services.Require<ILocalizer>();
+        // The first launch asks for the download and shows the disclaimer: both answered as a player would.
+        Assert.True(w.World.Host.StepUntil(() => w.Press(ProjectConsts.TermMiscApply), 900), string.Join("\n", w.World.LogLines()));
+        var intro = w.Game.m_introScene;
+        w.Game.m_introScene = new BundleLink(intro.Bundle, "NoSuchScene");
+        Assert.True(w.World.Host.StepUntil(() => w.FrontText == loc.GetTranslation(SplashController.TermSimulator), 900));
+        Assert.True(w.Press(SplashController.TermApply));
+
+        Assert.True(w.World.Host.StepUntil(() => w.FrontText == loc.GetTranslation(GameManager.TermSceneLoadError), 900));
+        Assert.True(w.Runtime.Scenes.IsLoaded(GameSetup.BootSceneName));
+        Assert.Equal(0, w.InitComplete);
+
+        w.Game.m_introScene = intro;
+        Assert.True(w.Press(ProjectConsts.TermMiscRetry));
+        Assert.True(w.World.Host.StepUntil(() => w.InitComplete > 0, 900));
+        Assert.True(w.Runtime.Scenes.IsLoaded("Intro"));
+        Assert.Empty(w.OpenBoxes);
     }
 
     public void Dispose() => _content.Dispose();
