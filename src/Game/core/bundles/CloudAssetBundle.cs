@@ -6,20 +6,12 @@ using Tarnwick.Utils;
 
 namespace Tarnwick.Data;
 
-/// <summary>Where a bundle stands on this device.</summary>
-public enum CloudBundleStatusEnum
-{
-    NotAvailable = 0,
-    InProgress = 1,
-    Loaded = 2,
-    Unloaded = 3,
-    Error = 4,
-    InMemory = 5,
-}
-
 /// <summary>
+
 /// One content bundle as the device knows it: its manifest entry, its bytes (cached as a raw blob under
+
 /// <see cref="Key"/>), and while in use the engine's open bundle with its loaded assets. Main thread only.
+
 /// </summary>
 public class CloudAssetBundle : BundleMetadata
 {
