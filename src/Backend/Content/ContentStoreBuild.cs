@@ -30,7 +30,7 @@ public static class ContentStoreBuild
             // for ever. The packer is deterministic, so packing again gives back exactly the good bytes.
             var damaged = Damaged(manifest);
             if (damaged.Count == 0) return store;
-            EngineLog.Warning($"Content store: {string.Join(", ", damaged)} differ from the build's manifest; packing again.");
+            EngineLog.Warning($"Content store: {string.Join(", ", damaged)} did not match the build's manifest; packing again.");
         }
         try
         {
