@@ -269,7 +269,8 @@ public class StartupScenarioTests
             world.Connectivity.SetConnected(true);
             world.Host.StepSeconds(2);
             Assert.Equal(1, world.ReadyCount);
-            Assert.Empty(world.Box.Shown);
+            // This world has no content bundles, so once the splash hands over, the first scene cannot load and says so.
+            Assert.DoesNotContain(world.Box.Shown, b => b.Text != Tarnwick.Game.Core.GameManager.TermSceneLoadError);
         }
         finally { BootWorld.DeleteFolder(folder); }
     }
