@@ -92,7 +92,7 @@ public class BundleController : BaseCloudData<BundleController, BundlesModel>
     internal DependencyManifestLoader Manifests => _manifests ??= new DependencyManifestLoader(this);
     internal BundleDownloader Downloader => _downloader ??= new BundleDownloader(this);
     internal BundleSynchronizer Synchronizer => _synchronizer ??= new BundleSynchronizer(this);
-    internal BundleReferences References => _references ??= new BundleReferences(this);
+    internal BundleReferences ReferenceCounts => _references ??= new BundleReferences(this);
 
     // What the helpers need of the module base.
     internal void SetStatus(CloudDataStatusEnum status) => Status = status;
@@ -184,20 +184,20 @@ public class BundleController : BaseCloudData<BundleController, BundlesModel>
     public bool IsLoaded(CloudAssetBundle? bundle) => bundle is { InMemory: true };
 
     /// <summary>Every bundle the named one needs, directly or not, deepest first; none before the manifest is open.</summary>
-    public string[] GetDependencies(string? name) => References.GetDependencies(name);
+    public string[] GetDependencies(string? name) => ReferenceCounts.GetDependencies(name);
 
-    public IEnumerator LoadBundle(string? name) => References.LoadRoutine(name, null, null);
+    public IEnumerator LoadBundle(string? name) => ReferenceCounts.LoadRoutine(name, null, null);
 
-    public IEnumerator LoadBundle(BundleLink? link) => References.LoadRoutine(link?.Bundle, null, null);
+    public IEnumerator LoadBundle(BundleLink? link) => ReferenceCounts.LoadRoutine(link?.Bundle, null, null);
 
     /// <summary>Loads the bundle with its dependencies on this object; success once it is open, error otherwise.</summary>
-    public Routine LoadBundle(string? name, Action? onSuccess, Action? onError) => StartRoutine(References.LoadRoutine(name, onSuccess, onError));
+    public Routine LoadBundle(string? name, Action? onSuccess, Action? onError) => StartRoutine(ReferenceCounts.LoadRoutine(name, onSuccess, onError));
 
     /// <summary>The same load at once: dependencies first, then the bundle from its cached bytes. True when it is open.</summary>
-    public bool LoadBundleSync(string? name) => References.LoadSync(name);
+    public bool LoadBundleSync(string? name) => ReferenceCounts.LoadSync(name);
 
     /// <summary>Gives back one reference; the last one closes the bundle and gives back its dependencies.</summary>
-    public void UnloadBundle(string? name) => References.Unload(name);
+    public void UnloadBundle(string? name) => ReferenceCounts.Unload(name);
 
     public IEnumerator LoadAssetsFromBundle(string? name)
     {
