@@ -8,6 +8,7 @@ using Tarnwick.Game.Currency;
 using Tarnwick.UI;
 using Tarnwick.UI.Tutorial;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.World;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -38,6 +39,7 @@ public static class GameComponents
         registry.Register<FacebookController>();
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
+        registry.Register<Tarnwick.Game.Unit.Rig>();
 
         // Menu framework
         registry.Register<UIManager>();
@@ -87,5 +89,8 @@ public static class GameComponents
         registry.Register<SettingsMenu>();
         registry.Register<SettingsMenuButton>();
         registry.Register<LanguageDropdown>();
+
+        // Rooms
+        registry.Register<RoomController>();
     }
 }

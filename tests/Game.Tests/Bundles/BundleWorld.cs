@@ -29,8 +29,11 @@ internal sealed class CountingHandler() : DelegatingHandler(new SocketsHttpHandl
 internal sealed class RecordingBox : IMessageBox
 {
     public readonly List<(string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)> Shown = new();
-    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons) =>
+    public IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    {
         Shown.Add((titleTerm, textTerm, options, buttons));
+        return new SingleMessageHandle(null);
+    }
     public void Hide() { }
 }
 
@@ -74,6 +77,8 @@ internal sealed class BundleWorld : IDisposable
     {
         Files = content;
         _net = new NetWorld(debugBuild: debug, dataFolder: content.Device, backend: true, offline: offline);
+        // A restart happens later than the run before it, so its signed calls are not replays of that run's.
+        _net.Clock.Advance(TimeSpan.FromSeconds(10 * content.Starts++));
         _net.Backend!.CloudScripts.SigningKey = Key;
         MessageHandler.UseKey(Key);
 
@@ -177,6 +182,8 @@ internal sealed class BundleWorld : IDisposable
     {
         Outcome = null;
         var boxes = Box.Shown.Count;
+        // One second on: the same manifest request again within a second would be a replay.
+        _net.Clock.Advance(TimeSpan.FromSeconds(1));
         Bundles.Synchronize(() => Outcome = true, () => Outcome = false);
         StepUntil(() => Outcome != null || Box.Shown.Count > boxes);
         if (Outcome == null && accept && SizeBox(boxes) is { } box)
@@ -199,6 +206,8 @@ internal sealed class BundleWorld : IDisposable
     public void Answer(string caption)
     {
         var boxes = Box.Shown.Count;
+        // A retry asks for the manifest again: a second later, or it would be a replay.
+        _net.Clock.Advance(TimeSpan.FromSeconds(1));
         Warning!.Value.Buttons.Single(b => b.CaptionTerm == caption).OnClick!();
         StepUntil(() => Outcome != null || Box.Shown.Count > boxes);
         if (Outcome == null && SizeBox(boxes) is { } size)
@@ -249,6 +258,9 @@ internal sealed class BundleContent : IDisposable
         WriteContent();
         First = Pack(1);
     }
+
+    /// <summary>How many worlds were made on these folders.</summary>
+    public int Starts { get; set; }
 
     /// <summary>The build every world starts with.</summary>
     public PackResult First { get; }
