@@ -26,9 +26,16 @@ public class ContentFaultFlowTests : IDisposable
     public void A_later_start_whose_content_update_fails_plays_the_cached_build_after_one_warning()
     {
         var folder = BootWorld.NewFolder();
+        // Near the real time, as the backend checks signed calls against it; the restart comes a little later, so
+        // its manifest request is not a replay of the first session's.
+        var now = DateTime.UtcNow;
+        var clock = new ManualClock(new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Utc));
+        var was = GameClock.Source;
+        GameClock.Source = clock;
         try
         {
             FirstSession(_content, folder);
+            clock.UtcNow = clock.UtcNow.AddSeconds(10);
             // A new build of the intro is on the store, and then the network goes.
             File.AppendAllText(Path.Combine(_content.Root, "bundles", "scenes", "intro", "Intro.json"), "\n");
 
@@ -47,7 +54,11 @@ public class ContentFaultFlowTests : IDisposable
             Assert.Empty(w.OpenBoxes);
             Assert.Single(w.World.LogLines(), l => l.StartsWith("Content update failed (", StringComparison.Ordinal));
         }
-        finally { BootWorld.DeleteFolder(folder); }
+        finally
+        {
+            GameClock.Source = was;
+            BootWorld.DeleteFolder(folder);
+        }
     }
 
     [Fact]

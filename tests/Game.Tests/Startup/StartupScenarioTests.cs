@@ -269,8 +269,7 @@ public class StartupScenarioTests
             world.Connectivity.SetConnected(true);
             world.Host.StepSeconds(2);
             Assert.Equal(1, world.ReadyCount);
-            // This world has no content bundles, so once the splash hands over, the first scene cannot load and says so.
-            Assert.DoesNotContain(world.Box.Shown, b => b.Text != Tarnwick.Game.Core.GameManager.TermSceneLoadError);
+            Assert.Empty(world.Box.Shown);
         }
         finally { BootWorld.DeleteFolder(folder); }
     }

@@ -159,7 +159,15 @@ internal sealed class BundleSynchronizer
         private void Retry()
         {
             if (C.IsDestroyed) return;
-            Start();
+            // The backend refuses a signed call it has seen, and the same manifest request in the same second is
+            // the same call: the next try waits for the next second.
+            C.StartRoutine(AfterASecond());
+        }
+
+        private System.Collections.IEnumerator AfterASecond()
+        {
+            yield return new WaitForSecondsRealtime(1f);
+            if (!C.IsDestroyed) Start();
         }
 
         private void PlayFromCache()
