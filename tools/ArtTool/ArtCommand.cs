@@ -1,11 +1,13 @@
 using Tarnwick.ArtTool.Art;
+using Tarnwick.ArtTool.Art.Rigs;
 using Tarnwick.ArtTool.Atlas;
 
 namespace Tarnwick.ArtTool;
 
 /// <summary>
-/// art-tool [--out DIR] [--check] [--preview DIR]
+/// art-tool [--out DIR] [--skeletons DIR] [--check] [--preview DIR]
 ///   --out DIR      where the atlases go (default content/atlases)
+///   --skeletons DIR where the skeletons drawn with those atlases go (default content/bundles/world)
 ///   --check        paint into a temporary folder and fail if anything differs from DIR
 ///   --preview DIR  also write each atlas over dark and light backgrounds, a mock screen and a picture of every
 ///                  scene document under content/bundles, for reviewing the art
@@ -15,6 +17,7 @@ public static class ArtCommand
     public static int Run(string[] args)
     {
         string outDir = Path.Combine("content", "atlases");
+        string skeletonDir = Path.Combine("content", "bundles", "world");
         string? preview = null;
         bool check = false;
         for (int i = 0; i < args.Length; i++)
@@ -23,9 +26,10 @@ public static class ArtCommand
             {
                 case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
                 case "--preview" when i + 1 < args.Length: preview = args[++i]; break;
+                case "--skeletons" when i + 1 < args.Length: skeletonDir = args[++i]; break;
                 case "--check": check = true; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Use: [--out DIR] [--check] [--preview DIR]");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Use: [--out DIR] [--skeletons DIR] [--check] [--preview DIR]");
                     return 2;
             }
         }
@@ -45,12 +49,22 @@ public static class ArtCommand
             }
             if (preview != null) MockScreen.Write(target, Path.Combine(preview, "mock-screen.png"));
             if (preview != null) ScenePreview.WriteAll(Path.Combine("content", "bundles"), target, preview);
+            var skeleton = RigSkeleton.Build();
+            var skeletonPath = Path.Combine(skeletonDir, RigSkeleton.FileName);
             if (!check)
             {
+                Directory.CreateDirectory(skeletonDir);
+                File.WriteAllText(skeletonPath, skeleton);
                 foreach (var stale in StaleFiles(outDir, written)) Console.WriteLine($"note: {stale} is not made by this tool");
                 return 0;
             }
-            return Compare(target, outDir, written);
+            var result = Compare(target, outDir, written);
+            if (!File.Exists(skeletonPath) || File.ReadAllText(skeletonPath) != skeleton)
+            {
+                Console.Error.WriteLine($"check: {skeletonPath} differs from what the code draws");
+                result = 1;
+            }
+            return result;
         }
         finally
         {

@@ -27,7 +27,18 @@ public class RigTool : Behaviour
     /// <summary>The overlay is showing.</summary>
     public bool IsShown { get; private set; }
 
-    protected override void Awake() => _animation = GetComponent<TweenPulse>();
+    private bool _bound;
+
+    protected override void Awake()
+    {
+        _animation = GetComponent<TweenPulse>();
+        // The scene binds a tap on the rig in edit mode to its configurator.
+        if (_button == null || _bound) return;
+        _bound = true;
+        _button.OnClick.Add(Configurate);
+    }
+
+    private void Configurate() => GameObject.GetComponentInParent<Rig>(includeInactive: true)?.Configurate();
 
     protected override void Start() => SetState(false);
 
