@@ -1,3 +1,4 @@
+using System.CommandLine;
 using Tarnwick.ArtTool.Art;
 using Tarnwick.ArtTool.Art.Rigs;
 using Tarnwick.ArtTool.Atlas;
@@ -5,35 +6,42 @@ using Tarnwick.ArtTool.Atlas;
 namespace Tarnwick.ArtTool;
 
 /// <summary>
-/// art-tool [--out DIR] [--skeletons DIR] [--check] [--preview DIR]
-///   --out DIR      where the atlases go (default content/atlases)
-///   --skeletons DIR where the skeletons drawn with those atlases go (default content/bundles/world)
-///   --check        paint into a temporary folder and fail if anything differs from DIR
-///   --preview DIR  also write each atlas over dark and light backgrounds, a mock screen and a picture of every
-///                  scene document under content/bundles, for reviewing the art
+/// Paints the atlases in code, and writes the skeletons drawn with them: into folders, or, with --check, into a
+/// temporary one compared with the committed files; --preview also writes pictures for reviewing the art.
 /// </summary>
 public static class ArtCommand
 {
     public static int Run(string[] args)
     {
-        string outDir = Path.Combine("content", "atlases");
-        string skeletonDir = Path.Combine("content", "bundles", "world");
-        string? preview = null;
-        bool check = false;
-        for (int i = 0; i < args.Length; i++)
+        var outOption = new Option<string>("--out")
         {
-            switch (args[i])
-            {
-                case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
-                case "--preview" when i + 1 < args.Length: preview = args[++i]; break;
-                case "--skeletons" when i + 1 < args.Length: skeletonDir = args[++i]; break;
-                case "--check": check = true; break;
-                default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Use: [--out DIR] [--skeletons DIR] [--check] [--preview DIR]");
-                    return 2;
-            }
+            Description = "Where the atlases go", HelpName = "DIR", DefaultValueFactory = _ => Path.Combine("content", "atlases"),
+        };
+        var skeletonsOption = new Option<string>("--skeletons")
+        {
+            Description = "Where the skeletons drawn with those atlases go", HelpName = "DIR",
+            DefaultValueFactory = _ => Path.Combine("content", "bundles", "world"),
+        };
+        var checkOption = new Option<bool>("--check") { Description = "Paint into a temporary folder and fail if anything differs from --out" };
+        var previewOption = new Option<string?>("--preview")
+        {
+            Description = "Also write each atlas over dark and light backgrounds, a mock screen and a picture of every scene document",
+            HelpName = "DIR",
+        };
+        var root = new RootCommand("Paints the game's atlases.") { outOption, skeletonsOption, checkOption, previewOption };
+        root.SetAction(parsed => Paint(parsed.GetValue(outOption)!, parsed.GetValue(skeletonsOption)!, parsed.GetValue(checkOption), parsed.GetValue(previewOption)));
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors) Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
         }
+        return result.Invoke();
+    }
 
+    private static int Paint(string outDir, string skeletonDir, bool check, string? preview)
+    {
         string target = check ? Directory.CreateTempSubdirectory("tarnwick-art-").FullName : outDir;
         try
         {

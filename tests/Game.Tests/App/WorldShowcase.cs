@@ -26,8 +26,8 @@ internal sealed class WorldShowcase
     public static WorldShowcase Build(Runtime rt)
     {
         var content = GameSetup.DefaultContentDirectory;
-        // The business centre's rooms and rigs are the game's own components.
-        if (!rt.Components.IsRegistered("RoomController")) GameComponents.RegisterAll(rt.Components);
+        // The building's rooms and rigs are game components; without them the scene does not build.
+        GameComponents.RegisterAll(rt.Components);
         var atlases = rt.Services.Get<AtlasLibrary>() ?? new AtlasLibrary();
         rt.Services.Set(atlases);
         foreach (var name in new[] { "WorldBuilding", "WorldCharacters" })
