@@ -45,6 +45,8 @@ public static class GameComponents
         registry.Register<Tarnwick.Game.Levels.SortingOrderProxy>();
         registry.Register<Tarnwick.Game.Animation.BlinkingExtension>();
         registry.Register<Tarnwick.Game.Animation.TransparencyExtension>();
+        registry.Register<Tarnwick.Game.Unit.RigTool>();
+        registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
 
         // Menu framework
         registry.Register<UIManager>();
@@ -94,6 +96,12 @@ public static class GameComponents
         registry.Register<SettingsMenu>();
         registry.Register<SettingsMenuButton>();
         registry.Register<LanguageDropdown>();
+
+        // HUD
+        registry.Register<ToolbarMenu>();
+        registry.Register<ToggleModeButton>();
+        registry.Register<ConfigurationModeButton>();
+        registry.Register<InteriorModeButton>();
 
         // Rooms
         registry.Register<RoomController>();
