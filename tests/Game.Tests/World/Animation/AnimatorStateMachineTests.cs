@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Animation;
 
 namespace Tarnwick.Game.Tests.World.Animation;
@@ -184,6 +185,21 @@ public sealed class AnimatorStateMachineTests
         Assert.False(door.IsRegisteredExtension<BaseKind>());
         Assert.Same(derived, door.GetExtension<DerivedKind>());
         Assert.True(derived.IsReady, "the machine set its extensions up on its first frame");
+    }
+
+    [Fact]
+    public void A_state_with_a_sound_plays_it_once_on_entry_and_a_re_entry_does_not()
+    {
+        using var w = new DoorWorld(s => s[1].m_soundName = Tarnwick.Game.Levels.DoorSounds.DoorSwing, withStore: true);
+        var device = new SilentAudioDevice();
+        var audio = new AudioManager(device, w.World.Runtime.Services.Require<IKeyValueStore>());
+        Tarnwick.Game.Levels.DoorSounds.Register(audio);
+        w.World.Runtime.Services.Set(audio);
+
+        w.Door.ChangeState(DoorStatesEnum.Open, false);
+        w.Door.ChangeState(DoorStatesEnum.Open, true);
+
+        Assert.Equal([(Tarnwick.Game.Levels.DoorSounds.DoorSwing, 1f)], device.PlayedSounds);
     }
 
     [Theory]

@@ -23,9 +23,9 @@ internal sealed class DoorWorld : IDisposable
     public SkeletonAnimation Skeleton_ { get; }
     public List<string> Events { get; } = new();
 
-    public DoorWorld(Action<List<DoorAnimationState>>? edit = null, string tag = "Door", bool debugLog = false)
+    public DoorWorld(Action<List<DoorAnimationState>>? edit = null, string tag = "Door", bool debugLog = false, bool withStore = false)
     {
-        World = new TestWorld(debugBuild: debugLog);
+        World = new TestWorld(debugBuild: debugLog, withStore: withStore);
         Host = new HeadlessHost(World.Runtime);
         var go = new GameObject("Door", World.Runtime, null) { Tag = tag };
         Skeleton_ = go.AddComponent<SkeletonAnimation>();
