@@ -17,6 +17,10 @@ public sealed class WorldShowcaseTests
         using var rt = new Runtime(new RuntimeOptions { Headless = true });
         var host = new HeadlessHost(rt);
         var show = WorldShowcase.Build(rt);
+        // Office 1A is not let: its locked door cuts the upper floor's walk at the doorway; 1B's door was unlocked.
+        var liftStop = new Vector2(0, WorldShowcase.UpperY + 0.12f);
+        Assert.Null(show.Upper.FindPath(liftStop, new Vector2(-4.3f, WorldShowcase.UpperY + 0.12f)));
+        Assert.NotNull(show.Upper.FindPath(liftStop, new Vector2(4.3f, WorldShowcase.UpperY + 0.12f)));
         var lowest = float.MaxValue;
         var highestOnGround = float.MinValue;
         var office = new List<DoorStatesEnum>();
