@@ -25,8 +25,6 @@ public static class WorldBuilding
         yield return Draw("bc-room", RoomW, RoomH, c => Office(c, lit: true), 0.5f, 1f);
         yield return Draw("bc-room-dark", RoomW, RoomH, c => Office(c, lit: false), 0.5f, 1f);
         yield return Draw("bc-lobby", RoomW, RoomH, Lobby, 0.5f, 1f);
-        yield return Draw("bc-elevator", 160, RoomH, Elevator, 0.5f, 1f);
-        yield return Draw("bc-door", 70, 150, Door, 0.5f, 1f);
         // The animated doors are built from parts: the skeletons slide and swap them.
         yield return Draw("bc-elevator-front", 160, RoomH, ElevatorFront, 0.5f, 1f);
         yield return Draw("bc-elevator-cabin", 92, 130, ElevatorCabin, 0.5f, 1f);
@@ -160,39 +158,6 @@ public static class WorldBuilding
             c.Fill(new Ellipse(x, 5, 10, 3), Palette.CashLight);
         }
         c.Fill(c.Coverage(new RoundRect(0, -10, RoomW, 16, 0)).Blur(6), Palette.Shadow.WithAlpha(0.5f));
-    }
-
-    private static void Elevator(Canvas c)
-    {
-        var shaft = Rgba.Hex("#232A3D");
-        c.Fill(new RoundRect(0, 0, 160, RoomH, 0), Paint.Vertical(0, RoomH, shaft.Lighten(0.05f), shaft.Darken(0.2f)));
-        c.Fill(new RoundRect(0, 0, 6, RoomH, 0) | new RoundRect(154, 0, 6, RoomH, 0), shaft.Darken(0.35f));
-        c.Fill(new RoundRect(0, 172, 160, 28, 0), Paint.Vertical(172, 200, Palette.Metal.Darken(0.2f), Palette.Metal.Darken(0.5f)));
-        // Door frame, the two leaves, the floor indicator and the call button.
-        Solid(c, Rr(28, 40, 104, 134, 3), Palette.Steel.Darken(0.35f), 1.25f, 0.2f);
-        foreach (var x in new[] { 36f, 81f })
-        {
-            var leaf = Rr(x, 48, 43, 126, 1);
-            c.Fill(leaf, Paint.Linear(x, 0, x + 43, 0, (0, Palette.Aluminium.Darken(0.1f)), (1, Palette.Steel.Darken(0.15f))));
-            c.Fill(leaf - leaf.Outset(-1.25f), Palette.Metal.Darken(0.2f));
-        }
-        c.Fill(new RoundRect(79, 48, 2, 126, 0), Palette.MetalDark);
-        Solid(c, Rr(58, 16, 44, 16, 4), Palette.BgDeep, 1f, 0.1f);
-        Glow(c, new Polygon((72, 28), (80, 20), (88, 28)), Palette.Accent.WithAlpha(0.6f), 2);
-        c.Fill(new Polygon((72, 28), (80, 20), (88, 28)), Palette.AccentLight);
-        Solid(c, Rr(140, 100, 10, 20, 3), Palette.Steel.Darken(0.2f), 1f, 0.2f);
-        c.Fill(new Circle(145, 110, 2.5f), Palette.Cash);
-        c.Fill(c.Coverage(new RoundRect(0, -10, 160, 16, 0)).Blur(6), Palette.Shadow.WithAlpha(0.5f));
-    }
-
-    private static void Door(Canvas c)
-    {
-        Solid(c, Rr(0, 0, 70, 150, 3), Palette.Steel.Darken(0.4f), 1.25f, 0.18f);
-        var leaf = Rr(7, 7, 56, 143, 1);
-        Solid(c, leaf, Palette.Wood.Darken(0.3f));
-        c.Fill(Rr(14, 18, 42, 40, 2), Palette.Wood.Darken(0.4f));
-        c.Fill(Rr(18, 22, 34, 32, 1), Paint.Vertical(22, 54, Palette.Info.Darken(0.5f), Palette.BgDeep));
-        Solid(c, Rr(48, 78, 10, 4, 2), Palette.Steel, 1f, 0.35f);
     }
 
     private static void Slab(Canvas c)
