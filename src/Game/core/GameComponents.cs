@@ -8,6 +8,7 @@ using Tarnwick.Game.Currency;
 using Tarnwick.UI;
 using Tarnwick.UI.Tutorial;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.World;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -88,5 +89,8 @@ public static class GameComponents
         registry.Register<SettingsMenu>();
         registry.Register<SettingsMenuButton>();
         registry.Register<LanguageDropdown>();
+
+        // Rooms
+        registry.Register<RoomController>();
     }
 }
