@@ -51,6 +51,7 @@ internal static class GameApp
         rt.Services.Set<IKeyValueStore>(new SqliteKeyValueStore(dataDirectory));
         rt.Services.Set(new AtlasLibrary());
         Tarnwick.UI.UITheme.Install(rt);
+        rt.Services.Set(new SkeletonLibrary());
         var platform = PlatformServices.Register(rt, new PlatformOptions
         {
             DataFolder = dataDirectory,

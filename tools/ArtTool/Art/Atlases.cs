@@ -15,6 +15,8 @@ public static class Atlases
         yield return () => Build("WorldIntro", WorldIntro.All());
         yield return () => Build("WorldRooms", WorldRooms.All());
         yield return () => Build("WorldBuilding", WorldBuilding.All());
+        yield return () => Build("WorldCharacters", WorldCharacters.All());
+        yield return () => Build(Rigs.RigSkeleton.Atlas, Rigs.RigFrames.All().Concat(Rigs.RigParts.All()).Concat(Rigs.RigEffects.All()));
     }
 
     private static AtlasSpec Build(string name, IEnumerable<SpriteArt> sprites)
