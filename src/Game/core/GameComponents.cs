@@ -73,6 +73,7 @@ public static class GameComponents
         registry.Register<BillMenu>();
         registry.Register<BillView>();
         registry.Register<BillTotalWidget>();
+        registry.Register<BillMenuButton>();
         registry.Register<BundleController>();
         registry.Register<BundlesModel>();
         registry.Register<BundleLoader>();
