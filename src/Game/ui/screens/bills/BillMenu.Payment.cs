@@ -48,7 +48,6 @@ public partial class BillMenu
         var due = DueBills();
         if (due.Count == 0) return;
         var total = DueTotal(due);
-        if (_totalWidget != null) _totalWidget.TotalAmount = total;
         if (GameCurrency > (double)total)
         {
             if (!Charge(total)) return;

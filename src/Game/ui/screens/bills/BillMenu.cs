@@ -93,6 +93,7 @@ public partial class BillMenu : Menu, IRoomBills
     {
         RemoveBill();
         _totalWidget?.Clear();
+        (_shownTotal, _shownPayAll, _shownCash) = (null, null, null);
         Reposition();
         base.OnPostClose();
     }
@@ -178,13 +179,22 @@ public partial class BillMenu : Menu, IRoomBills
     public void UpdateTotalBill()
     {
         if (_totalWidget == null) return;
-        var total = DueTotal(DueBills());
-        _totalWidget.TotalAmount = total;
+        var total = 0m;
+        foreach (var bill in _bills)
+            if (!bill.IsDestroyed && bill.IsNeedPay) total += bill.TotalAmount;
         var gc = GameCurrency;
-        _totalWidget.SetButtonText(Library.GetTranslation(gc >= total ? TermPayAll : TermWork));
+        var payAll = gc >= total;
+        // Run every frame: the texts are only made again when what they say changes.
+        if (_shownTotal != total) _totalWidget.TotalAmount = total;
+        if (_shownPayAll != payAll) _totalWidget.SetButtonText(Library.GetTranslation(payAll ? TermPayAll : TermWork));
+        if (_shownCash != gc) _balanceLabel?.SetBoldText(Library.GetCurrencyString(gc));
+        (_shownTotal, _shownPayAll, _shownCash) = (total, payAll, gc);
         if (_totalWidget.PayButton != null) _totalWidget.PayButton.IsEnabled = total > 0;
-        _balanceLabel?.SetBoldText(Library.GetCurrencyString(gc));
     }
+
+    private decimal? _shownTotal;
+    private bool? _shownPayAll;
+    private int? _shownCash;
 
     private List<BillView> DueBills() => _bills.Where(b => !b.IsDestroyed && b.IsNeedPay).ToList();
 
@@ -193,7 +203,17 @@ public partial class BillMenu : Menu, IRoomBills
     private void UpdateEmptyView() => _emptyView?.SetActive(IsOpen && _bills.Count == 0);
 
     // The multiplier is whole; before the game manager is there, electricity is billed as it was counted.
-    private static int ConsumptionMultiplier => GameManager.Current?.ConsumptionMultiplier ?? 1;
+    private int ConsumptionMultiplier
+    {
+        get
+        {
+            // Looked up once: the work's countdown reads it every frame.
+            if (_gameManager is not { IsDestroyed: false }) _gameManager = GameManager.Current;
+            return _gameManager?.ConsumptionMultiplier ?? 1;
+        }
+    }
+
+    private GameManager? _gameManager;
 
     // A counter gone wild must not throw in a frame: the bill stops at what a decimal holds.
     private static decimal ToDecimal(double value) =>

@@ -29,6 +29,8 @@ public class BillView : UISpawnBehaviour
     private decimal _rentAmount;
     private decimal _electricityAmount;
 
+    private long _shownSeconds = -1;
+
     public TimeSpan PayOffset;
     public DateTime PayDate = DateTime.MinValue;
 
@@ -118,7 +120,13 @@ public class BillView : UISpawnBehaviour
         if (PayDate == DateTime.MinValue) return;
         var remaining = PayDate - GameClock.UtcNow;
         if (remaining < TimeSpan.Zero) return;
-        _timeLeftLabel?.SetBoldText(Library.ToOutputString(remaining));
+        // The countdown shows whole seconds; the text is made again only when one has passed.
+        var seconds = remaining.Ticks / TimeSpan.TicksPerSecond;
+        if (seconds != _shownSeconds)
+        {
+            _shownSeconds = seconds;
+            _timeLeftLabel?.SetBoldText(Library.ToOutputString(TimeSpan.FromSeconds(seconds)));
+        }
         if (_payButton != null) _payButton.IsEnabled = IsNeedPay && GameCurrency >= TotalAmount;
     }
 
@@ -133,6 +141,7 @@ public class BillView : UISpawnBehaviour
         _indications = 0;
         PayDate = DateTime.MinValue;
         PayOffset = TimeSpan.Zero;
+        _shownSeconds = -1;
         if (_timeLeftLabel != null)
         {
             _timeLeftLabel.Text = Library.ToOutputString(TimeSpan.Zero);
