@@ -6,7 +6,7 @@ using Tarnwick.ArtTool.Atlas;
 namespace Tarnwick.ArtTool;
 
 /// <summary>
-/// Paints the atlases in code, and the skeletons drawn with them: into their folders, or, with --check, into a
+/// Paints the atlases in code, and writes the skeletons drawn with them: into folders, or, with --check, into a
 /// temporary one compared with the committed files; --preview also writes pictures for reviewing the art.
 /// </summary>
 public static class ArtCommand
@@ -17,7 +17,7 @@ public static class ArtCommand
         {
             Description = "Where the atlases go", HelpName = "DIR", DefaultValueFactory = _ => Path.Combine("content", "atlases"),
         };
-        var skeletonOption = new Option<string>("--skeletons")
+        var skeletonsOption = new Option<string>("--skeletons")
         {
             Description = "Where the skeletons drawn with those atlases go", HelpName = "DIR",
             DefaultValueFactory = _ => Path.Combine("content", "bundles", "world"),
@@ -28,9 +28,8 @@ public static class ArtCommand
             Description = "Also write each atlas over dark and light backgrounds, a mock screen and a picture of every scene document",
             HelpName = "DIR",
         };
-        var root = new RootCommand("Paints the game's atlases.") { outOption, skeletonOption, checkOption, previewOption };
-        root.SetAction(parsed => Paint(parsed.GetValue(outOption)!, parsed.GetValue(skeletonOption)!, parsed.GetValue(checkOption),
-            parsed.GetValue(previewOption)));
+        var root = new RootCommand("Paints the game's atlases.") { outOption, skeletonsOption, checkOption, previewOption };
+        root.SetAction(parsed => Paint(parsed.GetValue(outOption)!, parsed.GetValue(skeletonsOption)!, parsed.GetValue(checkOption), parsed.GetValue(previewOption)));
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {

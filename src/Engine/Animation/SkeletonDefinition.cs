@@ -138,16 +138,16 @@ public sealed class EventKey
 /// <summary>Skeletons known to the running game by asset name, parsed once.</summary>
 public sealed class SkeletonLibrary
 {
-    private readonly Dictionary<string, SkeletonDefinition> _skeletons = new(StringComparer.OrdinalIgnoreCase);
+    private readonly Dictionary<string, (SkeletonDefinition Skeleton, SkeletonData? Source)> _skeletons = new(StringComparer.OrdinalIgnoreCase);
 
-    public void Add(string name, SkeletonDefinition skeleton) => _skeletons[name] = skeleton;
+    public void Add(string name, SkeletonDefinition skeleton) => _skeletons[name] = (skeleton, null);
 
     /// <summary>Parses and adds the data; a skeleton that does not parse is logged and left out.</summary>
     public bool Add(SkeletonData data)
     {
         try
         {
-            Add(data.Name, SkeletonDefinition.Parse(data.Json));
+            _skeletons[data.Name] = (SkeletonDefinition.Parse(data.Json), data);
             return true;
         }
         catch (FormatException e)
@@ -158,7 +158,13 @@ public sealed class SkeletonLibrary
     }
 
     public bool Remove(string name) => _skeletons.Remove(name);
-    public SkeletonDefinition? Get(string name) => _skeletons.GetValueOrDefault(name);
+
+    /// <summary>Removes the skeleton only when it is still the one read from <paramref name="source"/> (a later
+    /// bundle may have put another under the same name).</summary>
+    public bool Remove(SkeletonData source) =>
+        _skeletons.TryGetValue(source.Name, out var e) && ReferenceEquals(e.Source, source) && _skeletons.Remove(source.Name);
+
+    public SkeletonDefinition? Get(string name) => _skeletons.TryGetValue(name, out var e) ? e.Skeleton : null;
     public IEnumerable<string> Names => _skeletons.Keys;
 }
 

@@ -132,7 +132,7 @@ public sealed class ContentBundle
         {
             foreach (var asset in _loaded.Values)
             {
-                if (asset.Value is SkeletonData skeleton) SkeletonLibrary?.Remove(skeleton.Name);
+                if (asset.Value is SkeletonData skeleton) SkeletonLibrary?.Remove(skeleton);
                 if (asset.Value is not SpriteAtlas atlas) continue;
                 // Only our own atlas: a later bundle may have put another one under the same name.
                 if (AtlasLibrary != null && ReferenceEquals(AtlasLibrary.Get(atlas.Name), atlas)) AtlasLibrary.Remove(atlas.Name);

@@ -174,6 +174,54 @@ public sealed class SkeletonTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Slots_draw_in_order_at_their_bones_mirrored_when_flipped(bool flip)
+    {
+        var screen = new DrawLog();
+        _w.Runtime.Renderer = screen;
+        _w.Add<Camera2D>("Camera");
+        var (view, _) = Hero();
+        view.FlipX = flip;
+        view.Color = new Color(255, 255, 255, 128);
+        _w.Host.Step();
+
+        // The body at the origin (screen centre), then the red hand one unit out along the arm and one up.
+        Assert.Equal(2, screen.Draws.Count);
+        Assert.Equal((640f, 360f), (screen.Draws[0].Dest.X, screen.Draws[0].Dest.Y));
+        var hand = screen.Draws[1];
+        Assert.Equal(flip ? 540f : 740f, hand.Dest.X, 1);
+        Assert.Equal(260f, hand.Dest.Y, 1);
+        Assert.Equal(flip, hand.Source.Width < 0);
+        Assert.Equal(new Color(255, 0, 0, 128), hand.Tint);
+    }
+
+    private sealed class DrawLog : IRenderBackend
+    {
+        public readonly List<(RectF Source, RectF Dest, Color Tint)> Draws = new();
+        public int ScreenWidth => 1280;
+        public int ScreenHeight => 720;
+        public void BeginFrame(Color clear) => Draws.Clear();
+        public void EndFrame() { }
+        public Texture CreateTexture(string name, byte[] png) => new(name, 1, 1, null);
+        public void ReleaseTexture(Texture texture) { }
+        public FontFace LoadFont(string? path, int baseSize) => new("f", baseSize, null);
+        public Vector2 MeasureText(FontFace font, string text, float size, float spacing) => Vector2.Zero;
+        public void DrawText(FontFace font, string text, Vector2 position, float size, float spacing, Color color) { }
+        public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => Draws.Add((source, dest, tint));
+        public void FillRect(RectF rect, Color color) { }
+        public void FillRectGradientV(RectF rect, Color top, Color bottom) { }
+        public void FillRoundedRect(RectF rect, float radius, Color color) { }
+        public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) { }
+        public void FillCircle(Vector2 center, float radius, Color color) { }
+        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
+        public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) { }
+        public void PushClip(RectF rect) { }
+        public void PopClip() { }
+        public bool RequestScreenshot(string path) => false;
+    }
+
+    [Theory]
     [InlineData("""{ "bones": [ { "name": "a", "parent": "b" }, { "name": "b" } ] }""", "parent 'b'")]
     [InlineData("""{ "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "z" } ] }""", "unknown bone 'z'")]
     [InlineData("""{ "animations": { "walk": { "duration": 0 } } }""", "duration above 0")]
