@@ -13,7 +13,7 @@ namespace Tarnwick.Game.Tests.Bills;
 /// </summary>
 internal sealed class BillWorld : IDisposable
 {
-    public BillWorld(string? dataFolder = null) => Rooms = new RoomWorld(dataFolder);
+    public BillWorld(string? dataFolder = null, bool debug = true) => Rooms = new RoomWorld(dataFolder, debug);
 
     public RoomWorld Rooms { get; }
     public Runtime Runtime => Rooms.Runtime;

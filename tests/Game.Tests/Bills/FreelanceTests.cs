@@ -1,3 +1,5 @@
+using System.Text.Json;
+using Tarnwick.Engine.Platform;
 using Tarnwick.Game.World;
 using Tarnwick.Network;
 using Tarnwick.Utils;
@@ -91,6 +93,24 @@ public class FreelanceTests
         Assert.Equal(w.Now + w.Cycle, flat.PayDate);
         Assert.Equal(DateTime.MinValue, w.Bill.StartFreelance);
         Assert.Contains(w.Rooms.Boot.LogLines(), l => l.Contains("Grats complete working."));
+    }
+
+    [Fact]
+    public void Going_to_work_reports_the_balances_the_work_time_and_the_debt()
+    {
+        using var w = new BillWorld(debug: false);
+        w.Settings.KwtPrice = 1f;
+        w.UseConsumption(1);
+        w.Cash = 12;
+        w.Inventory.ExtraCurrency = 3;
+        w.Rented(RoomTypeEnum.Office, "o1", w.Now.AddHours(-1), counter: 10);
+
+        w.Bill.GoFreelance();
+
+        var line = File.ReadAllLines(Path.Combine(w.Rooms.Boot.DataFolder, FileAnalytics.FileName)).Last(l => l.Contains("\"freelance\""));
+        var values = JsonDocument.Parse(line).RootElement.GetProperty("parameters");
+        Assert.Equal((12, 3, "0:27:00", 810.0), (values.GetProperty("gcBalance").GetInt32(), values.GetProperty("ecBalance").GetInt32(),
+            values.GetProperty("workTime").GetString(), values.GetProperty("debt").GetDouble()));
     }
 
     [Fact]
