@@ -6,7 +6,7 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen) when it wakes.
+/// shared menu templates (message box, toast, dimming layer, fade, load screen, delivery list) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -15,6 +15,7 @@ public class UIManager : Singleton<UIManager>
     public const string TintTemplate = "Tint";
     public const string FadeTemplate = "Fade";
     public const string LoadScreenTemplate = "LoadScreen";
+    public const string DeliveryTemplate = "Delivery";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -26,7 +27,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? _configuration;
     public Menu? _toolbar;
     public NotificationMenu? _notification;
-    public Menu? _delivery;
+    public DeliveryMenu? _delivery;
     public Menu? _bill;
     public SpawnPool? _pool;
     public FadeController? _fade;
@@ -42,7 +43,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? Configuration => _configuration;
     public Menu? Toolbar => _toolbar;
     public NotificationMenu? Notification => _notification;
-    public Menu? Delivery => _delivery;
+    public DeliveryMenu? Delivery => _delivery;
     public Menu? Bill => _bill;
     public SpawnPool? Pool => _pool;
     public FadeController? Fade => _fade;
@@ -66,6 +67,8 @@ public class UIManager : Singleton<UIManager>
         _notification ??= Build<NotificationMenu>(templates, ToastTemplate);
         _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
         _fade ??= Build<FadeController>(templates, FadeTemplate);
+        // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
+        _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");

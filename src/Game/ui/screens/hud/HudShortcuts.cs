@@ -1,0 +1,81 @@
+using Tarnwick.Engine;
+using Tarnwick.Game;
+using Tarnwick.Game.Core;
+using Tarnwick.Utils;
+
+namespace Tarnwick.UI;
+
+/// <summary>
+/// The HUD's balances and the buttons to the wallet and the delivery list, at the top right beside the settings
+/// gear. They appear once the first scene is in place and stay for the rest of the game. A screen they open holds
+/// the camera while it is open.
+/// </summary>
+public class HudShortcuts : Behaviour
+{
+    public string m_barTemplate = "HudShortcuts";
+    public string m_walletTemplate = "Wallet";
+
+    /// <summary>The atlases the HUD's screens draw from, shipped with the game like the shared menus' own.</summary>
+    public static readonly string[] ScreenAtlasNames = { ProjectConsts.UICryptocurrencyAtlas, ProjectConsts.UIConfiguratorAtlas };
+
+    public GameObject? Bar { get; private set; }
+    public WalletMenu? Wallet { get; private set; }
+    public UIButton? WalletButton { get; private set; }
+    public UIButton? DeliveryButton { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
+        var templates = UITemplateLibrary.For(GameObject.Runtime);
+        var atlases = Path.Combine(GameSetup.DefaultContentDirectory, "atlases");
+        foreach (var name in ScreenAtlasNames) UITemplateLibrary.LoadAtlas(GameObject.Runtime, atlases, name);
+
+        Bar = Build(templates, m_barTemplate);
+        Wallet = Build(templates, m_walletTemplate)?.GetComponent<WalletMenu>();
+        Bar?.SetActive(false);
+        WalletButton = FindButton("WalletButton");
+        DeliveryButton = FindButton("DeliveryButton");
+        WalletButton?.OnClick.Add(OpenWallet);
+        DeliveryButton?.OnClick.Add(OpenDelivery);
+        HoldCamera(Wallet);
+        HoldCamera(UIManager.Instance?.Delivery);
+        GameManager.OnInitCompleteEvent += OnInitComplete;
+    }
+
+    protected override void OnDestroy() => GameManager.OnInitCompleteEvent -= OnInitComplete;
+
+    private void OnInitComplete()
+    {
+        if (Bar is { IsDestroyed: false }) Bar.SetActive(true);
+    }
+
+    public void OpenWallet() => Wallet?.Show();
+
+    public void OpenDelivery() => UIManager.Instance?.Delivery?.Show();
+
+    private static void HoldCamera(Menu? menu)
+    {
+        if (menu == null) return;
+        menu.OnOpenEvent += () => GameManager.SetCameraLock(true);
+        menu.OnCloseEvent += () => GameManager.SetCameraLock(false);
+    }
+
+    private UIButton? FindButton(string name) =>
+        Bar?.GetComponentsInChildren<UIButton>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name);
+
+    private GameObject? Build(UITemplateLibrary templates, string name)
+    {
+        var template = templates.Get(name);
+        if (template == null)
+        {
+            EngineLog.Error($"UI template {name} is missing.");
+            return null;
+        }
+        try { return UITools.AddChild(GameObject, template); }
+        catch (SceneBuildException e)
+        {
+            EngineLog.Error($"UI template {name} could not be built: {e.Message}");
+            return null;
+        }
+    }
+}
