@@ -39,18 +39,20 @@ public class CurrencyView : UISpawnBehaviour
     {
         _root = root;
         Data = entry;
-        _title?.SetBoldText(string.Format(CultureInfo.InvariantCulture, "{0} ({1})", entry.Name, entry.Tag));
+        // A coin the rates do not know has no name: the tag alone.
+        _title?.SetBoldText(string.Format(CultureInfo.InvariantCulture, "{0} ({1})", entry.Name, entry.Tag).Trim());
         UpdateBalance(balance);
         if (IsDisabled)
         {
             _notAvailableLabel?.GameObject.SetActive(true);
             if (_button != null) _button.IsEnabled = false;
-            Rate = "";
+            _rate?.GameObject.SetActive(false);
         }
         else
         {
             if (_button != null) _button.IsEnabled = true;
             _notAvailableLabel?.GameObject.SetActive(false);
+            _rate?.GameObject.SetActive(true);
             Rate = entry.ExchangeRate.ToString("F10", CultureInfo.InvariantCulture);
         }
         if (_icon != null)
@@ -62,7 +64,15 @@ public class CurrencyView : UISpawnBehaviour
         }
     }
 
-    public void UpdateBalance(double balance) => Balance = balance.ToString("F10", CultureInfo.InvariantCulture);
+    private double _shownBalance = double.NaN;
+
+    /// <summary>Shows the balance; the text is only made again when the balance moved.</summary>
+    public void UpdateBalance(double balance)
+    {
+        if (balance.Equals(_shownBalance)) return;
+        _shownBalance = balance;
+        Balance = balance.ToString("F10", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>Shows the row as the one being exchanged.</summary>
     public void SetCurrent()
@@ -86,6 +96,7 @@ public class CurrencyView : UISpawnBehaviour
     public override void OnDespawned()
     {
         base.OnDespawned();
+        _shownBalance = double.NaN;
         if (_icon == null) return;
         _icon.SpriteName = "";
         _icon.Atlas = null;
