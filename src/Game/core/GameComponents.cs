@@ -8,6 +8,7 @@ using Tarnwick.Game.Currency;
 using Tarnwick.UI;
 using Tarnwick.UI.Tutorial;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.World;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -98,5 +99,8 @@ public static class GameComponents
         registry.Register<DeliveryMenu>();
         registry.Register<DeliveryView>();
         registry.Register<HudShortcuts>();
+
+        // Rooms
+        registry.Register<RoomController>();
     }
 }

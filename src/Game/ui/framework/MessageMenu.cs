@@ -231,6 +231,53 @@ public class MessageMenu : Menu, IMessageBox
         button.GameObject.SetActive(true);
     }
 
+    /// <summary>Whether this box or one of its copies is open or still opening or closing.</summary>
+    public bool IsShowingAny => Front() != null;
+
+    // The shared box answers the keyboard for whichever of its boxes is in front: Enter presses the default
+    // button, Escape the close button or else the cancelling one.
+    protected override void Update()
+    {
+        if (IsClone) return;
+        var front = Front();
+        if (front == null || front.InProcessing) return;
+        var input = GameObject.Runtime.Input;
+        if (input.WasKeyPressed(Key.Enter) && front.DefaultButton() is { } ok)
+        {
+            input.TakeKeyPress(Key.Enter);
+            ok.OnClick.Invoke();
+        }
+        else if (input.WasKeyPressed(Key.Escape) && front.CancelAction() is { } cancel)
+        {
+            input.TakeKeyPress(Key.Escape);
+            cancel();
+        }
+    }
+
+    // The newest box shown: copies lie above the shared box and above every earlier copy.
+    private MessageMenu? Front()
+    {
+        MessageMenu? front = IsOpen || InProcessing ? this : null;
+        foreach (var copy in _hierarchy)
+            if (!copy.IsDestroyed && (copy.IsOpen || copy.InProcessing)) front = copy;
+        return front;
+    }
+
+    // The go-ahead: the centre button, else the left one (the game puts "Yes" there), else the only one shown.
+    private UIButton? DefaultButton() =>
+        Pressable(_centerButton) ?? Pressable(_leftButton) ?? Pressable(_rightButton);
+
+    private Action? CancelAction()
+    {
+        if (_closeButton != null && _closeButton.ActiveInHierarchy) return Hide;
+        // The right button cancels only beside a left one; alone it is the box's only way forward.
+        if (Pressable(_leftButton) != null && Pressable(_rightButton) is { } no) return () => no.OnClick.Invoke();
+        return null;
+    }
+
+    private static UIButton? Pressable(UIButton? button) =>
+        button != null && !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsEnabled ? button : null;
+
     public override IEnumerator Close()
     {
         if (!IsClone)

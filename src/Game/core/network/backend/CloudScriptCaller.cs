@@ -14,6 +14,10 @@ internal sealed class CloudScriptCaller(PlayFabController owner)
 {
     private const string CloudScriptEndpoint = "/Client/ExecuteCloudScript";
 
+    /// <summary>
+    /// Calls a server script with the parameter in a signed envelope. Exactly one action is called; when the backend
+    /// refuses the call's time the player is also told the device clock is wrong.
+    /// </summary>
     public void Run(string functionName, object? parameter, bool generatePlayStreamEvent,
         Action<string>? onSuccess, Action<PlayFabError>? onError)
     {
@@ -116,7 +120,7 @@ internal sealed class CloudScriptCaller(PlayFabController owner)
         if (response.Error == ErrorEnum.Time)
         {
             MessageBoxes.Get(owner.Runtime).Show("Misc/Error", "Misc/TimeError", new MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: false));
-            return;
+            // The caller still hears the outcome: an upload left waiting would refuse every later one of the run.
         }
         onError?.Invoke(NewError(PlayFabErrorCode.Unknown, "Error: " + response.Error));
     }

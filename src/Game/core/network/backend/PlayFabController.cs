@@ -243,8 +243,8 @@ public class PlayFabController : Behaviour, IHaveInstance<PlayFabController>, IB
     // ---------------- cloud scripts, leaderboards ----------------
 
     /// <summary>
-    /// Calls a server script with the parameter in a signed envelope. Exactly one action is called, except when the
-    /// backend refuses the call's time: then the player is told the device clock is wrong and neither runs.
+    /// Calls a server script with the parameter in a signed envelope. Exactly one action is called; when the backend
+    /// refuses the call's time the player is also told the device clock is wrong.
     /// </summary>
     public void RunCloudScript(string functionName, object? parameter, bool generatePlayStreamEvent,
         Action<string>? onSuccess, Action<PlayFabError>? onError) =>

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Desktop;
+
+namespace Tarnwick.Game.Tests.App;
+
+/// <summary>The miner walking the business centre's two floors: the walk headless, and the picture in a real window.</summary>
+public sealed class WorldShowcaseTests
+{
+    public static string ShotPath(int n) => Path.Combine(Path.GetTempPath(), $"tarnwick-world-showcase-{n}.png");
+
+    [Fact]
+    public void The_miner_walks_round_the_plant_rides_to_the_upper_floor_and_back_with_its_walk_animation()
+    {
+        using var rt = new Runtime(new RuntimeOptions { Headless = true });
+        var host = new HeadlessHost(rt);
+        var show = WorldShowcase.Build(rt);
+        var lowest = float.MaxValue;
+        var highestOnGround = float.MinValue;
+        for (int i = 0; i < 30 * 24; i++)
+        {
+            host.Step();
+            var p = show.Miner.Transform.Position;
+            lowest = MathF.Min(lowest, p.Y);
+            if (show.Agent.Map == show.Ground && MathF.Abs(p.X + 1.98f) < 0.1f) highestOnGround = MathF.Max(highestOnGround, p.Y);
+        }
+
+        Assert.Equal(new[] { "reached", "up", "reached", "reached", "down", "reached" }, show.Walker.Log.Take(6));
+        // Passing the plant, the miner was behind it (further up the floor strip), not through it.
+        Assert.True(highestOnGround > 0.2f, $"at the plant the miner was at y {highestOnGround}");
+        Assert.True(lowest >= 0.05f);
+        Assert.True(show.Walker.Steps > 10, "the walk animation ran");
+    }
+
+    [WindowedFact]
+    public void The_showcase_draws_the_animated_miner_in_the_building()
+    {
+        using var rt = new Runtime(new RuntimeOptions { DataDirectory = Path.GetTempPath() });
+        using var window = new DesktopHost(rt, new DesktopHostOptions());
+        window.Open();
+        var host = new HeadlessHost(rt);
+        var show = WorldShowcase.Build(rt);
+        // On the way to the lift, then on the upper floor.
+        var moments = new[] { 50, 30 * 8 };
+        for (int i = 0, shot = 0; shot < moments.Length; i++)
+        {
+            if (i == moments[shot])
+            {
+                File.Delete(ShotPath(shot));
+                Assert.True(rt.Renderer!.RequestScreenshot(ShotPath(shot)));
+                host.Step();
+                Assert.True(File.Exists(ShotPath(shot)));
+                shot++;
+            }
+            host.Step();
+        }
+        Assert.Equal(show.Upper, show.Agent.Map);
+
+        foreach (var path in moments.Select((_, i) => ShotPath(i)))
+        {
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                var colours = new HashSet<uint>();
+                int jacket = 0;
+                for (int y = 0; y < image.Height; y += 2)
+                    for (int x = 0; x < image.Width; x += 2)
+                    {
+                        var c = Raylib.GetImageColor(image, x, y);
+                        colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                        // The miner's blue jacket is the only strong blue in the building.
+                        if (c.B > 150 && c.B > c.R + 60 && c.B > c.G + 40) jacket++;
+                    }
+                Assert.True(colours.Count > 500, $"{path}: only {colours.Count} colours");
+                Assert.True(jacket > 40, $"{path}: the miner is not to be seen ({jacket} jacket pixels)");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        rt.Shutdown();
+    }
+}
