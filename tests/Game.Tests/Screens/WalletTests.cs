@@ -28,7 +28,7 @@ public sealed class WalletTests : IClassFixture<ScreenContent>
         Assert.False(Button(row).IsEnabled);
         Assert.Equal("2.0000000000", row.Balance);
 
-        // The enabled coin is picked; a tap on the disabled row is not a click.
+        // The coin with a rate is the one picked.
         Assert.Same(w.Wallet.Rows[0], w.Exchange.Selected);
         Assert.False(w.Wallet.Rows[0].IsDisabled);
         Assert.False(w.Wallet.Rows[0]._notAvailableLabel!.GameObject.ActiveSelf);
