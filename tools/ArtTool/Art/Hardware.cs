@@ -30,12 +30,13 @@ public static class Hardware
         yield return Icons.Furniture();
     }
 
-    // The configurator asks for item icons at the 128 size; the same picture answers to that name too.
+    // The configurator and the delivery rows ask for item icons at the 128 size, the delivery toasts at 64; the same
+    // picture answers to those names too.
     private static SpriteArt Part(string name, Action<Canvas> draw)
     {
         var c = new Canvas(S, S);
         draw(c);
-        return Sprite(name, c) with { Aliases = [name + "-128"] };
+        return Sprite(name, c) with { Aliases = [name + "-128", name + "-64"] };
     }
 
     private static readonly Rgba Glow = Palette.Accent;
