@@ -101,7 +101,7 @@ public partial class DeliveryMenu : Menu
     {
         if (IsOpen)
         {
-            _statusGo?.SetActive(_container == null || _container.GetChildList().Count == 0);
+            _statusGo?.SetActive(!HasRows());
             return;
         }
         for (int i = _toWatch.Count - 1; i >= 0; i--)
@@ -112,6 +112,15 @@ public partial class DeliveryMenu : Menu
             var preview = item.GetItemPreview();
             WasDelivered(preview?.LocalizedName ?? item.DisplayName ?? "", preview);
         }
+    }
+
+    // Counted without building a list: this runs every frame.
+    private bool HasRows()
+    {
+        if (_container == null) return false;
+        foreach (var child in _container.Transform.Children)
+            if (child.GameObject is { IsDestroyed: false, ActiveSelf: true }) return true;
+        return false;
     }
 
     /// <summary>A row's parcel arrived: the toast, then the row goes back to the pool.</summary>
