@@ -6,7 +6,8 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen, delivery list) when it wakes.
+/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, delivery list) when it
+/// wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -15,6 +16,7 @@ public class UIManager : Singleton<UIManager>
     public const string TintTemplate = "Tint";
     public const string FadeTemplate = "Fade";
     public const string LoadScreenTemplate = "LoadScreen";
+    public const string ToolbarTemplate = "Toolbar";
     public const string DeliveryTemplate = "Delivery";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
@@ -25,7 +27,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? _loadScreen;
     public MessageMenu? _message;
     public Menu? _configuration;
-    public Menu? _toolbar;
+    public ToolbarMenu? _toolbar;
     public NotificationMenu? _notification;
     public DeliveryMenu? _delivery;
     public Menu? _bill;
@@ -41,7 +43,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? LoadScreen => _loadScreen;
     public MessageMenu? Message => _message;
     public Menu? Configuration => _configuration;
-    public Menu? Toolbar => _toolbar;
+    public ToolbarMenu? Toolbar => _toolbar;
     public NotificationMenu? Notification => _notification;
     public DeliveryMenu? Delivery => _delivery;
     public Menu? Bill => _bill;
@@ -67,6 +69,7 @@ public class UIManager : Singleton<UIManager>
         _notification ??= Build<NotificationMenu>(templates, ToastTemplate);
         _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
         _fade ??= Build<FadeController>(templates, FadeTemplate);
+        _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
         // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
         _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
         if (_pool == null)
