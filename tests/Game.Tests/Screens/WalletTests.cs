@@ -126,10 +126,14 @@ public sealed class WalletTests : IClassFixture<ScreenContent>
     }
 
     [Fact]
-    public void The_hud_counters_follow_the_balances()
+    public void The_hud_shortcuts_come_and_go_with_the_toolbar_and_the_counters_follow_the_balances()
     {
         using var w = new ScreenWorld(_content);
-        w.Hud.Bar!.SetActive(true);
+        var toolbar = w.Manager.Toolbar!;
+        Assert.False(w.Hud.Bar!.ActiveSelf);
+        toolbar.Show();
+        w.Until(() => toolbar.IsOpen && !toolbar.InProcessing, "the toolbar never opened");
+        Assert.True(w.Hud.Bar.ActiveSelf);
         w.Host.Step();
         var cash = w.Hud.Bar.GetComponentsInChildren<CurrencyPreview>().Single(p => p._currency == Tarnwick.Data.Inventory.VirtualCurrencyEnum.GC);
         var tokens = w.Hud.Bar.GetComponentsInChildren<CurrencyPreview>().Single(p => p._currency == Tarnwick.Data.Inventory.VirtualCurrencyEnum.EC);
@@ -139,5 +143,9 @@ public sealed class WalletTests : IClassFixture<ScreenContent>
         w.Inventory.AddVirtualCurrency("GC", 250);
         w.Host.Step();
         Assert.Equal("$" + w.Inventory.GameCurrency, cash._amountLabel.Text);
+
+        toolbar.Hide();
+        w.Until(() => !toolbar.IsOpen && !toolbar.InProcessing, "the toolbar never closed");
+        Assert.False(w.Hud.Bar.ActiveSelf);
     }
 }

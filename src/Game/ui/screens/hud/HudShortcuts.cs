@@ -7,8 +7,8 @@ namespace Tarnwick.UI;
 
 /// <summary>
 /// The HUD's balances and the buttons to the wallet and the delivery list, at the top right beside the settings
-/// gear. They appear once the first scene is in place and stay for the rest of the game. A screen they open holds
-/// the camera while it is open.
+/// gear. They show and hide with the HUD toolbar, so a scene or a tutorial step without the toolbar has none of
+/// them either. A screen they open holds the camera while it is open.
 /// </summary>
 public class HudShortcuts : Behaviour
 {
@@ -17,6 +17,8 @@ public class HudShortcuts : Behaviour
 
     /// <summary>The atlases the HUD's screens draw from, shipped with the game like the shared menus' own.</summary>
     public static readonly string[] ScreenAtlasNames = { ProjectConsts.UICryptocurrencyAtlas, ProjectConsts.UIConfiguratorAtlas };
+
+    private ToolbarMenu? _toolbar;
 
     public GameObject? Bar { get; private set; }
     public WalletMenu? Wallet { get; private set; }
@@ -39,14 +41,28 @@ public class HudShortcuts : Behaviour
         DeliveryButton?.OnClick.Add(OpenDelivery);
         HoldCamera(Wallet);
         HoldCamera(UIManager.Instance?.Delivery);
-        GameManager.OnInitCompleteEvent += OnInitComplete;
+        _toolbar = UIManager.Instance?.Toolbar;
+        if (_toolbar == null) return;
+        _toolbar.OnOpenEvent += ShowBar;
+        _toolbar.OnCloseEvent += HideBar;
+        if (_toolbar.IsOpen) ShowBar();
     }
 
-    protected override void OnDestroy() => GameManager.OnInitCompleteEvent -= OnInitComplete;
+    protected override void OnDestroy()
+    {
+        if (_toolbar == null) return;
+        _toolbar.OnOpenEvent -= ShowBar;
+        _toolbar.OnCloseEvent -= HideBar;
+    }
 
-    private void OnInitComplete()
+    private void ShowBar()
     {
         if (Bar is { IsDestroyed: false }) Bar.SetActive(true);
+    }
+
+    private void HideBar()
+    {
+        if (Bar is { IsDestroyed: false }) Bar.SetActive(false);
     }
 
     public void OpenWallet() => Wallet?.Show();
