@@ -57,6 +57,28 @@ public sealed class DeliveryTests : IClassFixture<ScreenContent>
     }
 
     [Fact]
+    public void A_video_closed_early_only_hides_the_load_screen_and_none_loaded_disables_the_button()
+    {
+        using var w = new ScreenWorld(_content, rt => rt.Services.Set<Tarnwick.Engine.Platform.IAdService>(
+            new Tarnwick.Engine.Platform.LocalAdService(rt, new Tarnwick.Engine.Platform.AdSettings
+            {
+                AppKey = ScreenWorld.AdKey, LoadDelaySeconds = 0.1, ReloadDelaySeconds = 600, AutoAction = Tarnwick.Engine.Platform.AdAutoAction.Close,
+            })));
+        var item = w.Order(ItemId(w), TimeSpan.FromMinutes(20));
+        Assert.True(w.Host.StepUntil(() => Tarnwick.Network.AppodealManager.Instance!.IsLoaded(Tarnwick.Network.AdsType.Rewarded), 100));
+        OfferFaster(w, item);
+        w.LoadScreenLog.Clear();
+        w.Box._leftButton!.OnClick.Invoke();
+        w.Until(() => w.LoadScreenLog.Count == 2, "the load screen never went");
+        Assert.Equal(TimeSpan.FromMinutes(20), item.DeliveryTimeLeft());
+
+        // The next video is not there yet: the question offers only the tokens.
+        OfferFaster(w, item);
+        Assert.False(w.Box._leftButton.IsEnabled);
+        Assert.True(w.Box._rightButton!.IsEnabled);
+    }
+
+    [Fact]
     public void Tokens_deliver_at_once_only_when_they_cover_the_price_and_the_arrival_is_announced()
     {
         using var w = new ScreenWorld(_content);

@@ -54,7 +54,7 @@ public sealed class ScreenContent : IDisposable
 /// </summary>
 internal sealed class ScreenWorld : IDisposable
 {
-    private const string AdKey = "5c1e7a9b3d2f4e6a8c0b1d3f5a7c9e1b3d5f7a9c1e3b5d7f";
+    public const string AdKey = "5c1e7a9b3d2f4e6a8c0b1d3f5a7c9e1b3d5f7a9c1e3b5d7f";
     private readonly IClock _wasClock = GameClock.Source;
 
     public ScreenWorld(ScreenContent content, Action<Runtime>? beforeBoot = null)

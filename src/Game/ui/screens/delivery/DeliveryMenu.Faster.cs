@@ -3,6 +3,7 @@ using Tarnwick.Backend.Models;
 using Tarnwick.Data;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Data.Statistics;
+using Tarnwick.Engine;
 using Tarnwick.Network;
 using Tarnwick.Utils;
 
@@ -74,11 +75,20 @@ public partial class DeliveryMenu
     {
         var left = item.DeliveryTimeLeft() - TimeSpan.FromMinutes(minutes);
         if (left < TimeSpan.Zero) left = TimeSpan.Zero;
-        var purchased = item.PurchaseDate is { } p ? DateTime.SpecifyKind(p, p.Kind == DateTimeKind.Unspecified ? DateTimeKind.Utc : p.Kind).ToUniversalTime() : Engine.GameClock.UtcNow;
-        var elapsed = Math.Floor((Engine.GameClock.UtcNow - purchased).TotalSeconds);
+        var now = GameClock.UtcNow;
+        var purchased = item.PurchaseDate is { } date ? AsUtc(date) : now;
+        // The duration counts from the purchase: whole seconds up to now, then what is left.
+        var elapsed = Math.Floor((now - purchased).TotalSeconds);
         item.UpdateDeliveryTime(Math.Max(0d, elapsed) + left.TotalSeconds);
         Inventory?.Save();
     }
+
+    private static DateTime AsUtc(DateTime t) => t.Kind switch
+    {
+        DateTimeKind.Local => t.ToUniversalTime(),
+        DateTimeKind.Unspecified => DateTime.SpecifyKind(t, DateTimeKind.Utc),
+        _ => t,
+    };
 
     public void SpeedUpByTokens(ItemInstance item, Action? complete)
     {
