@@ -126,6 +126,23 @@ public sealed class WalletTests : IClassFixture<ScreenContent>
     }
 
     [Fact]
+    public void Rebuilt_rows_leave_no_selection_behind()
+    {
+        using var w = new ScreenWorld(_content);
+        w.Mine("ETH", 0.5);
+        w.OpenWallet();
+        Assert.NotNull(w.Exchange.Selected);
+
+        // The device copy has no mined coins (mining saves them later): after a reload the list is empty.
+        w.Inventory.Load();
+        w.Wallet.OnNetworkStateChanged(true);
+        w.Until(() => w.Wallet.Rows.Count == 0, "the rows were never rebuilt");
+        Assert.Null(w.Exchange.Selected);
+        Assert.False(w.Exchange._exchangeButton!.IsEnabled);
+        Assert.True(w.Wallet._currencies!.StatusGo!.ActiveSelf);
+    }
+
+    [Fact]
     public void The_hud_shortcuts_come_and_go_with_the_toolbar_and_the_counters_follow_the_balances()
     {
         using var w = new ScreenWorld(_content);
