@@ -100,6 +100,19 @@ internal sealed class ScreenWorld : IDisposable
         Assert.True(Host.StepUntil(() => !Box.InProcessing && !Manager.LoadScreen!.InProcessing && !Wallet.IsChangingState, 300), "the menus never settled");
     }
 
+    /// <summary>A player's tap in the middle of a widget.</summary>
+    public void Tap(Widget widget)
+    {
+        var rect = widget.ScreenRect;
+        var at = new System.Numerics.Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
+        Host.Input.MoveTo(at);
+        Host.Step();
+        Host.Input.Press(at);
+        Host.Step();
+        Host.Input.Release();
+        Host.StepFrames(2);
+    }
+
     public void OpenWallet()
     {
         Wallet.Show();

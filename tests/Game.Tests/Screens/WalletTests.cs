@@ -161,6 +161,16 @@ public sealed class WalletTests : IClassFixture<ScreenContent>
         w.Host.Step();
         Assert.Equal("$" + w.Inventory.GameCurrency, cash._amountLabel.Text);
 
+        // The two buttons open their screens for a player's tap.
+        w.Tap(w.Hud.DeliveryButton!.GetComponent<Widget>()!);
+        w.Until(() => w.Delivery.IsOpen && !w.Delivery.InProcessing, "the delivery list never opened");
+        w.Tap(w.Delivery._closeButton!.GetComponent<Widget>()!);
+        w.Until(() => !w.Delivery.IsOpen && !w.Delivery.InProcessing, "the delivery list never closed");
+        w.Tap(w.Hud.WalletButton!.GetComponent<Widget>()!);
+        w.Until(() => w.Wallet.IsOpen && !w.Wallet.InProcessing, "the wallet never opened");
+        w.Tap(w.Wallet._closeButton!.GetComponent<Widget>()!);
+        w.Until(() => !w.Wallet.IsOpen, "the wallet never closed");
+
         toolbar.Hide();
         w.Until(() => !toolbar.IsOpen && !toolbar.InProcessing, "the toolbar never closed");
         Assert.False(w.Hud.Bar.ActiveSelf);
