@@ -14,6 +14,20 @@ public static class Hardware
 
     public static IEnumerable<SpriteArt> All()
     {
+        foreach (var part in Parts())
+        {
+            yield return part;
+            // Toasts show item icons at the small (64) size.
+            yield return Resample.Down(part, part.Name + "-64", 64);
+        }
+        yield return Slot("slot-empty", SlotKind.Empty);
+        yield return Slot("slot-filled", SlotKind.Filled);
+        yield return Slot("slot-error", SlotKind.Error);
+        yield return Icons.Furniture();
+    }
+
+    private static IEnumerable<SpriteArt> Parts()
+    {
         yield return Part("part-rack", Rack);
         yield return Part("part-gpu", Gpu);
         yield return Part("part-cpu", Cpu);
@@ -24,19 +38,14 @@ public static class Hardware
         yield return Part("part-fan", CaseFan);
         yield return Part("part-psu", Psu);
         yield return Part("part-cooler", Cooler);
-        yield return Slot("slot-empty", SlotKind.Empty);
-        yield return Slot("slot-filled", SlotKind.Filled);
-        yield return Slot("slot-error", SlotKind.Error);
-        yield return Icons.Furniture();
     }
 
-    // The configurator and the delivery rows ask for item icons at the 128 size, the delivery toasts at 64; the same
-    // picture answers to those names too.
+    // The configurator asks for item icons at the 128 size; the same picture answers to that name too.
     private static SpriteArt Part(string name, Action<Canvas> draw)
     {
         var c = new Canvas(S, S);
         draw(c);
-        return Sprite(name, c) with { Aliases = [name + "-128", name + "-64"] };
+        return Sprite(name, c) with { Aliases = [name + "-128"] };
     }
 
     private static readonly Rgba Glow = Palette.Accent;
