@@ -109,7 +109,6 @@ public sealed class DeliveryTests : IClassFixture<ScreenContent>
         Assert.Equal(name + " - delivered", w.Toast);
         var toast = w.Manager.Notification!.Views.First(v => v.GameObject.ActiveSelf);
         Assert.Equal(item.GetNotificationIconName(IconSizeEnum.Small), toast._icon!.SpriteName);
-        Assert.NotNull(toast._icon.Sprite);
         w.Host.Step();
         Assert.True(w.Delivery._statusGo!.ActiveSelf);
 

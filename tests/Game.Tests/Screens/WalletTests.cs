@@ -42,7 +42,9 @@ public sealed class WalletTests : IClassFixture<ScreenContent>
         var gc = w.Inventory.GameCurrency;
         var backendGc = w.BackendBalance("GC");
         w.OpenWallet();
-        Assert.Equal(new[] { "shown", "hidden" }, w.LoadScreenLog);
+        // Behind the load screen: the rates, then the screen's art bundle.
+        Assert.Equal("shown", w.LoadScreenLog[0]);
+        Assert.Equal("hidden", w.LoadScreenLog[^1]);
         Assert.Equal("$10000", w.Wallet._currencies!.BtcRateLabel!.Text);
 
         var exchange = w.Exchange;

@@ -80,7 +80,7 @@ public partial class DeliveryMenu : Menu
     protected override void OnPostOpen()
     {
         RaiseOpenEvent();
-        Atlas = ScreenAtlases.Find(GameObject.Runtime, ProjectConsts.UIConfiguratorAtlas);
+        Atlas = BundleController.GetAsset<SpriteAtlas>(ProjectConsts.UIConfiguratorAtlas);
         var pool = UIProvider?.Pool;
         if (Inventory is { } inventory && pool != null && _template != null && _container != null)
             foreach (var item in inventory.GetNotDeliveredItems())

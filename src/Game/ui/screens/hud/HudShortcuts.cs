@@ -1,7 +1,5 @@
 using Tarnwick.Engine;
-using Tarnwick.Game;
 using Tarnwick.Game.Core;
-using Tarnwick.Utils;
 
 namespace Tarnwick.UI;
 
@@ -15,9 +13,6 @@ public class HudShortcuts : Behaviour
     public string m_barTemplate = "HudShortcuts";
     public string m_walletTemplate = "Wallet";
 
-    /// <summary>The atlases the HUD's screens draw from, shipped with the game like the shared menus' own.</summary>
-    public static readonly string[] ScreenAtlasNames = { ProjectConsts.UICryptocurrencyAtlas, ProjectConsts.UIConfiguratorAtlas };
-
     private ToolbarMenu? _toolbar;
 
     public GameObject? Bar { get; private set; }
@@ -29,11 +24,10 @@ public class HudShortcuts : Behaviour
     {
         if (Transform.Parent == null) GameObject.DontDestroyOnLoad(GameObject);
         var templates = UITemplateLibrary.For(GameObject.Runtime);
-        var atlases = Path.Combine(GameSetup.DefaultContentDirectory, "atlases");
-        foreach (var name in ScreenAtlasNames) UITemplateLibrary.LoadAtlas(GameObject.Runtime, atlases, name);
-
-        Bar = Build(templates, m_barTemplate);
-        Wallet = Build(templates, m_walletTemplate)?.GetComponent<WalletMenu>();
+        Bar = Build(GameObject, templates, m_barTemplate);
+        // The wallet lies among the shared menus: above the toolbar, under the message box and the load screen.
+        var shared = UIManager.Instance?.SharedRoot?.GameObject ?? GameObject;
+        Wallet = Build(shared, templates, m_walletTemplate)?.GetComponent<WalletMenu>();
         Bar?.SetActive(false);
         WalletButton = FindButton("WalletButton");
         DeliveryButton = FindButton("DeliveryButton");
@@ -79,7 +73,7 @@ public class HudShortcuts : Behaviour
     private UIButton? FindButton(string name) =>
         Bar?.GetComponentsInChildren<UIButton>(includeInactive: true).FirstOrDefault(b => b.GameObject.Name == name);
 
-    private GameObject? Build(UITemplateLibrary templates, string name)
+    private static GameObject? Build(GameObject parent, UITemplateLibrary templates, string name)
     {
         var template = templates.Get(name);
         if (template == null)
@@ -87,7 +81,7 @@ public class HudShortcuts : Behaviour
             EngineLog.Error($"UI template {name} is missing.");
             return null;
         }
-        try { return UITools.AddChild(GameObject, template); }
+        try { return UITools.AddChild(parent, template); }
         catch (SceneBuildException e)
         {
             EngineLog.Error($"UI template {name} could not be built: {e.Message}");

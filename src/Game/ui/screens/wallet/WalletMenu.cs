@@ -95,7 +95,7 @@ public class WalletMenu : Menu
     protected override void OnPostOpen()
     {
         RaiseOpenEvent();
-        Atlas = ScreenAtlases.Find(GameObject.Runtime, ProjectConsts.UICryptocurrencyAtlas);
+        Atlas = BundleController.GetAsset<SpriteAtlas>(ProjectConsts.UICryptocurrencyAtlas);
         if (NetworkManager.Connection is { } connection) connection.OnNetworkStatusChanged += OnNetworkStateChanged;
     }
 
