@@ -42,7 +42,7 @@ public sealed class DeliveryTests : IClassFixture<ScreenContent>
 
         row._fasterButton!.OnClick.Invoke();
         w.Until(() => w.Box.IsOpen && !w.Box.InProcessing, "the question never came");
-        Assert.Equal("-15 min", w.Box._leftButtonTitle!.Text);
+        Assert.Equal("Watch: -15 min", w.Box._leftButtonTitle!.Text);
         Assert.Equal("MediaIcon_4", w.Box._leftButtonIcon!.SpriteName);
         Assert.True(w.Box._leftButton!.IsEnabled);
         w.LoadScreenLog.Clear();
