@@ -92,5 +92,9 @@ public static class GameComponents
 
         // Rooms
         registry.Register<RoomController>();
+        registry.Register<PlaceView>();
+        registry.Register<DecorView>();
+        registry.Register<PhantomView>();
+        registry.Register<PlayerPlace>();
     }
 }
