@@ -28,7 +28,7 @@ public partial class DecorView : Behaviour
     public Color _deliveryColor = new(255, 255, 255, 110);
     public Color _previewColor = new(255, 255, 255, 170);
     /// <summary>Further sprites tinted and mirrored with it.</summary>
-    public SpriteRenderer[] _parts = Array.Empty<SpriteRenderer>();
+    public List<SpriteRenderer> _parts = new();
 
     private bool _isPinned;
     private bool _onRemove;

@@ -6,8 +6,8 @@ namespace Tarnwick.Game.World;
 public class PhantomView : Behaviour, IRoomPhantom
 {
     public float _transparent = 0.35f;
-    public SpriteRenderer[] _spriteRenderers = Array.Empty<SpriteRenderer>();
-    public SkeletonAnimation[] _skeletonRenderers = Array.Empty<SkeletonAnimation>();
+    public List<SpriteRenderer> _spriteRenderers = new();
+    public List<SkeletonAnimation> _skeletonRenderers = new();
 
     public void SetTransparent() => SetAlpha(_transparent);
 

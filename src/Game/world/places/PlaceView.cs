@@ -17,9 +17,9 @@ public partial class PlaceView : Behaviour, IData
     /// <summary>Shown while a cover preview is applied.</summary>
     public SpriteRenderer? _previewIcon;
     /// <summary>The surface sprites a colour cover tints.</summary>
-    public SpriteRenderer[] _colorRenderers = Array.Empty<SpriteRenderer>();
+    public List<SpriteRenderer> _colorRenderers = new();
     /// <summary>The surface sprites that show a tiled cover.</summary>
-    public SpriteRenderer[] _tiledRenderers = Array.Empty<SpriteRenderer>();
+    public List<SpriteRenderer> _tiledRenderers = new();
     /// <summary>Parent of the place's decor.</summary>
     public Transform? _placeRoot;
     public PlaceTypeEnum _type;
@@ -65,7 +65,7 @@ public partial class PlaceView : Behaviour, IData
         _eventListener = EventListener.Get(GameObject);
         _collider = GetComponent<BoxCollider2D>();
         _room = GameObject.GetComponentInParent<RoomController>(includeInactive: true);
-        if (_colorRenderers.Length > 0 && _colorRenderers[0] != null) _originalColor = _colorRenderers[0].Color;
+        if (_colorRenderers.Count > 0 && _colorRenderers[0] != null) _originalColor = _colorRenderers[0].Color;
     }
 
     protected override void OnEnable()
