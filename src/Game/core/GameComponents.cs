@@ -40,6 +40,8 @@ public static class GameComponents
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
         registry.Register<Tarnwick.Game.Unit.Rig>();
+        registry.Register<Tarnwick.Game.Unit.RigTool>();
+        registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
 
         // Menu framework
         registry.Register<UIManager>();
@@ -68,6 +70,10 @@ public static class GameComponents
         registry.Register<MessageMenu>();
         registry.Register<NotificationView>();
         registry.Register<NotificationMenu>();
+        registry.Register<BillMenu>();
+        registry.Register<BillView>();
+        registry.Register<BillTotalWidget>();
+        registry.Register<BillMenuButton>();
         registry.Register<BundleController>();
         registry.Register<BundlesModel>();
         registry.Register<BundleLoader>();
@@ -89,6 +95,12 @@ public static class GameComponents
         registry.Register<SettingsMenu>();
         registry.Register<SettingsMenuButton>();
         registry.Register<LanguageDropdown>();
+
+        // HUD
+        registry.Register<ToolbarMenu>();
+        registry.Register<ToggleModeButton>();
+        registry.Register<ConfigurationModeButton>();
+        registry.Register<InteriorModeButton>();
 
         // Rooms
         registry.Register<RoomController>();
