@@ -69,6 +69,9 @@ public sealed class RoomDecorScreenshotTests
         // In the furniture store, the sofa is dragged over the coffee table in front of it.
         var menu = new TestInteriorMenu();
         world.Runtime.Services.Set<IInteriorMenu>(menu);
+        var room = GameObject.FindObjectsOfType<RoomController>().Single();
+        Assert.NotEmpty(room.Phantoms);
+        room.SetVisibilityPhantoms(false);
         world.Host.StepFrames(2);
         var from = UITools.WorldToScreen(new Vector3(-2.4f, -3.25f, 0));
         var to = UITools.WorldToScreen(new Vector3(-0.8f, -3.45f, 0));
