@@ -119,5 +119,9 @@ public static class GameComponents
 
         // Rooms
         registry.Register<RoomController>();
+        registry.Register<PlaceView>();
+        registry.Register<DecorView>();
+        registry.Register<PhantomView>();
+        registry.Register<PlayerPlace>();
     }
 }
