@@ -9,7 +9,7 @@ namespace Tarnwick.Game.World;
 
 public partial class PlaceView
 {
-    private const string SidewallSpriteFormat = "{0}-sidewall";
+    private const string SidewallSpriteSuffix = "-sidewall";
 
     /// <summary>Shows a cover: a tiled sprite, or a tint from its colour; a colour that does not parse changes nothing.</summary>
     public void ApplyCover(ItemPreview? item)
@@ -19,7 +19,7 @@ public partial class PlaceView
         if (kind == CoverTypeEnum.tiled)
         {
             var sprite = item.GetAttribute("sprite");
-            if (_type == PlaceTypeEnum.Sidewall) sprite = string.Format(System.Globalization.CultureInfo.InvariantCulture, SidewallSpriteFormat, sprite);
+            if (_type == PlaceTypeEnum.Sidewall) sprite += SidewallSpriteSuffix;
             SetTiledRenderers(true, sprite);
         }
         else if (HtmlColor.TryParse(item.GetAttribute("color"), out var color))
