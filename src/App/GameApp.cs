@@ -67,6 +67,8 @@ internal static class GameApp
             DataFolder = Path.Combine(dataDirectory, "backend"),
             ContentFolder = Path.Combine(content, "backend"),
             ContentStoreFolder = Tarnwick.Backend.Content.ContentStoreBuild.EnsurePacked(content, Path.Combine(dataDirectory, "content-store")),
+            // The backend lives in the game's process and keeps the game's time: one clock for both ends.
+            Clock = new GameClockTime(),
         });
         rt.Services.Set(backend);
         // One signing key for both ends of the cloud-script envelope: the deployment's setting when given, else the
@@ -141,4 +143,10 @@ internal static class GameApp
             rt.Dispose();
         }
     }
+}
+
+/// <summary>The game's wall clock as a .NET time provider, for the in-process backend.</summary>
+internal sealed class GameClockTime : TimeProvider
+{
+    public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(GameClock.UtcNow, DateTimeKind.Utc), TimeSpan.Zero);
 }
