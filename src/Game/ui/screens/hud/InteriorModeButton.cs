@@ -50,6 +50,8 @@ public class InteriorModeButton : ToggleModeButton
             _toggle?.Set(false, notify: false);
             return;
         }
+        // The two modes exclude each other: decorating leaves edit mode first.
+        if (UIManager.Instance?.Toolbar?.EditMode is { IsEnabled: true } edit) edit.OnExit();
         base.OnChangeStateTrigger(true);
     }
 
