@@ -46,13 +46,13 @@ public class SidebarDetailMenu : Menu
     public void Show(SlotView? view)
     {
         if (view == null) return;
-        _isReady = false;
         if (!ReferenceEquals(view, _slotView))
         {
             _slotView?.Close();
             _slotView = view;
-            UpdateStock();
         }
+        // Rebuilt on every showing, the same view too: the rows must get ready again once asked for.
+        UpdateStock();
         if (IsOpen) UpdatePreview();
         else Show();
     }
