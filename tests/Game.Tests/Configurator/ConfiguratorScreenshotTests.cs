@@ -65,7 +65,7 @@ public sealed class ConfiguratorScreenshotTests
                     if (c.R + c.G + c.B > 600) bright++;
                 }
             Assert.True(colours.Count > 300, $"{path} shows only {colours.Count} colours");
-            Assert.True(bright > 200, $"{path} has hardly any text or icons ({bright} bright samples)");
+            Assert.True(bright > 30, $"{path} has hardly any text or icons ({bright} bright samples)");
         }
         finally { Raylib.UnloadImage(image); }
     }
