@@ -89,15 +89,16 @@ public class RoomRecordTests
         using var w = new RoomWorld();
         var bills = w.UseBills();
         var flat = w.CreateRoom(RoomTypeEnum.Flat, "a7").Controller;
-        var office = w.CreateRoom(RoomTypeEnum.Office, "o1").Controller;
+        var officeRoom = w.CreateRoom(RoomTypeEnum.Office, "o1");
+        var office = officeRoom.Controller;
         Assert.Equal([flat, office], bills.Rooms);
 
         Tarnwick.Engine.GameObject.Destroy(flat.GameObject);
         w.Boot.Host.Step();
         Assert.Equal([office], bills.Rooms);
 
-        // The locked view's control rents through the bill screen, in the tutorial's form until "BCRent" is done.
-        office.Unlock();
+        // A tap on the locked view rents through the bill screen, in the tutorial's form until "BCRent" is done.
+        ((Tarnwick.Engine.IPointerHandler)officeRoom.LockedView!.GetComponent<Tarnwick.Engine.EventListener>()!).OnPointerTap();
         w.Game.Tutorial!.SetState(Tarnwick.Game.Core.TutorialKeys.BCRent, true);
         office.Unlock();
         Assert.Equal([(office, true), (office, false)], bills.Unlocks);
