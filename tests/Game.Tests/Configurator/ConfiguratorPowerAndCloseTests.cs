@@ -64,6 +64,19 @@ public class ConfiguratorPowerAndCloseTests : IClassFixture<RigContent>
     }
 
     [Fact]
+    public void The_led_shows_work_only_when_the_rig_really_started()
+    {
+        using var w = new ConfiguratorWorld(_content);
+        // A case alone has no faulty part, yet the rig refuses to run.
+        var (rig, _) = w.NewRig("rack_stackframe_5");
+        w.Open(rig);
+        w.Case.TogglePower();
+        Assert.False(rig.IsMining);
+        Assert.Equal(CaseStateEnum.None, w.Case._ledSwitcher!.State);
+        Assert.False(w.Case._powerButton!.IsEnabled);
+    }
+
+    [Fact]
     public void Closing_a_ready_stopped_rig_asks_first_and_no_keeps_the_screen_open()
     {
         using var w = new ConfiguratorWorld(_content);

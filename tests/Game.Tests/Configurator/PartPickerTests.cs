@@ -34,6 +34,31 @@ public class PartPickerTests : IClassFixture<RigContent>
         Assert.Equal(w.Rigs.Store.GetItemPreviewsByClass(ItemClassEnum.RAM).Length, offers.Count);
         Assert.Equal(offers.Select(r => r.ItemPreview!.SortingPrice).Order(), offers.Select(r => r.ItemPreview!.SortingPrice));
         Assert.False(string.IsNullOrEmpty(rows[1]._timeLeftLabel!.Text), "a part on its way shows its countdown");
+
+        // Delivered (sped up): the row shows its wear from the next frame on.
+        arriving.UpdateDeliveryTime(0);
+        w.Host.Step();
+        Assert.Equal(ItemStateEnum.Normal, rows[1].State);
+        Assert.True(rows[1]._durabilityBehaviour!.GameObject.ActiveSelf);
+        Assert.False(rows[1]._deliveryView!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_open_picker_rebuilds_its_rows_when_the_inventory_synchronises()
+    {
+        using var w = new ConfiguratorWorld(_content);
+        var (rig, _) = w.NewRig("rack_stackframe_5", "mb_basalt_q4_micro");
+        // Given on the device only: the backend does not know it, so the synchronisation takes it away again.
+        var local = w.Rigs.Give("ram_quill_16gb");
+        w.Open(rig);
+        w.OpenPicker(w.Basic.RAM!);
+        Assert.Contains(w.Picker.Rows, r => r.ItemInstance?.ItemInstanceId == local.ItemInstanceId);
+
+        var done = false;
+        w.Rigs.Inventory.Synchronize(() => done = true, () => done = true);
+        Assert.True(w.Host.StepUntil(() => done && w.Picker.IsReady, 300));
+        Assert.Null(w.Rigs.Inventory.GetItem(local.ItemInstanceId));
+        Assert.DoesNotContain(w.Picker.Rows, r => r.ItemInstance != null);
     }
 
     [Fact]
