@@ -81,6 +81,20 @@ public class PartPickerTests : IClassFixture<RigContent>
     }
 
     [Fact]
+    public void A_board_without_a_socket_lists_every_owned_processor_but_only_offers_of_its_empty_or_the_universal_socket()
+    {
+        using var w = new ConfiguratorWorld(_content);
+        var (rig, _) = w.NewRig("rack_stackframe_5", "mb_test_plain");
+        w.Rigs.Give("cpu_corvex_c3_413");
+        w.Rigs.Give("cpu_corvex_c7_582k");
+        w.Open(rig);
+        w.OpenPicker(w.Basic.CPU!);
+        Assert.Equal(2, w.Picker.Rows.Count(r => r.ItemInstance != null));
+        // The socketless test processor is the one offer whose socket text equals the board's empty one.
+        Assert.Equal(new[] { "cpu_test_300" }, w.Picker.Rows.Where(r => r.ItemInstance == null).Select(r => r.ItemPreview!.ItemId));
+    }
+
+    [Fact]
     public void An_empty_position_explains_itself_and_an_installed_part_can_be_taken_out()
     {
         using var w = new ConfiguratorWorld(_content);
