@@ -77,6 +77,29 @@ public class ConfiguratorPowerAndCloseTests : IClassFixture<RigContent>
     }
 
     [Fact]
+    public void Swapping_the_case_asks_first_and_then_takes_every_part_out()
+    {
+        using var w = new ConfiguratorWorld(_content);
+        var (rig, _) = w.NewRig(RigWorld.Basics);
+        w.Open(rig);
+        var bigger = w.Rigs.Give("rack_stackframe_10");
+
+        w.Case.Case!.Insert(bigger);
+        w.Host.StepFrames(10);
+        Assert.Equal((T("Misc/Warning"), T("Configuration/ReplaceWarning")), w.Front());
+        w.Press("Misc/No");
+        Assert.Equal("rack_stackframe_mini", rig.GetSlot<Case>()!.ItemData!.ItemId);
+
+        w.Case.Case.Insert(bigger);
+        w.Host.StepFrames(10);
+        w.Press("Misc/Yes");
+        Assert.Equal(bigger.ItemInstanceId, rig.GetSlot<Case>()!.ItemInstanceId);
+        Assert.Single(rig.Slots);
+        Assert.Equal(bigger.ItemInstanceId, w.Case.Case.ItemInstanceId);
+        Assert.All(w.Basic.Views.Where(v => v.ItemClass != ItemClassEnum.Motherboard), v => Assert.True(v.IsLocked));
+    }
+
+    [Fact]
     public void Closing_a_ready_stopped_rig_asks_first_and_no_keeps_the_screen_open()
     {
         using var w = new ConfiguratorWorld(_content);
