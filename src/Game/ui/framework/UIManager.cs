@@ -6,8 +6,8 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, bill screen, delivery
-/// list) when it wakes.
+/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, rig configurator, bill
+/// screen, delivery list) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -17,6 +17,7 @@ public class UIManager : Singleton<UIManager>
     public const string FadeTemplate = "Fade";
     public const string LoadScreenTemplate = "LoadScreen";
     public const string ToolbarTemplate = "Toolbar";
+    public const string ConfigurationTemplate = "Configuration";
     public const string BillTemplate = "Bill";
     public const string DeliveryTemplate = "Delivery";
 
@@ -74,6 +75,7 @@ public class UIManager : Singleton<UIManager>
         _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
         _fade ??= Build<FadeController>(templates, FadeTemplate);
         _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
+        _configuration ??= Build<ConfigurationMenu>(templates, ConfigurationTemplate);
         _bill ??= Build<BillMenu>(templates, BillTemplate);
         // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
         _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
