@@ -40,6 +40,8 @@ public static class GameComponents
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
         registry.Register<Tarnwick.Game.Unit.Rig>();
+        registry.Register<Tarnwick.Game.Unit.RigTool>();
+        registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
 
         // Menu framework
         registry.Register<UIManager>();
@@ -89,6 +91,12 @@ public static class GameComponents
         registry.Register<SettingsMenu>();
         registry.Register<SettingsMenuButton>();
         registry.Register<LanguageDropdown>();
+
+        // HUD
+        registry.Register<ToolbarMenu>();
+        registry.Register<ToggleModeButton>();
+        registry.Register<ConfigurationModeButton>();
+        registry.Register<InteriorModeButton>();
 
         // Rooms
         registry.Register<RoomController>();

@@ -143,7 +143,10 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
                         SetCameraLock(false);
                         RaiseInitComplete();
                     });
-                    if (_tutorial != null && _tutorial.GetState(TutorialKeys.EditMode)) UIManager.Instance?.Toolbar?.Show();
+                    var toolbar = UIManager.Instance?.Toolbar;
+                    if (_tutorial != null && _tutorial.GetState(TutorialKeys.EditMode)) toolbar?.Show();
+                    // Decorating starts in the business centre.
+                    toolbar?.InteriorMode?.SetInteractable(false);
                 })));
     }
 
@@ -158,7 +161,7 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
                     SetCameraLock(false);
                     RaiseInitComplete();
                 });
-                UIManager.Instance?.Toolbar?.Show();
+                ShowToolbarForMain();
                 _tutorial?.Reload();
             }));
     }
@@ -184,10 +187,17 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
                         SetCameraLock(false);
                         RaiseInitComplete();
                     });
-                    UIManager.Instance?.Toolbar?.Show();
+                    ShowToolbarForMain();
                     _tutorial?.Reload();
                 });
             }));
+    }
+
+    private static void ShowToolbarForMain()
+    {
+        var toolbar = UIManager.Instance?.Toolbar;
+        toolbar?.Show();
+        toolbar?.InteriorMode?.SetInteractable(true);
     }
 
     private static void RaiseInitComplete()

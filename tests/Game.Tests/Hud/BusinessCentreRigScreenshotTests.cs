@@ -1,0 +1,102 @@
+using System.Numerics;
+using Raylib_cs;
+using Tarnwick.Engine.Desktop;
+using Tarnwick.Game.Tests.App;
+using Tarnwick.Game.Unit;
+
+namespace Tarnwick.Game.Tests.Hud;
+
+/// <summary>
+/// The real game in a real window: the business centre with a rented office, one rig running and one stopped, then
+/// the same with edit mode on after the player pressed the toolbar's edit button. The pictures are kept for review.
+/// </summary>
+public sealed class BusinessCentreRigScreenshotTests
+{
+    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-rigs-{step}.png");
+
+    [WindowedFact]
+    public void Rigs_running_stopped_and_in_edit_mode_look_like_the_game()
+    {
+        DesktopHost? host = null;
+        using var world = new BusinessCentreWorld(boot =>
+        {
+            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
+            host.Open();
+        });
+        using var _ = host;
+        var office = world.Rent("Office-1A");
+        var running = BusinessCentreWorld.RigOf(office, "rig-1");
+        var stopped = BusinessCentreWorld.RigOf(office, "rig-2");
+        world.Build(running, "gpu_nexa_wren_75", "gpu_nexa_kestrel_105");
+        world.Build(stopped, "gpu_volt_surge_580");
+        running.StartMining();
+        Assert.True(running.IsMining);
+        var side = world.Rent("Office-1B");
+        world.Build(BusinessCentreWorld.RigOf(side, "rig-1"), "gpu_volt_ember_380", "gpu_nexa_kestrel_106");
+        BusinessCentreWorld.RigOf(side, "rig-1").StartMining();
+
+        world.Host.StepSeconds(1.3);
+        Shot(world, "overview");
+        world.Frame(office.Transform.Position + new Vector3(0.2f, 1.0f, 0), 1.6f);
+        world.Host.StepSeconds(0.4);
+        Shot(world, "office");
+
+        world.TapWidget(world.Toolbar.EditMode!._widget!);
+        Assert.True(running.Tools!.IsShown);
+        world.Host.StepSeconds(0.3);
+        Shot(world, "edit");
+
+        AssertLooksLikeAGame(ShotPath("office"));
+        AssertDiffers(ShotPath("office"), ShotPath("edit"));
+        world.Runtime.Shutdown();
+    }
+
+    private static void Shot(BusinessCentreWorld world, string step)
+    {
+        var path = ShotPath(step);
+        File.Delete(path);
+        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
+        world.Host.Step();
+        Assert.True(File.Exists(path), path);
+    }
+
+    private static void AssertLooksLikeAGame(string path)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var colours = new HashSet<uint>();
+            for (int y = 0; y < image.Height; y += 4)
+                for (int x = 0; x < image.Width; x += 4)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                }
+            Assert.True(colours.Count > 400, $"{path} shows only {colours.Count} colours");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static void AssertDiffers(string a, string b)
+    {
+        var ia = Raylib.LoadImage(a);
+        var ib = Raylib.LoadImage(b);
+        try
+        {
+            int differ = 0;
+            for (int y = 0; y < ia.Height; y += 4)
+                for (int x = 0; x < ia.Width; x += 4)
+                {
+                    var ca = Raylib.GetImageColor(ia, x, y);
+                    var cb = Raylib.GetImageColor(ib, x, y);
+                    if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 30) differ++;
+                }
+            Assert.True(differ > 300, $"{a} and {b} hardly differ ({differ} samples)");
+        }
+        finally
+        {
+            Raylib.UnloadImage(ia);
+            Raylib.UnloadImage(ib);
+        }
+    }
+}
