@@ -98,6 +98,18 @@ public static class GameComponents
         registry.Register<ConfigurationModeButton>();
         registry.Register<InteriorModeButton>();
 
+        // Part detail panel and mining-currency picker
+        registry.Register<DetailPreviewMenu>();
+        registry.Register<TextSpecification>();
+        registry.Register<BenchmarkSpecification>();
+        registry.Register<DropDownSpecification>();
+        registry.Register<PerformanceSpecification>();
+        registry.Register<ConsumptionSpecification>();
+        registry.Register<TemperatureSpecification>();
+        registry.Register<CryptocurrencyMenu>();
+        registry.Register<PerformanceView>();
+        registry.Register<SubSystemSpecification>();
+
         // Rooms
         registry.Register<RoomController>();
     }
