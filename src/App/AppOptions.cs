@@ -9,6 +9,7 @@ internal sealed class AppOptions
 {
     public string? DataDirectory { get; private init; }
     public bool Headless { get; private init; }
+    public bool Unpaced { get; private init; }
     public double? Seconds { get; private init; }
     public string? ScreenshotPath { get; private init; }
     public double? ScreenshotAfter { get; private init; }
@@ -21,6 +22,7 @@ internal sealed class AppOptions
         Description = "Keep saves, caches and logs in DIR (default: the user's data folder)", HelpName = "DIR",
     };
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run the game loop without a window, on a virtual clock" };
+    private static readonly Option<bool> UnpacedOption = new("--unpaced") { Description = "With --headless: run frames as fast as the machine allows (tests)" };
     private static readonly Option<double?> SecondsOption = SecondsIn("--seconds", "Run N seconds of game time, then quit cleanly");
     private static readonly Option<string?> ScreenshotOption = new("--screenshot")
     {
@@ -36,13 +38,15 @@ internal sealed class AppOptions
     {
         var root = new RootCommand("Tarnwick, a crypto-mining tycoon game.")
         {
-            DataDirOption, HeadlessOption, SecondsOption, ScreenshotOption, ScreenshotAfterOption, OfflineOption,
+            DataDirOption, HeadlessOption, UnpacedOption, SecondsOption, ScreenshotOption, ScreenshotAfterOption, OfflineOption,
             FromNotificationOption, DebugOption,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(ScreenshotAfterOption) != null && result.GetValue(ScreenshotOption) == null)
                 result.AddError("--screenshot-after goes with --screenshot.");
+            if (result.GetValue(UnpacedOption) && !result.GetValue(HeadlessOption))
+                result.AddError("--unpaced goes with --headless.");
             if (result.GetValue(ScreenshotOption) != null && result.GetValue(HeadlessOption))
                 result.AddError("--screenshot needs a window; leave out --headless.");
         });
@@ -54,6 +58,7 @@ internal sealed class AppOptions
     {
         DataDirectory = parsed.GetValue(DataDirOption),
         Headless = parsed.GetValue(HeadlessOption),
+        Unpaced = parsed.GetValue(UnpacedOption),
         Seconds = parsed.GetValue(SecondsOption),
         ScreenshotPath = parsed.GetValue(ScreenshotOption),
         ScreenshotAfter = parsed.GetValue(ScreenshotAfterOption),

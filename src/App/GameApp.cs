@@ -111,9 +111,7 @@ internal static class GameApp
                 if (stored.Length == 48 && stored.All(Uri.IsHexDigit)) return stored;
             }
             var key = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24)).ToLowerInvariant();
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, key);
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.WriteAllText(path, key);
             return key;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -42,7 +42,8 @@ internal static class Program
                 GameApp.InstallAudio(rt, new SilentAudioDevice());
                 GameApp.Boot(rt);
                 HeadlessAnswers.Install(rt);
-                host.Run(options.Seconds, paced: true);
+                host.Run(options.Seconds, paced: !options.Unpaced);
+                BackUpBackend(rt);
             }
             else
             {
@@ -60,6 +61,7 @@ internal static class Program
                 GameApp.InstallAudio(rt, RaylibAudioDevice.CreateOrSilent());
                 GameApp.Boot(rt);
                 host.Run();
+                BackUpBackend(rt);
                 if (options.ScreenshotPath != null && !host.ScreenshotWritten)
                 {
                     EngineLog.Error("The screenshot was not written.");
@@ -79,4 +81,7 @@ internal static class Program
             if (rt != null) GameApp.Release(rt);
         }
     }
+
+    // After a clean quit the backend's database is copied aside, so a damaged one later costs only the play since.
+    private static void BackUpBackend(Runtime rt) => rt.Services.Get<Tarnwick.Backend.BackendService>()?.BackUp();
 }

@@ -6,7 +6,7 @@ using Tarnwick.ArtTool.Atlas;
 namespace Tarnwick.ArtTool;
 
 /// <summary>
-/// Paints the atlases in code, and the rig skeleton drawn with them: into folders, or, with --check, into a
+/// Paints the atlases in code, and writes the skeletons drawn with them: into folders, or, with --check, into a
 /// temporary one compared with the committed files; --preview also writes pictures for reviewing the art.
 /// </summary>
 public static class ArtCommand
@@ -29,8 +29,7 @@ public static class ArtCommand
             HelpName = "DIR",
         };
         var root = new RootCommand("Paints the game's atlases.") { outOption, skeletonsOption, checkOption, previewOption };
-        root.SetAction(parsed => Paint(parsed.GetValue(outOption)!, parsed.GetValue(skeletonsOption)!,
-            parsed.GetValue(checkOption), parsed.GetValue(previewOption)));
+        root.SetAction(parsed => Paint(parsed.GetValue(outOption)!, parsed.GetValue(skeletonsOption)!, parsed.GetValue(checkOption), parsed.GetValue(previewOption)));
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {

@@ -27,9 +27,7 @@ public static class ContentStoreBuild
         try
         {
             ContentPacker.Pack(new PackOptions { ContentFolder = contentFolder, OutputFolder = store });
-            var temp = stamp + ".tmp";
-            File.WriteAllText(temp, fingerprint);
-            File.Move(temp, stamp, overwrite: true);
+            Tarnwick.Engine.Storage.AtomicFile.WriteAllText(stamp, fingerprint);
         }
         catch (ContentPackException e)
         {

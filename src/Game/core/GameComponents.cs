@@ -97,6 +97,20 @@ public static class GameComponents
         registry.Register<ToggleModeButton>();
         registry.Register<ConfigurationModeButton>();
         registry.Register<InteriorModeButton>();
+        registry.Register<ConfigurationMenu>();
+        registry.Register<CaseWidget>();
+        registry.Register<BasicWidget>();
+        registry.Register<GPUWidget>();
+        registry.Register<PowerWidget>();
+        registry.Register<GraphicsProcessingUnitView>();
+        registry.Register<CaseSwitcher>();
+        registry.Register<DurabilityBehaviour>();
+        registry.Register<SlotView>();
+        registry.Register<SidebarDetailMenu>();
+        registry.Register<ComponentPreview>();
+        registry.Register<EmptyViewMenu>();
+        registry.Register<PartActionPanel>();
+        registry.Register<SidebarInformationMenu>();
 
         // Part detail panel and mining-currency picker
         registry.Register<DetailPreviewMenu>();

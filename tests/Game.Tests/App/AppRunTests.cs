@@ -46,6 +46,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--seconds", "--seconds")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
     [InlineData("--screenshot-after goes with --screenshot", "--screenshot-after", "3")]
+    [InlineData("--unpaced goes with --headless", "--unpaced")]
     public void Bad_command_lines_are_refused_with_a_clear_error(string error, params string[] args)
     {
         var (code, output) = Run(args);

@@ -62,6 +62,27 @@ public sealed class BusinessCentreHudTests : IDisposable
     }
 
     [Fact]
+    public void A_rig_animates_only_while_the_camera_sees_it()
+    {
+        var room = _world.Rent("Office-1A");
+        var rig = BusinessCentreWorld.RigOf(room, "rig-1");
+        _world.Build(rig);
+        rig.StartMining();
+        var skeleton = rig.GetComponentInChildren<SkeletonAnimation>()!;
+        _world.Frame(rig.Transform.Position, 1.5f);
+        Assert.True(skeleton.Enabled);
+
+        _world.Frame(rig.Transform.Position + new Vector3(8, 0, 0), 1.5f);
+        Assert.False(skeleton.Enabled);
+        var frozen = skeleton.GetCurrent(0)!.TrackTime;
+        _world.Host.StepSeconds(1);
+        Assert.Equal(frozen, skeleton.GetCurrent(0)!.TrackTime);
+
+        _world.Frame(rig.Transform.Position, 1.5f);
+        Assert.True(skeleton.Enabled);
+    }
+
+    [Fact]
     public void The_lobby_demo_rig_builds_itself_from_catalog_parts_and_saves_nothing()
     {
         var demo = GameObject.FindObjectsOfType<Rig>(includeInactive: true).Single(r => r._demoMode);

@@ -51,6 +51,27 @@ public sealed class BusinessCentreRigScreenshotTests
         world.Runtime.Shutdown();
     }
 
+    [WindowedFact]
+    public void The_flats_rig_runs_on_its_shelf()
+    {
+        DesktopHost? host = null;
+        using var world = new BusinessCentreWorld(boot =>
+        {
+            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
+            host.Open();
+        }, tutorialRoomDone: false);
+        using var _ = host;
+        var flat = BusinessCentreWorld.Room("Flat-home");
+        var rig = BusinessCentreWorld.RigOf(flat, "rig-1");
+        world.Build(rig, "gpu_nexa_wren_75", "gpu_nexa_kestrel_105");
+        rig.StartMining();
+        Assert.True(rig.IsMining);
+        world.Host.StepSeconds(1.7);
+        Shot(world, "flat");
+        AssertLooksLikeAGame(ShotPath("flat"));
+        world.Runtime.Shutdown();
+    }
+
     private static void Shot(BusinessCentreWorld world, string step)
     {
         var path = ShotPath(step);

@@ -13,7 +13,7 @@ namespace Tarnwick.Game.Tests.Hud;
 
 /// <summary>
 /// The real game booted from "Bootstrap" on the shipped content for a player whose tutorial is complete, so the
-/// business centre comes from its bundle with the HUD toolbar. Rooms are rented and rigs built the way the bill
+/// business centre comes from its bundle with the HUD toolbar (or, still in the tutorial, the player's flat). Rooms are rented and rigs built the way the bill
 /// screen and the configurator do it; the pointer is the test's.
 /// </summary>
 internal sealed class BusinessCentreWorld : IDisposable
@@ -26,7 +26,7 @@ internal sealed class BusinessCentreWorld : IDisposable
 
     private int _nextId;
 
-    public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null)
+    public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true)
     {
         Boot = new BootWorld(debug: true);
         beforeBoot?.Invoke(Boot);
@@ -39,7 +39,9 @@ internal sealed class BusinessCentreWorld : IDisposable
             Boot.Boot(withContentBundles: true);
             var tutorial = GameManager.Current!.Tutorial!;
             tutorial.SetState(TutorialKeys.Intro, true);
-            tutorial.SetState(TutorialKeys.RoomEnd, true);
+            // Without the room's end the player is still in the flat.
+            if (tutorialRoomDone) tutorial.SetState(TutorialKeys.RoomEnd, true);
+            else tutorial.SetState(TutorialKeys.EditMode, true);
             // Bundles come over the loopback content store, which takes time on the wall clock.
             var until = DateTime.UtcNow.AddSeconds(60);
             while (initComplete == 0 && DateTime.UtcNow < until)

@@ -89,6 +89,40 @@ public sealed class ModeButtonTests : IDisposable
         AssertTools(rig, shown: true);
     }
 
+    /// <summary>An interior screen whose player declines leaving it while <see cref="Declines"/> is set.</summary>
+    private sealed class DecliningInterior : Menu
+    {
+        public bool Declines = true;
+        public override void Hide()
+        {
+            if (!Declines) base.Hide();
+        }
+    }
+
+    [Fact]
+    public void Edit_mode_declined_by_the_interior_screen_does_not_start_and_switched_off_meanwhile_never_starts()
+    {
+        var go = new GameObject("Asking Interior");
+        var interior = go.AddComponent<DecliningInterior>();
+        UIManager.Instance!._interior = interior;
+        interior.Show();
+        _world.Host.StepFrames(2);
+
+        _world.Press(_world.Edit);
+        Assert.True(interior.IsOpen);
+        Assert.True(_world.Edit.IsEnabled);
+        Assert.Equal(_world.Edit._backgroundColor, _world.Edit._button!.DefaultColor);
+        Assert.DoesNotContain("edit True", _world.Events);
+
+        _world.Press(_world.Edit);
+        interior.Declines = false;
+        interior.Hide();
+        _world.Host.StepFrames(2);
+        Assert.False(interior.IsOpen);
+        Assert.DoesNotContain("edit True", _world.Events);
+        Assert.False(_world.Edit.IsEnabled);
+    }
+
     [Fact]
     public void The_interior_mode_ends_with_its_screen_not_with_its_toggle()
     {

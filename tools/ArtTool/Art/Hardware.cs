@@ -28,6 +28,7 @@ public static class Hardware
         yield return Slot("slot-filled", SlotKind.Filled);
         yield return Slot("slot-error", SlotKind.Error);
         yield return Icons.Furniture();
+        foreach (var control in CaseControls.All()) yield return control;
     }
 
     // The configurator asks for item icons at the 128 size; the same picture answers to that name too.

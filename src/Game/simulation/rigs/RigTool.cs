@@ -44,7 +44,8 @@ public class RigTool : Behaviour
 
     protected override void OnEnable()
     {
-        var edit = UIManager.Instance?.Toolbar?.EditMode;
+        // Only a registry that exists: a scene shown without the game's UI has no edit mode to follow.
+        var edit = GameObject.FindObjectOfType<UIManager>(includeInactive: true)?.Toolbar?.EditMode;
         if (edit == null) return;
         _subscribed = edit;
         edit.OnStateChangedEvent += SetState;

@@ -6,7 +6,7 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar) when it wakes.
+/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, rig configurator) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -16,6 +16,7 @@ public class UIManager : Singleton<UIManager>
     public const string FadeTemplate = "Fade";
     public const string LoadScreenTemplate = "LoadScreen";
     public const string ToolbarTemplate = "Toolbar";
+    public const string ConfigurationTemplate = "Configuration";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -68,6 +69,7 @@ public class UIManager : Singleton<UIManager>
         _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
         _fade ??= Build<FadeController>(templates, FadeTemplate);
         _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
+        _configuration ??= Build<ConfigurationMenu>(templates, ConfigurationTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");

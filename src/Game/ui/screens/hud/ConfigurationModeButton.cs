@@ -6,6 +6,9 @@ namespace Tarnwick.UI;
 /// </summary>
 public class ConfigurationModeButton : ToggleModeButton
 {
+    // The interior screen this button waits to close; pressing again while it asks does not wait twice.
+    private Menu? _waitingFor;
+
     public Menu? InteriorMenu => UIManager.Instance?.Interior;
 
     public override void OnStateChanged(bool state)
@@ -14,16 +17,24 @@ public class ConfigurationModeButton : ToggleModeButton
         if (state && interior != null && interior.IsOpen)
         {
             // Edit mode starts only once interior mode has really closed (the player may decline leaving it).
-            void AfterClose()
+            if (!ReferenceEquals(_waitingFor, interior))
             {
-                interior.OnCloseEvent -= AfterClose;
-                OnChangeStateTrigger(true);
+                _waitingFor = interior;
+                interior.OnCloseEvent += AfterClose;
             }
-            interior.OnCloseEvent += AfterClose;
             interior.Hide();
             return;
         }
         base.OnStateChanged(state);
+    }
+
+    private void AfterClose()
+    {
+        if (_waitingFor != null) _waitingFor.OnCloseEvent -= AfterClose;
+        _waitingFor = null;
+        // Switched off again while the interior screen asked: nothing to enter.
+        if (IsToggleExists && !IsEnabled) return;
+        OnChangeStateTrigger(true);
     }
 
     public override void OnExit()
