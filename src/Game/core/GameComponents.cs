@@ -109,7 +109,6 @@ public static class GameComponents
         registry.Register<SidebarDetailMenu>();
         registry.Register<ComponentPreview>();
         registry.Register<EmptyViewMenu>();
-        registry.Register<PartActionPanel>();
         registry.Register<SidebarInformationMenu>();
 
         // Part detail panel and mining-currency picker

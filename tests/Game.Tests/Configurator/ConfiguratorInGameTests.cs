@@ -110,9 +110,9 @@ internal sealed class ConfiguratorPlay
         Assert.True(_world.Host.StepUntil(() => Picker.IsReady && ReferenceEquals(Picker.SlotView, view), 60), $"the picker did not open for {view.Name}: open {Picker.IsOpen} processing {Picker.InProcessing} ready {Picker.IsReady} serving {Picker.SlotView?.Name} button {view._button!.IsEnabled} rect {view._button.GameObject.GetComponent<Tarnwick.Engine.Widget>()!.ScreenRect} active {view.GameObject.ActiveInHierarchy}");
         var row = Picker.Rows.Single(r => r.ItemInstance?.ItemInstanceId == item.ItemInstanceId);
         _world.TapWidget(row._button!.GameObject.GetComponent<Tarnwick.Engine.Widget>()!);
-        var panel = (PartActionPanel)Picker._previewMenu!;
+        var panel = (DetailPreviewMenu)Picker._previewMenu!;
         Assert.True(panel.IsOpen);
-        _world.TapWidget(panel._actionButton!.GameObject.GetComponent<Tarnwick.Engine.Widget>()!);
+        _world.TapWidget(panel._buyButton!.GameObject.GetComponent<Tarnwick.Engine.Widget>()!);
         Assert.Equal(item.ItemInstanceId, view.ItemInstanceId);
     }
 }

@@ -27,7 +27,7 @@ internal sealed class ConfiguratorWorld : IDisposable
     public BasicWidget Basic => Widget<BasicWidget>();
     public GPUWidget Cards => Widget<GPUWidget>();
     public PowerWidget Power => Widget<PowerWidget>();
-    public PartActionPanel Part => (PartActionPanel)Picker._previewMenu!;
+    public DetailPreviewMenu Part => (DetailPreviewMenu)Picker._previewMenu!;
 
     public T Widget<T>() where T : ConfigurationWidget => Menu.Widgets.OfType<T>().Single();
 
@@ -74,7 +74,7 @@ internal sealed class ConfiguratorWorld : IDisposable
         row._button!.OnClick.Invoke();
         Host.Step();
         Assert.True(Part.IsOpen, "the part panel shows the chosen part");
-        Part._actionButton!.OnClick.Invoke();
+        Part._buyButton!.OnClick.Invoke();
         Host.Step();
     }
 

@@ -1,4 +1,4 @@
-using System.Text.RegularExpressions;
+using System.Globalization;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Game.Currency;
 using Tarnwick.Game.Tests.Rigs;
@@ -6,7 +6,7 @@ using Tarnwick.UI;
 
 namespace Tarnwick.Game.Tests.Parts;
 
-/// <summary>The mining-currency picker over the shipped rates and profit tables, on a real rig.</summary>
+/// <summary>The mining-currency picker of the real configurator, over the shipped rates and profit tables.</summary>
 public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
 {
     private readonly RigContent _content;
@@ -15,17 +15,20 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
 
     private static void Open(PartScreensWorld w, SubSystemSpecification subSystem)
     {
-        subSystem.OnClickEventHandler();
+        subSystem._button!.OnClick.Invoke();
         w.Settle();
         Assert.True(w.Coins.IsOpen);
     }
+
+    private static (string, string) Row(float hashrate, int watts, string? unit) =>
+        (string.Format(CultureInfo.InvariantCulture, "{0:F1} {1}", hashrate, unit),
+         string.Format(CultureInfo.InvariantCulture, "{0:F3} kWh", watts / 1000f));
 
     [Fact]
     public void The_processor_list_is_the_CryptoNight_coins_most_profitable_first()
     {
         using var w = new PartScreensWorld(_content);
-        w.BuildBasics();
-        w.Cpu.UpdateButton();
+        w.OpenBasicRig();
         Assert.Equal("Choose a coin", w.Cpu._buttonLabel!.Text);
 
         Open(w, w.Cpu);
@@ -51,22 +54,22 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
     public void Picking_a_coin_sets_it_on_the_rig_and_highlights_its_row_again_next_time()
     {
         using var w = new PartScreensWorld(_content);
-        w.BuildBasics();
+        var rig = w.OpenBasicRig();
         Open(w, w.Cpu);
         var pick = w.CoinRows()[1];
         var other = w.CoinRows()[0];
 
-        pick.OnSelectEventHandler();
+        pick._button!.OnClick.Invoke();
 
-        Assert.Equal(pick.CurrencyTag, w.Rig.GetCurrency(ItemClassEnum.CPU));
-        Assert.Equal(pick.CurrencyTag, w.Rig.SubSystemCPU!.Currency);
+        Assert.Equal(pick.CurrencyTag, rig.GetCurrency(ItemClassEnum.CPU));
+        Assert.Equal(pick.CurrencyTag, rig.SubSystemCPU!.Currency);
         Assert.Equal(pick.Title, w.Cpu._buttonLabel!.Text);
         Assert.True(pick.IsCurrent);
-        other.OnSelectEventHandler();
+        other._button!.OnClick.Invoke();
         Assert.True(other.IsCurrent);
         Assert.False(pick.IsCurrent);
 
-        w.Coins.Hide();
+        w.Coins._closeButton!.OnClick.Invoke();
         w.Settle();
         Assert.Empty(w.CoinRows());
         Open(w, w.Cpu);
@@ -79,14 +82,13 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
     public void Two_equal_cards_double_the_hashrate_and_the_consumption()
     {
         using var w = new PartScreensWorld(_content);
-        w.BuildBasics();
-        Assert.NotNull(w.Rig.Add(w.Rigs.Give("gpu_nexa_wren_75"), 1));
+        var rig = w.OpenBasicRig("gpu_nexa_wren_75", "riser_link_r1");
         Open(w, w.Gpu);
         var one = w.CoinRows().ToDictionary(r => r.CurrencyTag, r => (r.Performance, r.Consumption));
         w.Coins.Hide();
         w.Settle();
 
-        Assert.NotNull(w.Rig.Add(w.Rigs.Give("gpu_nexa_wren_75"), 2));
+        Assert.NotNull(rig.Add(w.Rigs.Give("gpu_nexa_wren_75"), 2));
         Open(w, w.Gpu);
         var two = w.CoinRows().ToDictionary(r => r.CurrencyTag, r => (r.Performance, r.Consumption));
 
@@ -99,33 +101,30 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
         Assert.Equal(("0.0", "0.000 kWh"), unmineable.Value);
     }
 
-    private static (string, string) Row(float hashrate, int watts, string? unit) =>
-        (string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:F1} {1}", hashrate, unit),
-         string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0:F3} kWh", watts / 1000f));
-
     [Fact]
-    public void The_benchmark_from_the_detail_panel_lists_the_part_alone_and_takes_no_taps()
+    public void The_benchmark_from_the_part_details_lists_the_part_alone_and_takes_no_taps()
     {
         using var w = new PartScreensWorld(_content);
-        w.BuildBasics();
-        var card = w.Item("gpu_nexa_wren_75");
-        w.Detail.Show(null, card, null);
-        w.Settle();
+        var rig = w.OpenBasicRig();
+        // The installed processor's details come up with its position.
+        w.Configurator.OpenPicker(w.Configurator.Basic.CPU!);
+        var processor = w.Detail.ItemPreview!;
         var benchmark = w.Detail._specificationGrid!.GetChildList()
             .Select(t => t.GameObject.GetComponent<BenchmarkSpecification>()).Single(b => b != null)!;
 
-        benchmark.OnClickEventHandler();
+        benchmark._button!.OnClick.Invoke();
         w.Settle();
 
         Assert.True(w.Coins.IsOpen);
         Assert.False(w.Coins.IsSubSystem);
-        Assert.Equal("Benchmark: " + card.LocalizedName, w.Coins._titleText!.Text);
+        Assert.Equal("Benchmark: " + processor.LocalizedName, w.Coins._titleText!.Text);
         var rows = w.CoinRows();
+        Assert.Equal(w.Rigs.Profit.GetDataForCryptocurrencies(AlgorithmsEnum.CryptoNight).Count, rows.Count);
         Assert.All(rows, r => Assert.False(r.Button!.IsEnabled));
-        var eth = w.Rigs.Profit.GetPerfomanceByCurrency("GTX750TI", "ETH")!;
-        Assert.Equal(Row(eth.Hashrate, eth.Consumption, eth.Unit).Item1, rows.Single(r => r.CurrencyTag == "ETH").Performance);
+        var xmr = w.Rigs.Profit.GetPerfomanceByCurrency(processor.Data["reference"], "XMR")!;
+        Assert.Equal(Row(xmr.Hashrate, xmr.Consumption, xmr.Unit), rows.Where(r => r.CurrencyTag == "XMR").Select(r => (r.Performance, r.Consumption)).Single());
         rows[0].OnSelectEventHandler();
-        Assert.Equal("", w.Rig.GetCurrency(ItemClassEnum.GPU));
+        Assert.Equal("", rig.GetCurrency(ItemClassEnum.CPU));
         Assert.Null(w.Coins.CurrentView);
     }
 
@@ -133,6 +132,7 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
     public void A_part_that_mines_nothing_closes_the_picker()
     {
         using var w = new PartScreensWorld(_content);
+        w.OpenRig();
 
         w.Coins.Show(w.Item("psu_forge_a450"));
         w.Settle();
@@ -145,20 +145,25 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
     public void The_mining_buttons_read_zero_while_stopped_and_live_figures_while_running()
     {
         using var w = new PartScreensWorld(_content);
-        w.BuildBasics();
+        var rig = w.OpenBasicRig();
+        var draw = w.Menu.GetComponentInChildren<ConsumptionSpecification>(includeInactive: true)!;
         w.Host.StepSeconds(1.2);
         Assert.Equal(("0", "0"), (w.Cpu._hashrateLabel!.Text, w.Cpu._profitLabel!.Text));
+        Assert.Equal("-", draw._consumptionLabel!.Text);
         Assert.False(w.Gpu._button!.IsEnabled);
         Assert.True(w.Cpu._button!.IsEnabled);
 
         Open(w, w.Cpu);
-        w.CoinRows()[0].OnSelectEventHandler();
-        w.Rig.StartMining();
-        Assert.True(w.Rig.IsMining);
+        w.CoinRows()[0]._button!.OnClick.Invoke();
+        w.Coins.Hide();
+        w.Settle();
+        rig.StartMining();
+        Assert.True(rig.IsMining);
         w.Host.StepSeconds(1.2);
 
         Assert.Matches(@"^\d+\.\d h/s$", w.Cpu._hashrateLabel.Text);
-        Assert.NotEqual("0", w.Cpu._hashrateLabel.Text);
+        Assert.NotEqual("0.0 h/s", w.Cpu._hashrateLabel.Text);
         Assert.Matches(@"^\d+\.\d{10}$", w.Cpu._profitLabel.Text);
+        Assert.Matches(@"^\d+\.\d{3} kWh$", draw._consumptionLabel.Text);
     }
 }

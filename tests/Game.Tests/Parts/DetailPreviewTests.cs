@@ -1,10 +1,8 @@
-using Tarnwick.Backend;
-using Tarnwick.Data.Inventory;
 using Tarnwick.Game.Tests.Rigs;
 
 namespace Tarnwick.Game.Tests.Parts;
 
-/// <summary>The part detail panel on the shipped catalog, the real store, backend and message box.</summary>
+/// <summary>The part details in the configurator's picker, on the shipped catalog and terms.</summary>
 public sealed class DetailPreviewTests : IClassFixture<RigContent>
 {
     private readonly RigContent _content;
@@ -25,25 +23,24 @@ public sealed class DetailPreviewTests : IClassFixture<RigContent>
     public void Each_class_shows_its_own_rows(string itemId, string expected)
     {
         using var w = new PartScreensWorld(_content);
+        w.OpenRig("rack_stackframe_mini");
 
-        w.Detail.Show(null, w.Item(itemId), null);
-        w.Settle();
+        w.ShowPart(itemId);
 
         Assert.Equal(expected, string.Join("|", w.Rows()));
         Assert.Equal("[b]" + w.Item(itemId).DisplayName + "[/b]", w.Detail._titleLabel!.Text);
-        // The medium icon of the configurator's atlas.
-        var icon = w.Item(itemId).Data["icon"] + "-128";
-        Assert.Equal(icon, w.Detail._targetIcon!.SpriteName);
-        Assert.Same(w.Configurator.Atlas, w.Detail._targetIcon.Atlas);
+        // The medium icon from the configurator's atlas.
+        Assert.Equal(w.Item(itemId).Data["icon"] + "-128", w.Detail._targetIcon!.SpriteName);
+        Assert.Same(w.Menu.Atlas, w.Detail._targetIcon.Atlas);
     }
 
     [Fact]
     public void A_new_show_replaces_the_rows_of_the_last_one()
     {
         using var w = new PartScreensWorld(_content);
-        w.Detail.Show(null, w.Item("gpu_nexa_wren_75"), null);
-        w.Detail.Show(null, w.Item("rack_stackframe_mini"), null);
-        w.Settle();
+        w.OpenRig("rack_stackframe_mini");
+        w.ShowPart("gpu_nexa_wren_75");
+        w.ShowPart("rack_stackframe_mini");
 
         Assert.Equal(new[] { "Card places:=2" }, w.Rows());
         Assert.Equal("part-rack-128", w.Detail._targetIcon!.SpriteName);
@@ -56,9 +53,10 @@ public sealed class DetailPreviewTests : IClassFixture<RigContent>
     public void Durability_is_what_is_left_of_the_lifetime(float? operationalTime, string expected)
     {
         using var w = new PartScreensWorld(_content);
+        w.OpenRig("rack_stackframe_mini");
         var item = operationalTime is { } t ? w.Rigs.Give("gpu_nexa_wren_75", t) : null;
 
-        w.Detail.Show(null, w.Item("gpu_nexa_wren_75"), item);
+        w.ShowPart("gpu_nexa_wren_75", item);
 
         Assert.Equal(expected, w.Detail.GetDurability());
         Assert.Equal("Durability:=" + expected, w.Rows()[0]);

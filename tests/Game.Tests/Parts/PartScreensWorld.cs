@@ -2,56 +2,12 @@ using Tarnwick.Backend.Models;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Data.Store;
 using Tarnwick.Engine;
+using Tarnwick.Game.Tests.Configurator;
 using Tarnwick.Game.Tests.Rigs;
 using Tarnwick.Game.Unit;
-using Tarnwick.Game.Unit.Abstract;
 using Tarnwick.UI;
 
 namespace Tarnwick.Game.Tests.Parts;
-
-/// <summary>
-/// Stands in for the configurator's slot view: it holds one installed part and, like the configurator's widgets,
-/// takes the old part out of the rig and puts the new one in when an item is inserted.
-/// </summary>
-internal sealed class TestSlotView : IPartSlotView
-{
-    private readonly Rig _rig;
-    private readonly int _index;
-
-    public TestSlotView(Rig rig, int index = 0)
-    {
-        _rig = rig;
-        _index = index;
-    }
-
-    public ISlot? Slot { get; set; }
-    public bool IsAssigned => Slot != null;
-    public string ItemInstanceId => Slot?.ItemInstanceId ?? "";
-    public List<string?> Inserted { get; } = new();
-
-    public void Insert(ItemInstance? item)
-    {
-        Inserted.Add(item?.ItemInstanceId);
-        if (Slot != null) _rig.Remove(Slot);
-        Slot = item == null ? null : _rig.Add(item, _index);
-    }
-}
-
-/// <summary>The part picker as far as the detail panel sees it: a menu that counts its refreshes.</summary>
-internal sealed class CountingPicker : Menu
-{
-    public int Refreshes { get; private set; }
-    public override void Refresh() => Refreshes++;
-}
-
-/// <summary>The configurator as the part screens read it, until the real screen exists.</summary>
-internal sealed class TestConfigurator : Behaviour, IRigConfigurator
-{
-    public Rig? Rig { get; set; }
-    public SpriteAtlas? Atlas { get; set; }
-    public Menu? DetailMenu { get; set; }
-    public CryptocurrencyMenu? CryptocurrencyMenu { get; set; }
-}
 
 /// <summary>The delivery screen's speed-up as the panel calls it; answers when told to.</summary>
 internal sealed class RecordingDelivery : Menu, IFasterDelivery
@@ -62,8 +18,8 @@ internal sealed class RecordingDelivery : Menu, IFasterDelivery
 
 /// <summary>
 /// The real game booted to data ready on the shipped content (store, inventory, backend, message box, profit
-/// tables), a rig in a test room, and the part screens built from their shipped templates under a UI root whose
-/// configurator stand-in serves that rig. The game clock is a manual one, so deliveries arrive when a test says.
+/// tables) with the shipped configurator, whose picker holds the part details and whose screen holds the mining
+/// buttons and the coin picker. The game clock is a manual one, so deliveries arrive when a test says.
 /// </summary>
 internal sealed class PartScreensWorld : IDisposable
 {
@@ -72,50 +28,58 @@ internal sealed class PartScreensWorld : IDisposable
     public PartScreensWorld(RigContent content)
     {
         GameClock.Source = Clock;
-        Rigs = new RigWorld(content);
-        var atlases = Path.Combine(content.Root, "atlases");
-        UITemplateLibrary.LoadAtlas(Runtime, atlases, "UIConfiguratorAtlas");
-        UITemplateLibrary.LoadAtlas(Runtime, atlases, "UICryptocurrencyAtlas");
-        (Rig, Room, _) = Rigs.NewRig();
-
-        var root = new GameObject("Screens");
-        root.AddComponent<UIRoot>().Depth = 50;
-        var configuratorObject = new GameObject("Configurator");
-        configuratorObject.Transform.SetParent(root.Transform);
-        Configurator = configuratorObject.AddComponent<TestConfigurator>();
-        Configurator.Rig = Rig;
-        Configurator.Atlas = Runtime.Services.Get<AtlasLibrary>()!.Get("UIConfiguratorAtlas");
-        Picker = configuratorObject.AddComponent<CountingPicker>();
-        Configurator.DetailMenu = Picker;
-        Coins = PartScreens.BuildCryptocurrencyMenu(configuratorObject.Transform)!;
-        Configurator.CryptocurrencyMenu = Coins;
-        Detail = PartScreens.BuildDetailPreview(configuratorObject.Transform)!;
-        var subSystems = PartScreens.BuildSubSystems(configuratorObject.Transform);
-        Cpu = subSystems.Single(s => s.Type == ItemClassEnum.CPU);
-        Gpu = subSystems.Single(s => s.Type == ItemClassEnum.GPU);
-        Assert.NotNull(Coins);
-        Assert.NotNull(Detail);
-        Host.Step();
+        Configurator = new ConfiguratorWorld(content);
+        UITemplateLibrary.LoadAtlas(Runtime, Path.Combine(content.Root, "atlases"), "UICryptocurrencyAtlas");
     }
 
     public ManualClock Clock { get; } = new(DateTime.UtcNow);
-    public RigWorld Rigs { get; }
+    public ConfiguratorWorld Configurator { get; }
+    public RigWorld Rigs => Configurator.Rigs;
     public Runtime Runtime => Rigs.Runtime;
     public HeadlessHost Host => Rigs.Host;
-    public Rig Rig { get; }
-    public TestRoom? Room { get; }
-    public TestConfigurator Configurator { get; }
-    public CountingPicker Picker { get; }
-    public DetailPreviewMenu Detail { get; }
-    public CryptocurrencyMenu Coins { get; }
-    public SubSystemSpecification Cpu { get; }
-    public SubSystemSpecification Gpu { get; }
+    public ConfigurationMenu Menu => Configurator.Menu;
+    public SidebarDetailMenu Picker => Configurator.Picker;
+    public DetailPreviewMenu Detail => Configurator.Part;
+    public CryptocurrencyMenu Coins => Menu.CryptocurrencyMenu!;
+    public SubSystemSpecification Cpu => SubSystem(ItemClassEnum.CPU);
+    public SubSystemSpecification Gpu => SubSystem(ItemClassEnum.GPU);
     public StoreController Store => Rigs.Store;
     public InventoryController Inventory => Rigs.Inventory;
     public UIManager Manager => UIManager.Instance!;
     public MessageMenu Box => Manager.Message!;
 
+    private SubSystemSpecification SubSystem(ItemClassEnum type) =>
+        Menu.GetComponentsInChildren<SubSystemSpecification>(includeInactive: true).Single(s => s.Type == type);
+
     public ItemPreview Item(string id) => Store.GetItemPreview(id) ?? throw new ArgumentException("not in the catalog: " + id);
+
+    /// <summary>A rig in a test room with the parts installed, and the configurator open on it.</summary>
+    public Rig OpenRig(params string[] parts)
+    {
+        var (rig, _) = Configurator.NewRig(parts);
+        Configurator.Open(rig);
+        return rig;
+    }
+
+    /// <summary>The starter parts every rig needs to run.</summary>
+    public Rig OpenBasicRig(params string[] more) => OpenRig(RigWorld.Basics.Concat(more).ToArray());
+
+    /// <summary>Taps the view, then the picker's row of the offer (or of the owned instance).</summary>
+    public void Select(SlotView view, string itemId, ItemInstance? owned = null)
+    {
+        Configurator.OpenPicker(view);
+        var row = Picker.Rows.First(r => r.ItemPreview?.ItemId == itemId && r.ItemInstance?.ItemInstanceId == owned?.ItemInstanceId);
+        row._button!.OnClick.Invoke();
+        Settle();
+        Assert.True(Detail.IsOpen, "the part details did not open");
+    }
+
+    /// <summary>Shows a part straight in the details, as the picker would, without a position.</summary>
+    public void ShowPart(string itemId, ItemInstance? item = null)
+    {
+        Detail.Show((IPartSlotView?)null, Item(itemId), item);
+        Settle();
+    }
 
     /// <summary>Runs frames until no menu moves any more.</summary>
     public void Settle()
@@ -152,12 +116,9 @@ internal sealed class PartScreensWorld : IDisposable
     public List<PerformanceView> CoinRows() =>
         Coins._contentGrid!.GetChildList().Select(t => t.GameObject.GetComponent<PerformanceView>()!).ToList();
 
-    /// <summary>Builds the rig's basics (the starter case, board, processor, cooler, memory, drive and supply).</summary>
-    public void BuildBasics() => Rigs.Install(Rig, RigWorld.Basics);
-
     public void Dispose()
     {
-        Rigs.Dispose();
+        Configurator.Dispose();
         GameClock.Source = _wasClock;
     }
 }

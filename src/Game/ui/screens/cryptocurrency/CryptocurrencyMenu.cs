@@ -99,6 +99,14 @@ public partial class CryptocurrencyMenu : Menu
 
     protected override void OnPreClose() => _atlas = null;
 
+    /// <summary>Closed at once (with the configurator): the rows and the mode go with it.</summary>
+    public override void Break()
+    {
+        base.Break();
+        _atlas = null;
+        Clear();
+    }
+
     protected override void OnPostClose()
     {
         Clear();

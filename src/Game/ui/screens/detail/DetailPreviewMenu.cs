@@ -10,7 +10,7 @@ namespace Tarnwick.UI;
 /// The part picker's detail panel: one part with its icon, name and figures, and one button whose meaning follows
 /// the part: buy the store offer, speed up its delivery, install it, or take it out again.
 /// </summary>
-public partial class DetailPreviewMenu : Menu
+public partial class DetailPreviewMenu : Menu, IPartPreview
 {
     public const string TermBuy = "Store/Buy";
     public const string TermFastDelivery = "Delivery/FastDelivery";
@@ -63,6 +63,17 @@ public partial class DetailPreviewMenu : Menu
         _buyButton?.OnClick.Add(OnButtonPressed);
         _textTemplate?.GameObject.SetActive(false);
         _benchmarkTemplate?.GameObject.SetActive(false);
+    }
+
+    /// <summary>The picker's call; a part missing from the catalog has nothing to show.</summary>
+    public void Show(SlotView view, ItemPreview? preview, ItemInstance? item)
+    {
+        if (preview == null)
+        {
+            Break();
+            return;
+        }
+        Show((IPartSlotView)view, preview, item);
     }
 
     /// <summary>Fills the panel for the part and shows it.</summary>
