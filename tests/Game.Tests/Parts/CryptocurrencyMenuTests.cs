@@ -54,7 +54,8 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
     public void Picking_a_coin_sets_it_on_the_rig_and_highlights_its_row_again_next_time()
     {
         using var w = new PartScreensWorld(_content);
-        var rig = w.OpenBasicRig();
+        var (rig, room) = w.Configurator.NewRig(Tarnwick.Game.Tests.Rigs.RigWorld.Basics);
+        w.Configurator.Open(rig);
         Open(w, w.Cpu);
         var pick = w.CoinRows()[1];
         var other = w.CoinRows()[0];
@@ -76,6 +77,11 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
         var current = Assert.Single(w.CoinRows(), r => r.IsCurrent);
         Assert.Equal(other.CurrencyTag, current.CurrencyTag);
         Assert.Same(current, w.Coins.CurrentView);
+        // The same coin again leaves the rig (and its saved record) alone.
+        var saves = room.Saved.Count;
+        current._button!.OnClick.Invoke();
+        Assert.Equal(saves, room.Saved.Count);
+        Assert.True(current.IsCurrent);
     }
 
     [Fact]
