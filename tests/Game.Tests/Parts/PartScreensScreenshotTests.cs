@@ -28,7 +28,6 @@ public sealed class PartScreensScreenshotTests
             host.Open();
         });
         using var _ = host;
-        UITemplateLibrary.LoadAtlas(world.Runtime, Path.Combine(Tarnwick.Game.GameSetup.DefaultContentDirectory, "atlases"), "UICryptocurrencyAtlas");
         var play = new ConfiguratorPlay(world);
         var rig = play.OpenEmptyRig();
         play.InstallHalf();

@@ -29,7 +29,6 @@ internal sealed class PartScreensWorld : IDisposable
     {
         GameClock.Source = Clock;
         Configurator = new ConfiguratorWorld(content);
-        UITemplateLibrary.LoadAtlas(Runtime, Path.Combine(content.Root, "atlases"), "UICryptocurrencyAtlas");
     }
 
     public ManualClock Clock { get; } = new(DateTime.UtcNow);

@@ -85,7 +85,7 @@ public partial class CryptocurrencyMenu : Menu
     protected override void OnPostOpen()
     {
         base.OnPostOpen();
-        _atlas = ScreenAtlases.Find(GameObject.Runtime, ProjectConsts.UICryptocurrencyAtlas);
+        _atlas = FindCoinAtlas(GameObject.Runtime);
         if (_titleText != null)
         {
             _titleText.Text = _subSystem != null
@@ -95,6 +95,15 @@ public partial class CryptocurrencyMenu : Menu
         if (_realismText != null)
             _realismText.Text = (GameProvider?.RealismPercent ?? 0f).ToString("F2", CultureInfo.InvariantCulture) + "%";
         Create();
+    }
+
+    /// <summary>The coin icons from the loaded content bundles, else from the atlases the game ships.</summary>
+    public static SpriteAtlas? FindCoinAtlas(Runtime runtime)
+    {
+        var atlas = ScreenAtlases.Find(runtime, ProjectConsts.UICryptocurrencyAtlas);
+        if (atlas != null) return atlas;
+        UITemplateLibrary.LoadAtlas(runtime, Path.Combine(Tarnwick.Game.GameSetup.DefaultContentDirectory, "atlases"), ProjectConsts.UICryptocurrencyAtlas);
+        return runtime.Services.Get<AtlasLibrary>()?.Get(ProjectConsts.UICryptocurrencyAtlas);
     }
 
     protected override void OnPreClose() => _atlas = null;
