@@ -1,6 +1,7 @@
 using System.Reflection;
 using Tarnwick.Backend;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Storage;
@@ -80,6 +81,8 @@ internal static class GameApp
         Tarnwick.Backend.CloudScripts.GameScripts.Register(backend.CloudScripts);
         Tarnwick.Backend.CloudScripts.StatisticScripts.Register(backend.CloudScripts);
         rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
+        // Content bundles are downloaded over HTTP; the fetcher lives as long as the runtime.
+        rt.Services.Set<IHttpFetcher>(new HttpFetcher(rt.Dispatcher));
         if (options.Debug) DebugKeys.Install(rt, platform.Connectivity);
         LocalizationManager.FromDirectory(Path.Combine(content, "localization"), rt.Services.Require<IKeyValueStore>()).Install(rt.Services);
         GameSetup.LoadBuiltInAtlases(rt, content);
@@ -136,6 +139,7 @@ internal static class GameApp
         finally
         {
             rt.Services.Get<AudioManager>()?.Dispose();
+            (rt.Services.Get<IHttpFetcher>() as IDisposable)?.Dispose();
             rt.Services.Get<BackendService>()?.Dispose();
             rt.Services.Get<IKeyValueStore>()?.Dispose();
             rt.Dispose();

@@ -57,6 +57,9 @@ public class UIManager : Singleton<UIManager>
     protected override void Awake()
     {
         base.Awake();
+        // The menus' bundle extensions and the toasts load through the game's content bundles.
+        var services = GameObject.Runtime.Services;
+        if (services.Get<IMenuBundles>() == null) services.Set<IMenuBundles>(new ControllerMenuBundles(GameObject.Runtime));
         BuildSharedMenus(UITemplateLibrary.For(GameObject.Runtime));
     }
 
