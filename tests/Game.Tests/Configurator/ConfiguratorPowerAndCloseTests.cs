@@ -64,6 +64,42 @@ public class ConfiguratorPowerAndCloseTests : IClassFixture<RigContent>
     }
 
     [Fact]
+    public void The_led_shows_work_only_when_the_rig_really_started()
+    {
+        using var w = new ConfiguratorWorld(_content);
+        // A case alone has no faulty part, yet the rig refuses to run.
+        var (rig, _) = w.NewRig("rack_stackframe_5");
+        w.Open(rig);
+        w.Case.TogglePower();
+        Assert.False(rig.IsMining);
+        Assert.Equal(CaseStateEnum.None, w.Case._ledSwitcher!.State);
+        Assert.False(w.Case._powerButton!.IsEnabled);
+    }
+
+    [Fact]
+    public void Swapping_the_case_asks_first_and_then_takes_every_part_out()
+    {
+        using var w = new ConfiguratorWorld(_content);
+        var (rig, _) = w.NewRig(RigWorld.Basics);
+        w.Open(rig);
+        var bigger = w.Rigs.Give("rack_stackframe_10");
+
+        w.Case.Case!.Insert(bigger);
+        w.Host.StepFrames(10);
+        Assert.Equal((T("Misc/Warning"), T("Configuration/ReplaceWarning")), w.Front());
+        w.Press("Misc/No");
+        Assert.Equal("rack_stackframe_mini", rig.GetSlot<Case>()!.ItemData!.ItemId);
+
+        w.Case.Case.Insert(bigger);
+        w.Host.StepFrames(10);
+        w.Press("Misc/Yes");
+        Assert.Equal(bigger.ItemInstanceId, rig.GetSlot<Case>()!.ItemInstanceId);
+        Assert.Single(rig.Slots);
+        Assert.Equal(bigger.ItemInstanceId, w.Case.Case.ItemInstanceId);
+        Assert.All(w.Basic.Views.Where(v => v.ItemClass != ItemClassEnum.Motherboard), v => Assert.True(v.IsLocked));
+    }
+
+    [Fact]
     public void Closing_a_ready_stopped_rig_asks_first_and_no_keeps_the_screen_open()
     {
         using var w = new ConfiguratorWorld(_content);

@@ -34,6 +34,31 @@ public class PartPickerTests : IClassFixture<RigContent>
         Assert.Equal(w.Rigs.Store.GetItemPreviewsByClass(ItemClassEnum.RAM).Length, offers.Count);
         Assert.Equal(offers.Select(r => r.ItemPreview!.SortingPrice).Order(), offers.Select(r => r.ItemPreview!.SortingPrice));
         Assert.False(string.IsNullOrEmpty(rows[1]._timeLeftLabel!.Text), "a part on its way shows its countdown");
+
+        // Delivered (sped up): the row shows its wear from the next frame on.
+        arriving.UpdateDeliveryTime(0);
+        w.Host.Step();
+        Assert.Equal(ItemStateEnum.Normal, rows[1].State);
+        Assert.True(rows[1]._durabilityBehaviour!.GameObject.ActiveSelf);
+        Assert.False(rows[1]._deliveryView!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_open_picker_rebuilds_its_rows_when_the_inventory_synchronises()
+    {
+        using var w = new ConfiguratorWorld(_content);
+        var (rig, _) = w.NewRig("rack_stackframe_5", "mb_basalt_q4_micro");
+        // Given on the device only: the backend does not know it, so the synchronisation takes it away again.
+        var local = w.Rigs.Give("ram_quill_16gb");
+        w.Open(rig);
+        w.OpenPicker(w.Basic.RAM!);
+        Assert.Contains(w.Picker.Rows, r => r.ItemInstance?.ItemInstanceId == local.ItemInstanceId);
+
+        var done = false;
+        w.Rigs.Inventory.Synchronize(() => done = true, () => done = true);
+        Assert.True(w.Host.StepUntil(() => done && w.Picker.IsReady, 300));
+        Assert.Null(w.Rigs.Inventory.GetItem(local.ItemInstanceId));
+        Assert.DoesNotContain(w.Picker.Rows, r => r.ItemInstance != null);
     }
 
     [Fact]
@@ -53,6 +78,20 @@ public class PartPickerTests : IClassFixture<RigContent>
         Assert.Equal(fitting.ItemInstanceId, rig.GetSlot<Tarnwick.Game.Unit.Slot.CentralProcessingUnit>()!.ItemInstanceId);
         w.OpenPicker(w.Basic.Cooler!);
         Assert.All(w.Picker.Rows, r => Assert.Contains(r.ItemPreview!.GetAttribute(ItemAttributeEnum.socket), new[] { "Q3", "universal" }));
+    }
+
+    [Fact]
+    public void A_board_without_a_socket_lists_every_owned_processor_but_only_offers_of_its_empty_or_the_universal_socket()
+    {
+        using var w = new ConfiguratorWorld(_content);
+        var (rig, _) = w.NewRig("rack_stackframe_5", "mb_test_plain");
+        w.Rigs.Give("cpu_corvex_c3_413");
+        w.Rigs.Give("cpu_corvex_c7_582k");
+        w.Open(rig);
+        w.OpenPicker(w.Basic.CPU!);
+        Assert.Equal(2, w.Picker.Rows.Count(r => r.ItemInstance != null));
+        // The socketless test processor is the one offer whose socket text equals the board's empty one.
+        Assert.Equal(new[] { "cpu_test_300" }, w.Picker.Rows.Where(r => r.ItemInstance == null).Select(r => r.ItemPreview!.ItemId));
     }
 
     [Fact]

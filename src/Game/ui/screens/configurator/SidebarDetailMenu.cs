@@ -133,9 +133,11 @@ public class SidebarDetailMenu : Menu
             case ItemClassEnum.Cooler:
             case ItemClassEnum.CPU:
             {
-                var socket = view.ItemClass == ItemClassEnum.Cooler
-                    ? rig?.GetSlot<CentralProcessingUnit>()?.Socket ?? ""
-                    : rig?.GetSlot<Motherboard>()?.Socket ?? "";
+                // The socket as the catalog writes it: a part without one leaves the owned list unfiltered.
+                var under = view.ItemClass == ItemClassEnum.Cooler
+                    ? (Tarnwick.Game.Unit.Abstract.ISlot?)rig?.GetSlot<CentralProcessingUnit>()
+                    : rig?.GetSlot<Motherboard>();
+                var socket = under?.ItemData?.GetAttribute(ItemAttributeEnum.socket) ?? "";
                 owned = GetItemInstancesBySocket(socket);
                 offers = GetPreviewsBySocket(socket);
                 break;
