@@ -128,8 +128,19 @@ public static class GameComponents
         registry.Register<SidebarDetailMenu>();
         registry.Register<ComponentPreview>();
         registry.Register<EmptyViewMenu>();
-        registry.Register<PartActionPanel>();
         registry.Register<SidebarInformationMenu>();
+
+        // Part detail panel and mining-currency picker
+        registry.Register<DetailPreviewMenu>();
+        registry.Register<TextSpecification>();
+        registry.Register<BenchmarkSpecification>();
+        registry.Register<DropDownSpecification>();
+        registry.Register<PerformanceSpecification>();
+        registry.Register<ConsumptionSpecification>();
+        registry.Register<TemperatureSpecification>();
+        registry.Register<CryptocurrencyMenu>();
+        registry.Register<PerformanceView>();
+        registry.Register<SubSystemSpecification>();
 
         // Rooms
         registry.Register<RoomController>();

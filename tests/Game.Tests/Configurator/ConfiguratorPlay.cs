@@ -29,7 +29,7 @@ internal sealed class ConfiguratorPlay
         var room = _world.Rent("Office-1A");
         var rig = BusinessCentreWorld.RigOf(room, "rig-1");
         Rig = rig;
-        _world.TapWidget(_world.Toolbar.EditMode!._widget!);
+        _world.TapWidget(BusinessCentreWorld.Toolbar.EditMode!._widget!);
         _world.Frame(rig.Transform.Position + new Vector3(0, 0.4f, 0), 1.2f);
         _world.Tap(_world.ScreenOf(rig.Transform.Position + new Vector3(0, 0.3f, 0)));
         Assert.True(_world.Host.StepUntil(() => Menu.IsOpen && !Menu.InProcessing, 60), "the tap did not open the configurator");
@@ -75,9 +75,9 @@ internal sealed class ConfiguratorPlay
         Assert.True(_world.Host.StepUntil(() => Picker.IsReady && ReferenceEquals(Picker.SlotView, view), 60), $"the picker did not open for {view.Name}: open {Picker.IsOpen} processing {Picker.InProcessing} ready {Picker.IsReady} serving {Picker.SlotView?.Name} button {view._button!.IsEnabled} rect {view._button.GameObject.GetComponent<Tarnwick.Engine.Widget>()!.ScreenRect} active {view.GameObject.ActiveInHierarchy}");
         var row = Picker.Rows.Single(r => r.ItemInstance?.ItemInstanceId == item.ItemInstanceId);
         _world.TapWidget(row._button!.GameObject.GetComponent<Tarnwick.Engine.Widget>()!);
-        var panel = (PartActionPanel)Picker._previewMenu!;
+        var panel = (DetailPreviewMenu)Picker._previewMenu!;
         Assert.True(panel.IsOpen);
-        _world.TapWidget(panel._actionButton!.GameObject.GetComponent<Tarnwick.Engine.Widget>()!);
+        _world.TapWidget(panel._buyButton!.GameObject.GetComponent<Tarnwick.Engine.Widget>()!);
         Assert.Equal(item.ItemInstanceId, view.ItemInstanceId);
     }
 }

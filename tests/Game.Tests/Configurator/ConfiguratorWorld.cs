@@ -27,14 +27,14 @@ internal sealed class ConfiguratorWorld : IDisposable
     public BasicWidget Basic => Widget<BasicWidget>();
     public GPUWidget Cards => Widget<GPUWidget>();
     public PowerWidget Power => Widget<PowerWidget>();
-    public PartActionPanel Part => (PartActionPanel)Picker._previewMenu!;
+    public DetailPreviewMenu Part => (DetailPreviewMenu)Picker._previewMenu!;
 
     public T Widget<T>() where T : ConfigurationWidget => Menu.Widgets.OfType<T>().Single();
 
     /// <summary>A rig in a room with the parts installed (cards and risers at 1, 2 …, supplies from 1).</summary>
     public (Rig Rig, TestRoom Room) NewRig(params string[] parts)
     {
-        var (rig, room, _) = Rigs.NewRig();
+        var (rig, room, _) = RigWorld.NewRig();
         int card = 0, riser = 0, supply = 0;
         foreach (var id in parts)
         {
@@ -74,7 +74,7 @@ internal sealed class ConfiguratorWorld : IDisposable
         row._button!.OnClick.Invoke();
         Host.Step();
         Assert.True(Part.IsOpen, "the part panel shows the chosen part");
-        Part._actionButton!.OnClick.Invoke();
+        Part._buyButton!.OnClick.Invoke();
         Host.Step();
     }
 

@@ -107,8 +107,8 @@ public class PartPickerTests : IClassFixture<RigContent>
 
         w.OpenPicker(w.Basic.RAM!);
         Assert.True(w.Part.IsOpen);
-        Assert.Equal(ConfiguratorWorld.T("Configuration/Remove"), w.Part._actionLabel!.Text);
-        w.Part._actionButton!.OnClick.Invoke();
+        Assert.Equal(ConfiguratorWorld.T("Configuration/Remove"), w.Part._buyLabel!.Text);
+        w.Part._buyButton!.OnClick.Invoke();
         Assert.False(rig.IsExists<Tarnwick.Game.Unit.Slot.RandomAccessMemory>());
         Assert.False(w.Basic.RAM!.IsAssigned);
     }

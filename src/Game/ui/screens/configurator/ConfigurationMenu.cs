@@ -13,14 +13,14 @@ namespace Tarnwick.UI;
 /// The rig configurator: the rig's parts as groups of slots (the widgets), the part picker beside them and the case
 /// with its power button. Opened for one rig by the rig's edit-mode tool; closing it leaves edit mode.
 /// </summary>
-public class ConfigurationMenu : Menu, IConfigurationScreen
+public class ConfigurationMenu : Menu, IConfigurationScreen, IRigConfigurator
 {
     public const string AtlasAsset = "UIConfiguratorAtlas";
 
     public SidebarInformationMenu? _informationMenu;
     public SidebarDetailMenu? _detailMenu;
-    /// <summary>The mining-coin picker; opened by the part details once they exist.</summary>
-    public Menu? _cryptocurrencyMenu;
+    /// <summary>The mining-coin picker, opened by the mining buttons and the part details' benchmark.</summary>
+    public CryptocurrencyMenu? _cryptocurrencyMenu;
     public CaseWidget? _case;
     /// <summary>When set, closing never asks whether to switch the rig on.</summary>
     public bool _disableMessages;
@@ -39,7 +39,8 @@ public class ConfigurationMenu : Menu, IConfigurationScreen
 
     public bool InEditMode => IsOpen;
     public SidebarDetailMenu? DetailMenu => _detailMenu;
-    public Menu? CryptocurrencyMenu => _cryptocurrencyMenu;
+    public CryptocurrencyMenu? CryptocurrencyMenu => _cryptocurrencyMenu;
+    Menu? IRigConfigurator.DetailMenu => _detailMenu;
 
     public List<ConfigurationWidget> Widgets => _widgets ??= GetComponentsInChildren<ConfigurationWidget>(includeInactive: true);
 
@@ -120,6 +121,7 @@ public class ConfigurationMenu : Menu, IConfigurationScreen
     {
         _informationMenu?.Break();
         _detailMenu?.Break();
+        _cryptocurrencyMenu?.Break();
         foreach (var widget in Widgets.OrderBy(w => w.Priority)) widget.TearDown();
         Atlas = null;
         UIProvider?.Toolbar?.EditMode?.Exit();

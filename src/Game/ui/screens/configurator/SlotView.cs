@@ -12,7 +12,7 @@ namespace Tarnwick.UI;
 /// Tapping it asks for the part picker; what goes in or out is told through <see cref="OnItemChangedEvent"/>, and the
 /// widget that owns the view changes the rig.
 /// </summary>
-public class SlotView : Behaviour
+public class SlotView : Behaviour, IPartSlotView
 {
     public Color _selectedColor = Color.FromHex("#2ECC9A");
     public IconSizeEnum _iconSize = IconSizeEnum.Medium;
