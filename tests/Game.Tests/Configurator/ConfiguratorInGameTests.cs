@@ -38,7 +38,7 @@ public sealed class ConfiguratorInGameTests
         flow.Menu._closeButton!.OnClick.Invoke();
         world.Host.StepFrames(20);
         Assert.False(flow.Menu.IsOpen);
-        Assert.False(BusinessCentreWorld.Toolbar.EditMode!.IsEnabled);
+        Assert.False(world.Toolbar.EditMode!.IsEnabled);
         Assert.True(pan.Enabled);
         world.Runtime.Shutdown();
     }

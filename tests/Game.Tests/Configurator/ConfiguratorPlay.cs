@@ -29,7 +29,7 @@ internal sealed class ConfiguratorPlay
         var room = _world.Rent("Office-1A");
         var rig = BusinessCentreWorld.RigOf(room, "rig-1");
         Rig = rig;
-        _world.TapWidget(BusinessCentreWorld.Toolbar.EditMode!._widget!);
+        _world.TapWidget(_world.Toolbar.EditMode!._widget!);
         _world.Frame(rig.Transform.Position + new Vector3(0, 0.4f, 0), 1.2f);
         _world.Tap(_world.ScreenOf(rig.Transform.Position + new Vector3(0, 0.3f, 0)));
         Assert.True(_world.Host.StepUntil(() => Menu.IsOpen && !Menu.InProcessing, 60), "the tap did not open the configurator");

@@ -34,7 +34,7 @@ internal sealed class ConfiguratorWorld : IDisposable
     /// <summary>A rig in a room with the parts installed (cards and risers at 1, 2 …, supplies from 1).</summary>
     public (Rig Rig, TestRoom Room) NewRig(params string[] parts)
     {
-        var (rig, room, _) = RigWorld.NewRig();
+        var (rig, room, _) = Rigs.NewRig();
         int card = 0, riser = 0, supply = 0;
         foreach (var id in parts)
         {

@@ -34,7 +34,7 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
         Open(w, w.Cpu);
 
         var rows = w.CoinRows();
-        var expected = RigWorld.Profit.GetDataForCryptocurrencies(AlgorithmsEnum.CryptoNight).Select(r => r.Tag).ToList();
+        var expected = w.Rigs.Profit.GetDataForCryptocurrencies(AlgorithmsEnum.CryptoNight).Select(r => r.Tag).ToList();
         Assert.NotEmpty(expected);
         Assert.Equal(expected.Order(), rows.Select(r => r.CurrencyTag).Order());
         Assert.Equal("Mining on CPU", w.Coins._titleText!.Text);
@@ -98,12 +98,12 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
         Open(w, w.Gpu);
         var two = w.CoinRows().ToDictionary(r => r.CurrencyTag, r => (r.Performance, r.Consumption));
 
-        Assert.Equal(RigWorld.Profit.GetHashrates().Count, two.Count);
-        var eth = RigWorld.Profit.GetPerfomanceByCurrency("GTX750TI", "ETH")!;
+        Assert.Equal(w.Rigs.Profit.GetHashrates().Count, two.Count);
+        var eth = w.Rigs.Profit.GetPerfomanceByCurrency("GTX750TI", "ETH")!;
         Assert.Equal(Row(eth.Hashrate, eth.Consumption, eth.Unit), one["ETH"]);
         Assert.Equal(Row(2 * eth.Hashrate, 2 * eth.Consumption, eth.Unit), two["ETH"]);
         // A coin the card cannot mine shows zeros either way.
-        var unmineable = two.First(p => RigWorld.Profit.GetPerfomanceByCurrency("GTX750TI", p.Key) == null);
+        var unmineable = two.First(p => w.Rigs.Profit.GetPerfomanceByCurrency("GTX750TI", p.Key) == null);
         Assert.Equal(("0.0", "0.000 kWh"), unmineable.Value);
     }
 
@@ -125,9 +125,9 @@ public sealed class CryptocurrencyMenuTests : IClassFixture<RigContent>
         Assert.False(w.Coins.IsSubSystem);
         Assert.Equal("Benchmark: " + processor.LocalizedName, w.Coins._titleText!.Text);
         var rows = w.CoinRows();
-        Assert.Equal(RigWorld.Profit.GetDataForCryptocurrencies(AlgorithmsEnum.CryptoNight).Count, rows.Count);
+        Assert.Equal(w.Rigs.Profit.GetDataForCryptocurrencies(AlgorithmsEnum.CryptoNight).Count, rows.Count);
         Assert.All(rows, r => Assert.False(r.Button!.IsEnabled));
-        var xmr = RigWorld.Profit.GetPerfomanceByCurrency(processor.Data["reference"], "XMR")!;
+        var xmr = w.Rigs.Profit.GetPerfomanceByCurrency(processor.Data["reference"], "XMR")!;
         Assert.Equal(Row(xmr.Hashrate, xmr.Consumption, xmr.Unit), rows.Where(r => r.CurrencyTag == "XMR").Select(r => (r.Performance, r.Consumption)).Single());
         rows[0].OnSelectEventHandler();
         Assert.Equal("", rig.GetCurrency(ItemClassEnum.CPU));

@@ -129,7 +129,7 @@ public sealed class DetailPreviewActionTests : IClassFixture<RigContent>
         using var w = new PartScreensWorld(_content);
         w.OpenRig();
         var delivery = new Tarnwick.Engine.GameObject("Delivery").AddComponent<RecordingDelivery>();
-        w.Manager._delivery = delivery;
+        w.Runtime.Services.Set<IFasterDelivery>(delivery);
         var parcel = w.Rigs.Give("rack_stackframe_mini");
         parcel.PurchaseDate = w.Clock.UtcNow;
         parcel.UpdateDeliveryTime(600);

@@ -30,10 +30,10 @@ public sealed class PerformanceSpecificationTests : IClassFixture<RigContent>
         Assert.Equal("N/A", row._valueLabel.Text);
         Assert.Equal(new[] { "N/A" }, list.Items);
 
-        list.Value = RigWorld.Profit.GetFullNameByCurrencyTag("XVG");
+        list.Value = w.Profit.GetFullNameByCurrencyTag("XVG");
         Assert.Equal("18.5 MH/s", row._valueLabel.Text);
         list.Value = "N/A";
-        var bwk = RigWorld.Profit.GetFullNameByCurrencyTag("BWK");
+        var bwk = w.Profit.GetFullNameByCurrencyTag("BWK");
         Assert.NotEqual("N/A", bwk);
         list.Value = bwk;
         Assert.Equal("18.5 MH/s", row._valueLabel.Text);

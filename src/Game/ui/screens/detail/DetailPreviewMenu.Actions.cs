@@ -33,7 +33,7 @@ public partial class DetailPreviewMenu
             else
             {
                 Debugger.Log("Delivery Event!");
-                if (UIProvider?.Delivery is IFasterDelivery delivery) delivery.GetFaster(instance, UpdateButton);
+                if ((GameObject.Runtime.Services.Get<IFasterDelivery>() ?? UIProvider?.Delivery) is { } delivery) delivery.GetFaster(instance, UpdateButton);
                 else Debugger.Log("Delivery: no delivery screen to speed the part up.");
             }
             UpdateButton();

@@ -38,3 +38,10 @@ public interface IFasterDelivery
 {
     void GetFaster(ItemInstance item, Action? complete = null);
 }
+
+/// <summary>Finds who speeds deliveries up: a service registered for it, else the shared delivery screen.</summary>
+public static class FasterDelivery
+{
+    public static IFasterDelivery? Find(Runtime runtime) =>
+        runtime.Services.Get<IFasterDelivery>() ?? UIManager.Instance?.Delivery;
+}
