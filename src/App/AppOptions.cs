@@ -7,6 +7,7 @@ internal sealed class AppOptions
 {
     public string? DataDirectory { get; private set; }
     public bool Headless { get; private set; }
+    public bool Unpaced { get; private set; }
     public double? Seconds { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public double? ScreenshotAfter { get; private set; }
@@ -19,6 +20,7 @@ internal sealed class AppOptions
         Usage: Tarnwick [options]
           --data-dir DIR        keep saves, caches and logs in DIR (default: the user's data folder)
           --headless            run the game loop without a window, on a virtual clock
+          --unpaced             with --headless: run frames as fast as they go, not at the wall clock's pace
           --seconds N           run N seconds of game time, then quit cleanly
           --screenshot FILE     save the window as a PNG after the first frames (windowed runs)
           --screenshot-after N  take that screenshot after N seconds instead
@@ -45,6 +47,7 @@ internal sealed class AppOptions
             {
                 case "--data-dir": o.DataDirectory = Next(); break;
                 case "--headless": o.Headless = true; break;
+                case "--unpaced": o.Unpaced = true; break;
                 case "--seconds":
                     var text = Next();
                     if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0 || double.IsNaN(s) || double.IsInfinity(s))
@@ -67,6 +70,8 @@ internal sealed class AppOptions
         }
         if (o.ScreenshotAfter != null && o.ScreenshotPath == null)
             throw new ArgumentException("--screenshot-after goes with --screenshot.");
+        if (o.Unpaced && !o.Headless)
+            throw new ArgumentException("--unpaced goes with --headless.");
         if (o.ScreenshotPath != null && o.Headless)
             throw new ArgumentException("--screenshot needs a window; leave out --headless.");
         return o;

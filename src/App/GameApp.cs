@@ -20,9 +20,9 @@ internal static class GameApp
     public const string SigningKeySetting = "TARNWICK_SCRIPT_KEY";
 
     /// <summary>Creates the runtime, its device store and the game's components and scenes.</summary>
-    public static Runtime CreateRuntime(AppOptions options, string dataDirectory, string? contentDirectory = null)
+    public static Runtime CreateRuntime(AppOptions options, string dataDirectory, string? contentDirectory = null, LogChannel? log = null,
+        TimeProvider? clock = null)
     {
-        BuildFlags.IsDebugBuild = options.Debug;
         var rt = new Runtime(new RuntimeOptions
         {
             DataDirectory = dataDirectory,
@@ -30,7 +30,10 @@ internal static class GameApp
             ProductName = "Tarnwick",
             TargetFrameRate = 30,
             Headless = options.Headless,
-        });
+            DebugBuild = options.Debug,
+            Log = log,
+            Clock = clock,
+        }).MakeCurrent();
         rt.Services.Set<IKeyValueStore>(new SqliteKeyValueStore(dataDirectory));
         rt.Services.Set(new AtlasLibrary());
         var content = contentDirectory ?? GameSetup.DefaultContentDirectory;
@@ -49,6 +52,7 @@ internal static class GameApp
             DataFolder = Path.Combine(dataDirectory, "backend"),
             ContentFolder = Path.Combine(content, "backend"),
             ContentStoreFolder = Tarnwick.Backend.Content.ContentStoreBuild.EnsurePacked(content, Path.Combine(dataDirectory, "content-store")),
+            Clock = rt.Clock,
         });
         // One signing key for both ends of the cloud-script envelope: the deployment's setting when given, else the
         // install's own key, made once in the data folder. Never logged.

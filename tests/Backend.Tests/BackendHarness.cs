@@ -1,16 +1,9 @@
 using System.Text.Json;
 using Tarnwick.Backend.Models;
 using Tarnwick.Engine;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Backend.Tests;
-
-/// <summary>A clock the tests move by hand.</summary>
-public sealed class ManualClock : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = new(2030, 5, 1, 10, 0, 0, TimeSpan.Zero);
-    public override DateTimeOffset GetUtcNow() => Now;
-    public void Advance(TimeSpan by) => Now += by;
-}
 
 /// <summary>
 /// A backend on a temporary data folder, seeded from the fixture content, with a client whose answers queue on a
@@ -20,23 +13,25 @@ public sealed class BackendHarness : IDisposable
 {
     public static readonly string FixtureContent = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "tarnwick-backend-" + Guid.NewGuid().ToString("N"));
+    public BackendHarness(bool copyContent = true)
+    {
+        // The host's runtime is only there for the log (and its check for errors); the backend is opened by hand.
+        Test = TestHost.Builder().ClockAt(new DateTime(2030, 5, 1, 10, 0, 0, DateTimeKind.Utc)).NoRenderer().Build();
+        Dispatcher = new MainThreadDispatcher(() => RealTime);
+        ContentFolder = Path.Combine(Root, "content");
+        if (copyContent) CopyFolder(FixtureContent, ContentFolder);
+        Open();
+    }
+
+    public TestHost Test { get; }
+    public string Root => Test.Root;
     public string DataFolder => Path.Combine(Root, "data");
     public string ContentFolder { get; }
-    public ManualClock Clock { get; } = new();
+    public ManualClock Clock => Test.Clock!;
     public double RealTime { get; set; }
     public MainThreadDispatcher Dispatcher { get; }
     public BackendService Service { get; private set; } = null!;
     public BackendClient Client { get; private set; } = null!;
-
-    public BackendHarness(bool copyContent = true)
-    {
-        Dispatcher = new MainThreadDispatcher(() => RealTime);
-        ContentFolder = Path.Combine(Root, "content");
-        Directory.CreateDirectory(Root);
-        if (copyContent) CopyFolder(FixtureContent, ContentFolder);
-        Open();
-    }
 
     public void Open()
     {
@@ -96,7 +91,7 @@ public sealed class BackendHarness : IDisposable
     public void Dispose()
     {
         Service.Dispose();
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        Test.Dispose();
     }
 
     private static void CopyFolder(string from, string to)
@@ -107,16 +102,17 @@ public sealed class BackendHarness : IDisposable
     }
 }
 
-/// <summary>Collects engine log lines while a test runs.</summary>
+/// <summary>Collects the current world's log lines from now until disposed.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();
     private readonly Action<LogLevel, string> _sink;
+    private readonly LogChannel _log = Runtime.Current.Log;
 
     public LogCapture()
     {
         _sink = (level, message) => { lock (_lines) _lines.Add((level, message)); };
-        EngineLog.AddSink(_sink);
+        _log.AddSink(_sink);
     }
 
     public List<(LogLevel Level, string Message)> Lines
@@ -124,5 +120,5 @@ public sealed class LogCapture : IDisposable
         get { lock (_lines) return _lines.ToList(); }
     }
 
-    public void Dispose() => EngineLog.RemoveSink(_sink);
+    public void Dispose() => _log.RemoveSink(_sink);
 }

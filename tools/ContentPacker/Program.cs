@@ -35,7 +35,6 @@ for (int i = 0; i < args.Length; i++)
     }
 }
 
-EngineLog.WriteToConsole = false;
 try
 {
     var result = ContentPacker.Pack(new PackOptions

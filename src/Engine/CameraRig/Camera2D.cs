@@ -17,7 +17,7 @@ public sealed class Camera2D : Behaviour
     /// <summary>Offset added to the position while shaking.</summary>
     public Vector2 ShakeOffset;
 
-    private static Runtime? _cacheRuntime;
+    // A cache only: checked against the asking world on every read, since worlds may run side by side.
     private static Camera2D? _main;
 
     /// <summary>The active camera with the lowest depth.</summary>
@@ -27,10 +27,11 @@ public sealed class Camera2D : Behaviour
         {
             if (!Runtime.HasCurrent) return null;
             var rt = Runtime.Current;
-            if (_main != null && _cacheRuntime == rt && _main.IsActiveAndEnabled) return _main;
-            _main = GameObject.FindObjectsOfType<Camera2D>().OrderBy(c => c.Depth).FirstOrDefault();
-            _cacheRuntime = rt;
-            return _main;
+            var cached = _main;
+            if (cached != null && cached.GameObject.Runtime == rt && cached.IsActiveAndEnabled) return cached;
+            var found = GameObject.FindObjectsOfType<Camera2D>().OrderBy(c => c.Depth).FirstOrDefault();
+            _main = found;
+            return found;
         }
     }
 

@@ -212,9 +212,11 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
     {
         var camera = Camera2D.Main;
         if (camera == null || camera.IsDestroyed) return;
-        if (_panAndZoom == null || _panAndZoom.IsDestroyed || !ReferenceEquals(_panAndZoom.GameObject, camera.GameObject))
-            _panAndZoom = camera.GetComponent<CameraPanZoom>();
-        if (_panAndZoom != null) _panAndZoom.Enabled = !state;
+        // Read once: another world on another thread may swap the cache meanwhile.
+        var panAndZoom = _panAndZoom;
+        if (panAndZoom == null || panAndZoom.IsDestroyed || !ReferenceEquals(panAndZoom.GameObject, camera.GameObject))
+            _panAndZoom = panAndZoom = camera.GetComponent<CameraPanZoom>();
+        if (panAndZoom != null) panAndZoom.Enabled = !state;
     }
 
     void ICameraLock.SetCameraLock(bool state) => SetCameraLock(state);

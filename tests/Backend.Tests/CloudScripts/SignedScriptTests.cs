@@ -28,7 +28,7 @@ public sealed class SignedScriptTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.Now.UtcDateTime);
+    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.UtcNow);
 
     private static string Envelope(string payload, long timestamp, byte[]? key = null, string? hash = null)
     {

@@ -22,7 +22,7 @@ public sealed class GameScriptTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.Now.UtcDateTime);
+    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.UtcNow);
 
     private ExecuteCloudScriptResult Run(string script, string payload)
     {

@@ -20,7 +20,7 @@ public sealed class UpdateStatisticsScriptTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.Now.UtcDateTime);
+    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.UtcNow);
 
     private string Signed(string payload)
     {

@@ -1,19 +1,18 @@
 using System.Numerics;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Rendering;
 
 /// <summary>World sprites through the camera, atlases from the committed art, and camera pan and zoom.</summary>
 public class WorldDrawingTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions());
     private readonly TextureLog _backend = new();
-    private readonly HeadlessHost _host;
+    private readonly TestHost _test;
     private readonly Camera2D _camera;
 
     public WorldDrawingTests()
     {
-        _rt.Renderer = _backend;
-        _host = new HeadlessHost(_rt);
+        _test = TestHost.Builder().DrawTo(_backend).Build();
         _camera = new GameObject("Camera").AddComponent<Camera2D>();
         _rt.Services.Set(new AtlasLibrary());
     }
@@ -141,7 +140,10 @@ public class WorldDrawingTests : IDisposable
         Assert.Equal(2f, _camera.OrthographicSize);
     }
 
-    public void Dispose() => _rt.Dispose();
+    private Runtime _rt => _test.Runtime;
+    private HeadlessHost _host => _test.Host;
+
+    public void Dispose() => _test.Dispose();
 
     /// <summary>Only the PNG header matters to the engine until a texture is made.</summary>
     private static byte[] TinyPng(int w, int h)

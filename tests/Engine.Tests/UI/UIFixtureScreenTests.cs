@@ -9,16 +9,12 @@ public class UIFixtureScreenTests
     public void The_showcase_screen_draws_cleanly_and_fits_any_landscape_window(int width, int height)
     {
         var capture = new CaptureBackend(width, height);
-        var problems = new List<string>();
-        void Sink(LogLevel level, string message) { if (level != LogLevel.Info) problems.Add(message); }
-        EngineLog.AddSink(Sink);
-        try
         {
             using var world = new UIWorld(backend: capture);
             var parts = UIFixtureScreen.Build(world.Runtime);
             world.Step(2);
 
-            Assert.Empty(problems);
+            Assert.Empty(world.Test.Problems());
             Assert.Equal(0, capture.UnbalancedClipFrames);
             var texts = capture.Texts.ToList();
             Assert.Contains(texts, t => t.Text == "Mining Rig Market");
@@ -41,6 +37,5 @@ public class UIFixtureScreenTests
             var store = parts.Root.GetComponentsInChildren<UIPanel>().Single(p => p.Name == "Store");
             Assert.Equal(width - 16 * (height / 720f), store.ScreenRect.Right, 1);
         }
-        finally { EngineLog.RemoveSink(Sink); }
     }
 }

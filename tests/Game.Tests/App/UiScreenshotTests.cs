@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Tests.UI;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.App;
 
@@ -14,7 +15,8 @@ public sealed class UiScreenshotTests
     public void The_widget_showcase_draws_in_the_window()
     {
         File.Delete(ShotPath);
-        using var rt = new Runtime(new RuntimeOptions { DataDirectory = Path.GetTempPath() });
+        using var test = TestHost.Builder().NoRenderer().Build();
+        var rt = test.Runtime;
         using (var host = new DesktopHost(rt, new DesktopHostOptions { GameSeconds = 1, ScreenshotPath = ShotPath, ScreenshotAfterFrames = 10 }))
         {
             host.Open();

@@ -4,6 +4,7 @@ using Tarnwick.Backend.Models;
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Data;
 
@@ -16,12 +17,6 @@ internal sealed class FakeBackendState : IBackendAvailability, ILoginPayloadSour
     public GetPlayerCombinedInfoResultPayload? Payload { get; set; }
 }
 
-/// <summary>The backend's clock follows the game clock, so device and backend times are one time line.</summary>
-internal sealed class SharedTime : TimeProvider
-{
-    public override DateTimeOffset GetUtcNow() => new(GameClock.UtcNow, TimeSpan.Zero);
-}
-
 /// <summary>
 /// A headless runtime on a data folder (kept across restarts), with the device store, the real local backend
 /// seeded with fixture title data, the account manager with the user-data and title-data modules, and the
@@ -31,43 +26,20 @@ internal sealed class DataWorld : IDisposable
 {
     public static readonly DateTime Start = new(2030, 1, 15, 10, 0, 0, DateTimeKind.Utc);
 
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
-    private readonly IClock _wasClock = GameClock.Source;
-    private readonly Action<LogLevel, string> _sink;
-    private readonly bool _ownsRoot;
-    private readonly SqliteKeyValueStore _store;
-
     public DataWorld(IReadOnlyDictionary<string, string>? titleData = null, string? root = null, ManualClock? clock = null)
     {
         _ownsRoot = root == null;
-        Root = root ?? Path.Combine(Path.GetTempPath(), "tarnwick-data-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DeviceFolder);
+        root ??= TestHost.NewFolder();
+        var content = Path.Combine(root, "content");
         if (titleData != null)
         {
-            var dir = Path.Combine(Root, "content", "title-data");
+            var dir = Path.Combine(content, "title-data");
             Directory.CreateDirectory(dir);
             foreach (var (key, text) in titleData) File.WriteAllText(Path.Combine(dir, key + ".json"), text);
         }
-        BuildFlags.IsDebugBuild = true;
-        EngineLog.WriteToConsole = false;
-        _sink = (level, line) => { lock (Log) Log.Add((level, line)); };
-        EngineLog.AddSink(_sink);
-        Clock = clock ?? new ManualClock(Start);
-        GameClock.Source = Clock;
-
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DeviceFolder, Headless = true });
-        Host = new HeadlessHost(Runtime);
-        _store = new SqliteKeyValueStore(DeviceFolder);
-        Runtime.Services.Set<IKeyValueStore>(_store);
-        Service = BackendService.Open(new BackendSettings
-        {
-            DataFolder = Path.Combine(Root, "backend"),
-            ContentFolder = Path.Combine(Root, "content"),
-            Clock = new SharedTime(),
-        });
-        Client = new BackendClient(Service, Runtime.Dispatcher);
-        Runtime.Services.Set(Client);
+        Test = TestHost.Builder().InFolder(root).DataIn("device").DebugBuild().WithClock(clock ?? new ManualClock(Start))
+            .DeviceStore().LocalBackend(contentFolder: content).Build();
+        Test.Log.AddSink((level, line) => { lock (Log) Log.Add((level, line)); });
         Backend = new FakeBackendState { Client = Client };
         Runtime.Services.Set<IBackendAvailability>(Backend);
         Runtime.Services.Set<ILoginPayloadSource>(Backend);
@@ -89,13 +61,16 @@ internal sealed class DataWorld : IDisposable
         models.SetActive(true);
     }
 
-    public string Root { get; }
-    public string DeviceFolder => Path.Combine(Root, "device");
-    public ManualClock Clock { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public BackendService Service { get; }
-    public BackendClient Client { get; }
+    private readonly bool _ownsRoot;
+
+    public TestHost Test { get; }
+    public string Root => Test.Root;
+    public string DeviceFolder => Test.DataFolder;
+    public ManualClock Clock => Test.Clock!;
+    public Runtime Runtime => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
+    public BackendService Service => Test.Backend!;
+    public BackendClient Client => Test.Client!;
     public FakeBackendState Backend { get; }
     public AccountManager Accounts { get; }
     public UserDataController UserData { get; }
@@ -104,7 +79,7 @@ internal sealed class DataWorld : IDisposable
     public RatesModel Rates { get; }
     public CharactersModel Characters { get; }
     public List<(LogLevel Level, string Line)> Log { get; } = new();
-    public IKeyValueStore Store => _store;
+    public IKeyValueStore Store => Test.Store!;
 
     public List<string> LogLines()
     {
@@ -180,18 +155,9 @@ internal sealed class DataWorld : IDisposable
 
     public void Dispose()
     {
-        Runtime.Dispose();
-        Service.Dispose();
-        _store.Dispose();
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-        BuildFlags.IsDebugBuild = _wasDebug;
-        GameClock.Source = _wasClock;
+        Test.Dispose();
         if (_ownsRoot) DeleteRoot(Root);
     }
 
-    public static void DeleteRoot(string root)
-    {
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public static void DeleteRoot(string root) => TestHost.DeleteFolder(root);
 }

@@ -1,6 +1,7 @@
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Game.Tests.Core;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Data;
 
@@ -64,7 +65,7 @@ public class ModelTests
     [InlineData("2.0", 1.9f, true)]
     public void Content_needs_a_running_version_at_least_its_client_version(string appVersion, float clientVersion, bool available)
     {
-        using var runtime = new Runtime(new RuntimeOptions { ApplicationVersion = appVersion, Headless = true });
+        using var test = TestHost.Builder().Version(appVersion).NoRenderer().Build();
         Assert.Equal(available, ClientVersionRule.IsAvailable(clientVersion));
     }
 }

@@ -9,6 +9,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Tests.Data;
 using Tarnwick.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Economy;
 
@@ -51,52 +52,29 @@ internal sealed class EconomyWorld : IDisposable
           { "CurrencyCode": "EC", "DisplayName": "Tokens", "InitialDeposit": 10 } ] }
         """;
 
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
-    private readonly IClock _wasClock = GameClock.Source;
-    private readonly Action<LogLevel, string> _sink;
     private readonly bool _ownsRoot;
 
     /// <summary>Leave the data folder behind on dispose, for a restart on it.</summary>
     public bool KeepFolder { get; set; }
-    private readonly SqliteKeyValueStore _store;
     private readonly MainThreadDispatcher _peekDispatcher = new(() => 0);
 
-    public EconomyWorld(string? root = null, ManualClock? clock = null, string? catalog = null)
+    public EconomyWorld(string? root = null, ManualClock? clock = null, string? catalog = null, bool debugBuild = true)
     {
         _ownsRoot = root == null;
-        Root = root ?? Path.Combine(Path.GetTempPath(), "tarnwick-economy-tests", Guid.NewGuid().ToString("N"));
-        var content = Path.Combine(Root, "content");
+        root ??= TestHost.NewFolder();
+        var content = Path.Combine(root, "content");
         Directory.CreateDirectory(content);
-        Directory.CreateDirectory(DeviceFolder);
         File.WriteAllText(Path.Combine(content, "catalog.json"), catalog ?? Catalog);
         File.WriteAllText(Path.Combine(content, "currencies.json"), Currencies);
-
-        BuildFlags.IsDebugBuild = true;
-        EngineLog.WriteToConsole = false;
-        _sink = (_, line) => { lock (Log) Log.Add(line); };
-        EngineLog.AddSink(_sink);
-        Clock = clock ?? new ManualClock(Start);
-        GameClock.Source = Clock;
-        MessageHandler.Reset();
+        Test = TestHost.Builder().InFolder(root).DataIn("device").DebugBuild(debugBuild).WithClock(clock ?? new ManualClock(Start))
+            .DeviceStore().LocalBackend(contentFolder: content).Build();
+        Test.Log.AddSink((_, line) => { lock (Log) Log.Add(line); });
         MessageHandler.UseKey(SigningKey);
-
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DeviceFolder, Headless = true });
-        Host = new HeadlessHost(Runtime);
-        _store = new SqliteKeyValueStore(DeviceFolder);
-        Runtime.Services.Set<IKeyValueStore>(_store);
-        Service = BackendService.Open(new BackendSettings
-        {
-            DataFolder = Path.Combine(Root, "backend"), ContentFolder = content, Clock = new SharedTime(),
-        });
         Service.CloudScripts.SigningKey = SigningKey;
         Tarnwick.Backend.CloudScripts.GameScripts.Register(Service.CloudScripts);
         Service.CloudScripts.Register("test.setBalance", SetBalanceScript);
         Service.CloudScripts.Register("test.setCustomData", SetCustomDataScript);
-        Client = new BackendClient(Service, Runtime.Dispatcher);
         Peek = new BackendClient(Service, _peekDispatcher);
-        Runtime.Services.Set(Service);
-        Runtime.Services.Set(Client);
         Backend = new FakeBackendState { Client = Client };
 
         var network = new GameObject("Network");
@@ -118,13 +96,14 @@ internal sealed class EconomyWorld : IDisposable
         managers.SetActive(true);
     }
 
-    public string Root { get; }
-    public string DeviceFolder => Path.Combine(Root, "device");
-    public ManualClock Clock { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public BackendService Service { get; }
-    public BackendClient Client { get; }
+    public TestHost Test { get; }
+    public string Root => Test.Root;
+    public string DeviceFolder => Test.DataFolder;
+    public ManualClock Clock => Test.Clock!;
+    public Runtime Runtime => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
+    public BackendService Service => Test.Backend!;
+    public BackendClient Client => Test.Client!;
     /// <summary>A second session of the same player whose answers the test takes at once, without running frames.</summary>
     public BackendClient Peek { get; }
     public FakeBackendState Backend { get; }
@@ -235,14 +214,7 @@ internal sealed class EconomyWorld : IDisposable
 
     public void Dispose()
     {
-        Runtime.Dispose();
-        Service.Dispose();
-        _store.Dispose();
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-        BuildFlags.IsDebugBuild = _wasDebug;
-        GameClock.Source = _wasClock;
-        MessageHandler.Reset();
+        Test.Dispose();
         if (_ownsRoot && !KeepFolder) DataWorld.DeleteRoot(Root);
     }
 }

@@ -71,9 +71,9 @@ internal sealed class FlowWorld : IDisposable
     private readonly Action _onInit;
     private double _fadeInStart, _fadeOutStart;
 
-    public FlowWorld(FlowContent content, string? dataFolder = null)
+    public FlowWorld(FlowContent content, string? dataFolder = null, ManualClock? clock = null)
     {
-        World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root);
+        World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root, clock: clock);
         World.Runtime.Services.Set<IAnalytics>(Analytics);
         Tarnwick.App.GameApp.InstallAudio(World.Runtime, new SilentAudioDevice());
         _onInit = () =>

@@ -7,6 +7,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Startup;
 
@@ -88,34 +89,28 @@ public sealed class ScriptedModule : BaseCloudData<ScriptedModule, DummyModel>
 /// </summary>
 internal sealed class BootWorld : IDisposable
 {
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
-    private readonly Action<LogLevel, string> _sink;
-    private readonly bool _ownsFolder;
-
-    public BootWorld(string? dataFolder = null, bool offline = false, bool debug = true, string? appVersion = null, string? contentFolder = null)
+    public BootWorld(string? dataFolder = null, bool offline = false, bool debug = true, string? appVersion = null, string? contentFolder = null,
+        ManualClock? clock = null)
     {
-        _ownsFolder = dataFolder == null;
-        DataFolder = dataFolder ?? NewFolder();
-        EngineLog.WriteToConsole = false;
-        _sink = (_, line) => { lock (Log) Log.Add(line); };
-        EngineLog.AddSink(_sink);
-        MessageHandler.Reset();
-
         var args = new List<string> { "--headless" };
         if (offline) args.Add("--offline");
         if (debug) args.Add("--debug");
-        Runtime = GameApp.CreateRuntime(AppOptions.Parse(args), DataFolder, contentFolder);
+        var builder = TestHost.Builder()
+            .RuntimeFrom(o => GameApp.CreateRuntime(AppOptions.Parse(args), o.DataDirectory, contentFolder, o.Log, o.Clock), GameApp.Release);
+        if (dataFolder != null) builder.InFolder(dataFolder);
+        if (clock != null) builder.WithClock(clock);
+        Test = builder.Build();
+        Test.Log.AddSink((_, line) => { lock (Log) Log.Add(line); });
         if (appVersion != null) Runtime.Options.ApplicationVersion = appVersion;
-        Host = new HeadlessHost(Runtime);
         Runtime.Services.Set<IMessageBox>(Box);
     }
 
-    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "tarnwick-boot-tests", Guid.NewGuid().ToString("N"));
+    public static string NewFolder() => TestHost.NewFolder();
 
-    public string DataFolder { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    public TestHost Test { get; }
+    public string DataFolder => Test.DataFolder;
+    public Runtime Runtime => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
     public RecordingMessageBox Box { get; } = new();
     public List<string> Log { get; } = new();
 
@@ -224,18 +219,7 @@ internal sealed class BootWorld : IDisposable
         return result!;
     }
 
-    public void Dispose()
-    {
-        GameApp.Release(Runtime);
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-        BuildFlags.IsDebugBuild = _wasDebug;
-        MessageHandler.Reset();
-        if (_ownsFolder) DeleteFolder(DataFolder);
-    }
+    public void Dispose() => Test.Dispose();
 
-    public static void DeleteFolder(string folder)
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public static void DeleteFolder(string folder) => TestHost.DeleteFolder(folder);
 }

@@ -4,6 +4,7 @@ using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Tests.UI;
 using Tarnwick.Game.Tests.App;
 using Tarnwick.UI;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.UI;
 
@@ -15,7 +16,8 @@ public sealed class MenuScreenshotTests
     private static void Shoot(string path, Action<UIManager> show)
     {
         File.Delete(path);
-        using var rt = new Runtime(new RuntimeOptions { DataDirectory = Path.GetTempPath() });
+        using var test = TestHost.Builder().NoRenderer().Build();
+        var rt = test.Runtime;
         using var host = new DesktopHost(rt, new DesktopHostOptions { GameSeconds = 1.5, ScreenshotPath = path, ScreenshotAfterFrames = 30 });
         host.Open();
         GameComponents.RegisterAll(rt.Components);
