@@ -111,6 +111,8 @@ internal static class GameApp
 
     public static void Release(Runtime rt)
     {
+        // Quit first: the quit-time saves need the store and the backend still open.
+        rt.Shutdown();
         rt.Services.Get<AudioManager>()?.Dispose();
         rt.Services.Get<BackendService>()?.Dispose();
         rt.Services.Get<IKeyValueStore>()?.Dispose();

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Tests.UI;
@@ -26,23 +25,9 @@ public sealed class UiScreenshotTests
             Assert.True(parts.Root.IsDestroyed, "the quit sequence destroys the screen");
         }
 
-        var image = Raylib.LoadImage(ShotPath);
-        try
-        {
-            var colours = new HashSet<uint>();
-            int accent = 0, light = 0;
-            for (int y = 0; y < image.Height; y += 3)
-                for (int x = 0; x < image.Width; x += 3)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                    if (c.G > 150 && c.G > c.R + 40) accent++;
-                    if (c.R > 200 && c.G > 200 && c.B > 200) light++;
-                }
-            Assert.True(colours.Count > 300, $"only {colours.Count} colours");
-            Assert.True(accent > 200, "no accent-coloured widgets (primary buttons, fills)");
-            Assert.True(light > 200, "no readable text");
-        }
-        finally { Raylib.UnloadImage(image); }
+        var shown = ScreenshotPixels.Measure(ShotPath, step: 3);
+        Assert.True(shown.Colours > 300, $"only {shown.Colours} colours");
+        Assert.True(shown.Accent > 200, "no accent-coloured widgets (primary buttons, fills)");
+        Assert.True(shown.Light > 200, "no readable text");
     }
 }

@@ -144,6 +144,7 @@ public class BundleSyncTests
 
         using (var w = new BundleWorld(content))
         {
+            w.Test.ExpectError("common - Checking failed");
             w.Bundles.Load();
             Assert.False(w.Synchronize());
             Assert.Equal(CloudDataStatusEnum.NotAvailable, w.Bundles.Status);

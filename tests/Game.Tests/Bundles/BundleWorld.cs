@@ -114,6 +114,7 @@ internal sealed class BundleWorld : IDisposable
     public Runtime Runtime => _net.Runtime;
     public HeadlessHost Host => _net.Host;
     public NetWorld Net => _net;
+    public Tarnwick.Tests.Shared.TestHost Test => _net.Test;
     public ContentStore StoreServer { get; }
     public CountingHandler Requests { get; }
     public RecordingBox Box { get; } = new();

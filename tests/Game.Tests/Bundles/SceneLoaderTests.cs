@@ -119,6 +119,7 @@ public class SceneLoaderTests
         using (var first = Synced(content))
             first.DeviceStore.WriteFile(first.Bundles.GetBundle("scenes/room.hd")!.Key, [1]);
         using var w = new BundleWorld(content);
+        w.Test.ExpectError("scenes/room.hd");
         w.Bundles.Load();
         w.Bundles.LoadManifest(null, null);
         w.StepUntil(() => w.Bundles.Manifest != null);

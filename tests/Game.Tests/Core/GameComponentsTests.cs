@@ -30,6 +30,7 @@ public class GameComponentsTests
     public void Debug_lines_are_written_only_in_debug_builds(bool debug, int lines)
     {
         using var world = new TestWorld(debugBuild: debug);
+        world.Test.ExpectError("three").ExpectError("four");
         Debugger.Log("one");
         Debugger.Log("Tag", "two", null);
         Debugger.LogError("three");

@@ -8,6 +8,7 @@ using Tarnwick.Data.Store;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Tests.Data;
+using Tarnwick.Game.Tests.Network;
 using Tarnwick.Network;
 using Tarnwick.Tests.Shared;
 
@@ -79,7 +80,7 @@ internal sealed class EconomyWorld : IDisposable
 
         var network = new GameObject("Network");
         network.SetActive(false);
-        network.AddComponent<PlayFabController>();
+        network.AddComponent<PlayFabController>().m_titleId = NetWorld.TitleId;
         network.AddComponent<NetworkManager>();
         network.SetActive(true);
         // After the hub woke: the backend client registers itself as these, and this world drives them by hand.

@@ -22,6 +22,8 @@ public class SplashAndSettingsTests : IDisposable
         using var test = TestHost.Builder().Build();
         var rt = test.Runtime;
         rt.Options.TargetFrameRate = 60;
+        // The splash reaches the menus, which build their shared dialogs from the game's components.
+        GameComponents.RegisterAll(rt.Components);
         var host = test.Host;
         var go = new GameObject("Splash");
         var bar = go.AddComponent<UIProgressBar>();

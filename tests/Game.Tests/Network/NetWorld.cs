@@ -24,6 +24,9 @@ internal sealed class NetWorld : IDisposable
 {
     public static readonly DateTime Start = new(2031, 3, 4, 5, 6, 7, DateTimeKind.Utc);
 
+    /// <summary>The title id the boot scene gives the hub.</summary>
+    public const string TitleId = "TARNWICK";
+
     public NetWorld(bool debugBuild = false, string? dataFolder = null, bool backend = false, bool offline = false,
         GameServiceSettings? gameService = null, bool launchedFromNotification = false)
     {
@@ -69,7 +72,7 @@ internal sealed class NetWorld : IDisposable
         go.SetActive(false);
         if (withConnection) go.AddComponent<ConnectionController>();
         if (withGameService) go.AddComponent<GameServiceController>();
-        if (withPlayFab) go.AddComponent<PlayFabController>();
+        if (withPlayFab) go.AddComponent<PlayFabController>().m_titleId = TitleId;
         if (withNotification) go.AddComponent<NotificationController>();
         if (withFacebook) go.AddComponent<FacebookController>();
         var hub = go.AddComponent<NetworkManager>();

@@ -248,6 +248,7 @@ public class LoginTests
     public void A_refused_link_or_login_still_answers_with_the_error_action(string refusal)
     {
         using var world = new BootWorld();
+        world.Test.ExpectError("PlayFab: Missing");
         world.BootUntilReady();
         var playFab = world.PlayFab;
         if (refusal.EndsWith("offline", StringComparison.Ordinal)) world.Connectivity.SetConnected(false);

@@ -134,6 +134,7 @@ public class StatisticSyncTests
     public void However_many_portions_fail_the_synchronisation_ends_once_and_the_next_one_uploads_the_values(int failing)
     {
         using var w = new StatsWorld();
+        w.Net.Test.ExpectError("Failure injected for testing");
         w.Stats.m_updateLimits = 10;
         w.Stats.UpdateStorage(StatsWorld.List(Enumerable.Range(0, 25).Select(i => ($"AllTimeExchange{i:00}", 1)).ToArray()), local: true);
         w.Login();

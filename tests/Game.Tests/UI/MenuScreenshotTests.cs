@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Tests.UI;
@@ -30,26 +29,8 @@ public sealed class MenuScreenshotTests
         Assert.True(host.ScreenshotWritten);
     }
 
-    /// <summary>Counts pixels of a region: accent-coloured, light (text) and how many colours there are.</summary>
-    private static (int Accent, int Light, int Colours) Measure(string path, float x0, float y0, float x1, float y1)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = new HashSet<uint>();
-            int accent = 0, light = 0;
-            for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 2)
-                for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 2)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                    if (c.G > 150 && c.G > c.R + 40) accent++;
-                    if (c.R > 200 && c.G > 200 && c.B > 200) light++;
-                }
-            return (accent, light, colours.Count);
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
+    private static PixelCounts Measure(string path, float x0, float y0, float x1, float y1) =>
+        ScreenshotPixels.Measure(path, 2, x0, y0, x1, y1);
 
     [WindowedFact]
     public void The_message_box_with_two_buttons_draws_over_the_dimmed_game()
