@@ -6,6 +6,7 @@ using Tarnwick.Tests.Shared;
 namespace Tarnwick.Game.Tests.App;
 
 /// <summary>Draws the widget showcase in a real window and checks the picture, as a player would see it.</summary>
+[Collection(DesktopWindow.Name)]
 public sealed class UiScreenshotTests
 {
     public static string ShotPath => Path.Combine(Path.GetTempPath(), "tarnwick-ui-fixture.png");

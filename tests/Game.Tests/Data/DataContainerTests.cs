@@ -6,6 +6,7 @@ using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Data;
 
+[Collection(ProcessEnvironment.Name)]
 public class DataContainerTests : IDisposable
 {
     private static readonly DateTime T0 = new(2030, 1, 15, 10, 0, 0, DateTimeKind.Utc);

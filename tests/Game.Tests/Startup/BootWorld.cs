@@ -151,6 +151,8 @@ internal sealed class BootWorld : IDisposable
             var children = manager["children"]!.AsArray();
             var bundles = children.SingleOrDefault(c => (string?)c!["name"] == "Bundles");
             if (bundles != null) children.Remove(bundles);
+            // Without the module no scene bundle is ever there, so the first scene, once asked for, cannot open.
+            Test.ExpectError("is not loaded; the scene is not loaded");
         }
         editScene?.Invoke(doc);
         Runtime.Components.Register<ScriptedModule>();

@@ -8,6 +8,7 @@ using Tarnwick.Tests.Shared;
 namespace Tarnwick.Game.Tests.UI;
 
 /// <summary>The shared dialogs drawn in a real window over a game screen, as a player sees them.</summary>
+[Collection(DesktopWindow.Name)]
 public sealed class MenuScreenshotTests
 {
     public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"tarnwick-{name}.png");
