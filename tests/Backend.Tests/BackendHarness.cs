@@ -1,4 +1,6 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tarnwick.Backend.CloudScripts;
 using Tarnwick.Backend.Models;
 using Tarnwick.Engine;
 using Tarnwick.Tests.Shared;
@@ -82,6 +84,50 @@ public sealed class BackendHarness : IDisposable
 
     public GetUserInventoryResult Inventory()
         => Ok<GetUserInventoryResult>((ok, err) => Client.GetUserInventory(new GetUserInventoryRequest(), ok, err));
+
+    // ---------------- signed cloud scripts ----------------
+
+    private byte[] _keyBytes = [];
+    private string _key = "";
+
+    /// <summary>The key both ends sign with; setting it hands it to the backend too.</summary>
+    public string SigningKey
+    {
+        get => _key;
+        set
+        {
+            _key = value;
+            Service.CloudScripts.SigningKey = value;
+            _keyBytes = System.Text.Encoding.UTF8.GetBytes(value);
+        }
+    }
+
+    public byte[] SigningKeyBytes => _keyBytes;
+
+    /// <summary>The backend clock's instant in Unix seconds, as an envelope carries it.</summary>
+    public long Now => SignedEnvelope.ToUnixSeconds(Clock.UtcNow);
+
+    /// <summary>
+    /// A signed envelope of the payload as the game sends it, stamped now unless told otherwise, signed with the
+    /// harness's key unless another key or a hash is given.
+    /// </summary>
+    public JsonObject Envelope(string payload, long? timestamp = null, byte[]? key = null, string? hash = null)
+    {
+        var stamp = timestamp ?? Now;
+        hash ??= Convert.ToBase64String(SignedEnvelope.Hash(key ?? _keyBytes, SignedEnvelope.DataText(payload, stamp)));
+        return new JsonObject
+        {
+            ["Data"] = new JsonObject { ["Payload"] = payload, ["Timestamp"] = stamp },
+            ["Hash"] = hash,
+        };
+    }
+
+    /// <summary>Runs a cloud script with the parameter (JSON text, or none) and delivers its answer.</summary>
+    public ExecuteCloudScriptResult RunScript(string name, string? parameterJson) =>
+        Ok<ExecuteCloudScriptResult>((ok, err) => Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
+        {
+            FunctionName = name, FunctionParameter = parameterJson == null ? null : JsonNode.Parse(parameterJson),
+        }, ok, err));
 
     /// <summary>A raw call on the service, for requests the typed client cannot make (bad JSON, no ticket).</summary>
     public BackendReply Raw(string api, string json, string? ticket) => Service.Invoke(api, ticket, json);

@@ -22,27 +22,15 @@ internal sealed class FakeBackendState : IBackendAvailability, ILoginPayloadSour
 /// seeded with fixture title data, the account manager with the user-data and title-data modules, and the
 /// model manager with the design-data models. The game clock is a manual one; everything is undone on dispose.
 /// </summary>
-internal sealed class DataWorld : IDisposable
+internal sealed class DataWorld : BackendWorld
 {
     public static readonly DateTime Start = new(2030, 1, 15, 10, 0, 0, DateTimeKind.Utc);
 
     public DataWorld(IReadOnlyDictionary<string, string>? titleData = null, string? root = null, ManualClock? clock = null)
+        : base(root, clock ?? new ManualClock(Start), content => WriteTitleData(content, titleData))
     {
-        _ownsRoot = root == null;
-        root ??= TestHost.NewFolder();
-        var content = Path.Combine(root, "content");
-        if (titleData != null)
-        {
-            var dir = Path.Combine(content, "title-data");
-            Directory.CreateDirectory(dir);
-            foreach (var (key, text) in titleData) File.WriteAllText(Path.Combine(dir, key + ".json"), text);
-        }
-        Test = TestHost.Builder().InFolder(root).DataIn("device").DebugBuild().WithClock(clock ?? new ManualClock(Start))
-            .DeviceStore().LocalBackend(contentFolder: content).Build();
         Test.Log.AddSink((level, line) => { lock (Log) Log.Add((level, line)); });
-        Backend = new FakeBackendState { Client = Client };
-        Runtime.Services.Set<IBackendAvailability>(Backend);
-        Runtime.Services.Set<ILoginPayloadSource>(Backend);
+        UseFakeBackendState();
 
         var managers = new GameObject("AccountManager");
         managers.SetActive(false);
@@ -61,17 +49,6 @@ internal sealed class DataWorld : IDisposable
         models.SetActive(true);
     }
 
-    private readonly bool _ownsRoot;
-
-    public TestHost Test { get; }
-    public string Root => Test.Root;
-    public string DeviceFolder => Test.DataFolder;
-    public ManualClock Clock => Test.Clock!;
-    public Runtime Runtime => Test.Runtime;
-    public HeadlessHost Host => Test.Host;
-    public BackendService Service => Test.Backend!;
-    public BackendClient Client => Test.Client!;
-    public FakeBackendState Backend { get; }
     public AccountManager Accounts { get; }
     public UserDataController UserData { get; }
     public TitleDataController TitleData { get; }
@@ -81,31 +58,17 @@ internal sealed class DataWorld : IDisposable
     public List<(LogLevel Level, string Line)> Log { get; } = new();
     public IKeyValueStore Store => Test.Store!;
 
+    private static void WriteTitleData(string content, IReadOnlyDictionary<string, string>? titleData)
+    {
+        if (titleData == null) return;
+        var dir = Path.Combine(content, "title-data");
+        Directory.CreateDirectory(dir);
+        foreach (var (key, text) in titleData) File.WriteAllText(Path.Combine(dir, key + ".json"), text);
+    }
+
     public List<string> LogLines()
     {
         lock (Log) return Log.Select(l => l.Line).ToList();
-    }
-
-    private static T Module<T>(GameObject parent, CloudDataTypeEnum type, int priority) where T : Component, new()
-    {
-        var go = new GameObject(type.ToString());
-        go.Transform.SetParent(parent.Transform);
-        var module = go.AddComponent<T>();
-        switch (module)
-        {
-            case UserDataController u: Setup(u, type, priority); break;
-            case TitleDataController t: Setup(t, type, priority); break;
-        }
-        return module;
-    }
-
-    public static void Setup<T, TModel>(BaseCloudData<T, TModel> module, CloudDataTypeEnum type, int priority)
-        where T : BaseCloudData<T, TModel> where TModel : BaseCloudModel<TModel>
-    {
-        module.m_dataType = type;
-        module.m_syncPriority = priority;
-        module.m_automatic = true;
-        module.m_debugLevel = DebugEnum.Verbose;
     }
 
     private static T Model<T>(GameObject parent, CloudModelTypeEnum type) where T : BaseCloudModel<T>, new()
@@ -129,12 +92,6 @@ internal sealed class DataWorld : IDisposable
         return id!;
     }
 
-    /// <summary>Runs one synchronisation to its end; true when it succeeded.</summary>
-    public bool Sync(ICloudData module) => Host.Sync(module);
-
-    /// <summary>Runs one backend call of another client (another device of the same player) to its end.</summary>
-    public T Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class => Host.Call(call);
-
     public Dictionary<string, UserDataRecord> BackendRecords(BackendClient? client = null) =>
         Call<GetUserDataResult>((ok, err) => (client ?? Client).GetUserData(new GetUserDataRequest(), ok, err)).Data;
 
@@ -152,12 +109,4 @@ internal sealed class DataWorld : IDisposable
         cmd.Parameters.AddWithValue("$p", playerId);
         return (long)cmd.ExecuteScalar()!;
     }
-
-    public void Dispose()
-    {
-        Test.Dispose();
-        if (_ownsRoot) DeleteRoot(Root);
-    }
-
-    public static void DeleteRoot(string root) => TestHost.DeleteFolder(root);
 }

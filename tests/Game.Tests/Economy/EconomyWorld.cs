@@ -25,7 +25,7 @@ internal sealed class FixedDeliveryMultiplier(float value) : IDeliveryMultiplier
 /// a small catalog and the economy's signed scripts, the backend client's hub (for signed calls), and the account
 /// manager with the user-data, inventory and store modules. Game clock and backend clock are one manual time line.
 /// </summary>
-internal sealed class EconomyWorld : IDisposable
+internal sealed class EconomyWorld : BackendWorld
 {
     public const string SigningKey = "economy-test-key";
     public static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -53,22 +53,16 @@ internal sealed class EconomyWorld : IDisposable
           { "CurrencyCode": "EC", "DisplayName": "Tokens", "InitialDeposit": 10 } ] }
         """;
 
-    private readonly bool _ownsRoot;
-
-    /// <summary>Leave the data folder behind on dispose, for a restart on it.</summary>
-    public bool KeepFolder { get; set; }
     private readonly MainThreadDispatcher _peekDispatcher = new(() => 0);
 
     public EconomyWorld(string? root = null, ManualClock? clock = null, string? catalog = null, bool debugBuild = true)
+        : base(root, clock ?? new ManualClock(Start), content =>
+        {
+            Directory.CreateDirectory(content);
+            File.WriteAllText(Path.Combine(content, "catalog.json"), catalog ?? Catalog);
+            File.WriteAllText(Path.Combine(content, "currencies.json"), Currencies);
+        }, debugBuild)
     {
-        _ownsRoot = root == null;
-        root ??= TestHost.NewFolder();
-        var content = Path.Combine(root, "content");
-        Directory.CreateDirectory(content);
-        File.WriteAllText(Path.Combine(content, "catalog.json"), catalog ?? Catalog);
-        File.WriteAllText(Path.Combine(content, "currencies.json"), Currencies);
-        Test = TestHost.Builder().InFolder(root).DataIn("device").DebugBuild(debugBuild).WithClock(clock ?? new ManualClock(Start))
-            .DeviceStore().LocalBackend(contentFolder: content).Build();
         Test.Log.AddSink((_, line) => { lock (Log) Log.Add(line); });
         MessageHandler.UseKey(SigningKey);
         Service.CloudScripts.SigningKey = SigningKey;
@@ -76,7 +70,6 @@ internal sealed class EconomyWorld : IDisposable
         Service.CloudScripts.Register("test.setBalance", SetBalanceScript);
         Service.CloudScripts.Register("test.setCustomData", SetCustomDataScript);
         Peek = new BackendClient(Service, _peekDispatcher);
-        Backend = new FakeBackendState { Client = Client };
 
         var network = new GameObject("Network");
         network.SetActive(false);
@@ -84,8 +77,7 @@ internal sealed class EconomyWorld : IDisposable
         network.AddComponent<NetworkManager>();
         network.SetActive(true);
         // After the hub woke: the backend client registers itself as these, and this world drives them by hand.
-        Runtime.Services.Set<IBackendAvailability>(Backend);
-        Runtime.Services.Set<ILoginPayloadSource>(Backend);
+        UseFakeBackendState();
 
         var managers = new GameObject("AccountManager");
         managers.SetActive(false);
@@ -97,17 +89,8 @@ internal sealed class EconomyWorld : IDisposable
         managers.SetActive(true);
     }
 
-    public TestHost Test { get; }
-    public string Root => Test.Root;
-    public string DeviceFolder => Test.DataFolder;
-    public ManualClock Clock => Test.Clock!;
-    public Runtime Runtime => Test.Runtime;
-    public HeadlessHost Host => Test.Host;
-    public BackendService Service => Test.Backend!;
-    public BackendClient Client => Test.Client!;
     /// <summary>A second session of the same player whose answers the test takes at once, without running frames.</summary>
     public BackendClient Peek { get; }
-    public FakeBackendState Backend { get; }
     public AccountManager Accounts { get; }
     public UserDataController UserData { get; }
     public InventoryController Inventory { get; }
@@ -120,20 +103,6 @@ internal sealed class EconomyWorld : IDisposable
     }
 
     public int LogCount(string line) => LogLines().Count(l => l == line);
-
-    private static T Module<T>(GameObject parent, CloudDataTypeEnum type, int priority) where T : Component, new()
-    {
-        var go = new GameObject(type.ToString());
-        go.Transform.SetParent(parent.Transform);
-        var module = go.AddComponent<T>();
-        switch (module)
-        {
-            case UserDataController u: DataWorld.Setup(u, type, priority); break;
-            case InventoryController i: DataWorld.Setup(i, type, priority); break;
-            case StoreController s: DataWorld.Setup(s, type, priority); break;
-        }
-        return module;
-    }
 
     /// <summary>Logs both sessions in as the same player; with a payload, it is offered to the modules as a login's.</summary>
     public LoginResult Login(bool withPayload = false, string customId = "miner-1")
@@ -149,12 +118,6 @@ internal sealed class EconomyWorld : IDisposable
         if (withPayload) Backend.Payload = result.InfoResultPayload;
         return result;
     }
-
-    /// <summary>Runs one synchronisation to its end; true when it succeeded.</summary>
-    public bool Sync(ICloudData module) => Host.Sync(module);
-
-    /// <summary>Makes one call of the game's session and runs frames until it is answered.</summary>
-    public T Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class => Host.Call(call);
 
     /// <summary>Makes one call of the peek session; the backend did the work inside the call, so no frame runs.</summary>
     public T PeekCall<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class
@@ -212,10 +175,4 @@ internal sealed class EconomyWorld : IDisposable
         PurchaseDate = purchased,
         CustomData = customData.Length == 0 ? null : customData.ToDictionary(p => p.Key, p => p.Value),
     };
-
-    public void Dispose()
-    {
-        Test.Dispose();
-        if (_ownsRoot && !KeepFolder) DataWorld.DeleteRoot(Root);
-    }
 }

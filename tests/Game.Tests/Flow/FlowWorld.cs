@@ -114,13 +114,12 @@ internal sealed class FlowWorld : IDisposable
     }
 
     /// <summary>
-    /// Steps until the condition holds, accepting the content download question whenever it comes. Downloads from
-    /// the loopback content store take real time, so the budget is in seconds of the clock on the wall.
+    /// Steps until the condition holds or the frames run out, accepting the content download question whenever it
+    /// comes. A download from the loopback content store is waited for between frames, so it takes no game time.
     /// </summary>
-    public bool StepUntil(Func<bool> condition, double seconds = 20)
+    public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
+        for (int i = 0; i < maxFrames; i++)
         {
             var box = World.Box;
             if (box.IsOpen && box.Shown[^1].Title != SplashController.TermDisclaimer && box.Shown[^1].Buttons.Length > 0)
@@ -131,10 +130,12 @@ internal sealed class FlowWorld : IDisposable
             }
             if (condition()) return true;
             World.Host.Step();
-            Thread.Sleep(1);
+            Runtime.Dispatcher.WaitForOutsideWork(DownloadLimit);
         }
         return condition();
     }
+
+    private static readonly TimeSpan DownloadLimit = TimeSpan.FromSeconds(20);
 
     public bool DisclaimerShown => World.Box.Shown.Any(b => b.Title == SplashController.TermDisclaimer);
 
