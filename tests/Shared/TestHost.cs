@@ -146,6 +146,16 @@ public sealed partial class TestHost : IDisposable
     partial void StopBackend();
 }
 
+/// <summary>A fresh temporary folder for a test that outlives several hosts (restarts); deleted on dispose.</summary>
+public sealed class TestFolder : IDisposable
+{
+    public string Path { get; } = TestHost.NewFolder();
+
+    public static implicit operator string(TestFolder folder) => folder.Path;
+
+    public void Dispose() => TestHost.DeleteFolder(Path);
+}
+
 /// <summary>What a test host is to hold. Every part is off (or the system's) unless asked for.</summary>
 public sealed partial class TestHostBuilder
 {

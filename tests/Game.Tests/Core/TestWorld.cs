@@ -22,5 +22,16 @@ internal sealed class TestWorld : IDisposable
     public List<string> Log { get; } = new();
     public SqliteKeyValueStore Store => Test.Store ?? throw new InvalidOperationException("No store in this world.");
 
+    /// <summary>A world with the game's component types that knows the scene document and has loaded it.</summary>
+    public static TestWorld WithGameScene(string sceneJson)
+    {
+        var world = new TestWorld();
+        GameComponents.RegisterAll(world.Runtime.Components);
+        var doc = SceneDocument.Parse(sceneJson);
+        world.Runtime.Scenes.AddDocument(doc);
+        world.Runtime.Scenes.LoadScene(doc.Name);
+        return world;
+    }
+
     public void Dispose() => Test.Dispose();
 }

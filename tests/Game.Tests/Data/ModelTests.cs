@@ -10,9 +10,7 @@ public class ModelTests
     [Fact]
     public void Scene_documents_place_modules_and_models_which_are_found_by_exact_type()
     {
-        using var world = new TestWorld();
-        GameComponents.RegisterAll(world.Runtime.Components);
-        world.Runtime.Scenes.AddDocument(SceneDocument.Parse("""
+        using var world = TestWorld.WithGameScene("""
             {"name":"Bootstrap","objects":[
               {"name":"AccountManager","components":[{"type":"AccountManager"}],"children":[
                 {"name":"UserData","components":[{"type":"UserDataController","values":{"m_dataType":"UserData","m_syncPriority":2,"m_automatic":true}}]},
@@ -21,9 +19,7 @@ public class ModelTests
               {"name":"ModelManager","components":[{"type":"ModelManager"}],"children":[
                 {"name":"Settings","components":[{"type":"SettingsModel","values":{"m_modelType":"Settings"}}]},
                 {"name":"Dummy","components":[{"type":"DummyModel"}]}]}]}
-            """));
-
-        world.Runtime.Scenes.LoadScene("Bootstrap");
+            """);
 
         var accounts = AccountManager.Instance!;
         Assert.Equal(["TitleData", "UserData"], accounts.CloudData.Select(m => m.DataType)); // by priority; inactive left out

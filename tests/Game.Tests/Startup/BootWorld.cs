@@ -189,6 +189,21 @@ internal sealed class BootWorld : IDisposable
             });
     };
 
+    /// <summary>The scripted module the restart tests add.</summary>
+    public static readonly (string Type, int Priority) Missions = ("Missions", 5);
+
+    /// <summary>
+    /// A second start on the folder: a first start (with the scripted "Missions" module unless told otherwise) runs
+    /// until ready and quits; the second is booted with "Missions" and not stepped yet.
+    /// </summary>
+    public static BootWorld SecondStart(string folder, bool missionsBefore = true, bool offline = false)
+    {
+        using (var first = new BootWorld(folder)) first.BootUntilReady(missionsBefore ? WithScriptedModules(Missions) : null);
+        var world = new BootWorld(folder, offline: offline);
+        world.Boot(WithScriptedModules(Missions));
+        return world;
+    }
+
     public List<ScriptedModule> Scripted(List<string> journal)
     {
         var modules = Accounts.CloudData.OfType<ScriptedModule>().ToList();
