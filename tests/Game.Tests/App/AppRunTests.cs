@@ -26,6 +26,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--seconds", "soon")]
     [InlineData("--seconds")]
     [InlineData("--headless", "--screenshot", "x.png")]
+    [InlineData("--unpaced")]
     public void Bad_command_lines_are_refused_with_the_usage(params string[] args)
     {
         var (code, output) = Run(args);
