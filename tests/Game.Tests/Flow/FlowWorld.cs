@@ -78,8 +78,6 @@ internal sealed class FlowWorld : IDisposable
         Tarnwick.App.GameApp.InstallAudio(World.Runtime, new SilentAudioDevice());
         _onInit = () =>
         {
-            // The event is shared by every world in the process; count only this one's.
-            if (Runtime.CurrentOrNull != World.Runtime) return;
             InitComplete++;
             BootLoadedAtInit.Add(World.Runtime.Scenes.IsLoaded(GameSetup.BootSceneName));
         };
