@@ -19,7 +19,12 @@ internal static class GameApp
     /// <summary>The environment setting that carries a deployment's cloud-script signing key.</summary>
     public const string SigningKeySetting = "TARNWICK_SCRIPT_KEY";
 
-    /// <summary>Creates the runtime, its device store and the game's components and scenes.</summary>
+    /// <summary>
+    /// Creates the runtime, its device store and the game's components and scenes. When a step throws, what was
+    /// built so far is released before the exception goes on, so no database or socket stays open.
+    /// </summary>
+    /// <param name="log">The log made before the runtime (so the log file holds every start-up line); a fresh one when null.</param>
+    /// <param name="clock">The wall clock of the game and its backend; the system's when null.</param>
     public static Runtime CreateRuntime(AppOptions options, string dataDirectory, string? contentDirectory = null, LogChannel? log = null,
         TimeProvider? clock = null)
     {
@@ -34,9 +39,24 @@ internal static class GameApp
             Log = log,
             Clock = clock,
         }).MakeCurrent();
+        try
+        {
+            Build(rt, options, dataDirectory, contentDirectory ?? GameSetup.DefaultContentDirectory);
+            return rt;
+        }
+        catch
+        {
+            Release(rt);
+            throw;
+        }
+    }
+
+    private static void Build(Runtime rt, AppOptions options, string dataDirectory, string content)
+    {
         rt.Services.Set<IKeyValueStore>(new SqliteKeyValueStore(dataDirectory));
         rt.Services.Set(new AtlasLibrary());
-        var content = contentDirectory ?? GameSetup.DefaultContentDirectory;
+        rt.Services.Set(new SkeletonLibrary());
+        Tarnwick.UI.UITheme.Install(rt);
         var platform = PlatformServices.Register(rt, new PlatformOptions
         {
             DataFolder = dataDirectory,
@@ -54,6 +74,7 @@ internal static class GameApp
             ContentStoreFolder = Tarnwick.Backend.Content.ContentStoreBuild.EnsurePacked(content, Path.Combine(dataDirectory, "content-store")),
             Clock = rt.Clock,
         });
+        rt.Services.Set(backend);
         // One signing key for both ends of the cloud-script envelope: the deployment's setting when given, else the
         // install's own key, made once in the data folder. Never logged.
         var key = Environment.GetEnvironmentVariable(SigningKeySetting);
@@ -62,7 +83,6 @@ internal static class GameApp
         backend.CloudScripts.SigningKey = key;
         Tarnwick.Backend.CloudScripts.GameScripts.Register(backend.CloudScripts);
         Tarnwick.Backend.CloudScripts.StatisticScripts.Register(backend.CloudScripts);
-        rt.Services.Set(backend);
         rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
         if (options.Debug) DebugKeys.Install(rt, platform.Connectivity);
         LocalizationManager.FromDirectory(Path.Combine(content, "localization"), rt.Services.Require<IKeyValueStore>()).Install(rt.Services);
@@ -70,7 +90,6 @@ internal static class GameApp
         GameSetup.RegisterComponents(rt.Components);
         GameSetup.AddSceneDocuments(rt, content);
         rt.Quitting += () => EngineLog.Info("Quitting: saving and closing.");
-        return rt;
     }
 
     /// <summary>Sound goes to the device when one opened, otherwise to the silent stand-in.</summary>
@@ -79,6 +98,7 @@ internal static class GameApp
         var audio = new AudioManager(device, rt.Services.Require<IKeyValueStore>());
         audio.Install(rt);
         SoundSynth.RegisterBuiltIns(audio);
+        Tarnwick.UI.GameSounds.Register(audio);
     }
 
     /// <summary>The ad network key: the deployment's setting when given, else one made once for this install.</summary>
@@ -109,13 +129,22 @@ internal static class GameApp
 
     public static void Boot(Runtime rt) => rt.Scenes.LoadScene(GameSetup.BootSceneName);
 
+    /// <summary>
+    /// Ends the run: the quit sequence first, while the backend and the device store are still open for the quit-time
+    /// saves (on the error path nobody has run it yet), then the services, then the runtime.
+    /// </summary>
     public static void Release(Runtime rt)
     {
-        // Quit first: the quit-time saves need the store and the backend still open.
-        rt.Shutdown();
-        rt.Services.Get<AudioManager>()?.Dispose();
-        rt.Services.Get<BackendService>()?.Dispose();
-        rt.Services.Get<IKeyValueStore>()?.Dispose();
-        rt.Dispose();
+        try
+        {
+            rt.Shutdown();
+        }
+        finally
+        {
+            rt.Services.Get<AudioManager>()?.Dispose();
+            rt.Services.Get<BackendService>()?.Dispose();
+            rt.Services.Get<IKeyValueStore>()?.Dispose();
+            rt.Dispose();
+        }
     }
 }

@@ -29,18 +29,20 @@ internal sealed class HeadlessAnswers : IMessageBox
         runtime.Services.Set<IMessageBox>(new HeadlessAnswers(runtime, inner));
     }
 
-    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    public IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
     {
         EngineLog.Info(LoggingMessageBox.Describe(titleTerm, textTerm, buttons));
-        _inner.Show(titleTerm, textTerm, options, buttons);
+        var handle = _inner.Show(titleTerm, textTerm, options, buttons);
         var yes = buttons.FirstOrDefault(b => b.Active && b.OnClick != null && IsPositive(b.CaptionTerm));
-        if (yes == null) return;
+        if (yes == null) return handle;
         EngineLog.Info($"Headless: answering \"{titleTerm}\" with \"{yes.CaptionTerm}\".");
         _runtime.Dispatcher.PostDelayed(() =>
         {
-            _inner.Hide();
+            // The answered question closes, not whatever box happens to be on top by then.
+            handle.Hide();
             yes.OnClick!();
         }, 0.5);
+        return handle;
     }
 
     public void Hide() => _inner.Hide();

@@ -7,20 +7,21 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        AppOptions options;
-        try { options = AppOptions.Parse(args); }
-        catch (ArgumentException e)
+        var command = AppOptions.CreateCommand();
+        command.SetAction(parsed => Run(AppOptions.From(parsed)));
+        var result = command.Parse(args);
+        if (result.Errors.Count > 0)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(AppOptions.Usage);
+            foreach (var error in result.Errors) Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine("Run with --help to see the options.");
             return 2;
         }
-        if (options.ShowHelp)
-        {
-            Console.WriteLine(AppOptions.Usage);
-            return 0;
-        }
+        // The game, or the help and version texts when asked for.
+        return result.Invoke();
+    }
 
+    private static int Run(AppOptions options)
+    {
         var dataDir = Path.GetFullPath(options.DataDirectory ?? AppOptions.DefaultDataDirectory());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -53,6 +54,10 @@ internal static class Program
                     ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
                     ScreenshotAfterFrames = options.ScreenshotAfter is { } after ? Math.Max(1, (int)Math.Round(after * 30)) : 20,
                 });
+                // The window's own F12 capture writes into the working directory as it was when the window opened:
+                // point it at the data folder first.
+                ScreenshotKey.Install(rt, dataDir);
+                Directory.SetCurrentDirectory(ScreenshotKey.FolderFor(dataDir));
                 host.Open();
                 GameApp.InstallAudio(rt, RaylibAudioDevice.CreateOrSilent());
                 GameApp.Boot(rt);

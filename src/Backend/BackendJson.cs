@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Tarnwick.Engine.Json;
 
 namespace Tarnwick.Backend;
 
@@ -11,7 +12,7 @@ namespace Tarnwick.Backend;
 /// </summary>
 public static class BackendJson
 {
-    public const string DateFormat = "yyyy-MM-ddTHH:mm:ss.FFFZ";
+    public const string DateFormat = UtcDateTimeConverter.Format;
 
     public static readonly JsonSerializerOptions Options = CreateOptions();
 
@@ -27,7 +28,7 @@ public static class BackendJson
             ReadCommentHandling = JsonCommentHandling.Disallow,
         };
         o.Converters.Add(new JsonStringEnumConverter());
-        o.Converters.Add(new UtcDateConverter());
+        o.Converters.Add(new UtcDateTimeConverter());
         o.MakeReadOnly(populateMissingResolver: true);
         return o;
     }
@@ -51,24 +52,8 @@ public static class BackendJson
     }
 
     /// <summary>Formats a time the way every stored and sent date is written.</summary>
-    public static string FormatDate(DateTime utc) =>
-        DateTime.SpecifyKind(utc.ToUniversalTime(), DateTimeKind.Utc).ToString(DateFormat, CultureInfo.InvariantCulture);
+    public static string FormatDate(DateTime utc) => UtcDateTimeConverter.ToText(utc);
 
     public static DateTime ParseDate(string text) =>
         DateTime.Parse(text, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-
-    private sealed class UtcDateConverter : JsonConverter<DateTime>
-    {
-        public override DateTime Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            var text = reader.GetString();
-            if (text == null || !DateTime.TryParse(text, CultureInfo.InvariantCulture,
-                    DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var value))
-                throw new JsonException($"'{text}' is not a date.");
-            return value;
-        }
-
-        public override void Write(Utf8JsonWriter writer, DateTime value, JsonSerializerOptions options)
-            => writer.WriteStringValue(FormatDate(value));
-    }
 }

@@ -42,6 +42,8 @@ public sealed class BackendHarness : IDisposable
             DataFolder = DataFolder, ContentFolder = ContentFolder, TitleId = "TW1", Clock = Clock,
         });
         Client = new BackendClient(Service, Dispatcher);
+        // A restart of the backend is handed the same key again, as the App does from its setting.
+        if (_key.Length > 0) Service.CloudScripts.SigningKey = _key;
     }
 
     /// <summary>Closes the database and opens it again, as a restart of the game would.</summary>

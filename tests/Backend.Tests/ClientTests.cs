@@ -110,3 +110,27 @@ public sealed class ClientTests : IDisposable
             _h.Fails<GetTitleDataResult>((ok, err) => _h.Client.GetTitleData(new GetTitleDataRequest(), ok, err)).Error);
     }
 }
+
+/// <summary>The backend writes and reads dates exactly as the game's own JSON does.</summary>
+public sealed class BackendDateTests
+{
+    public static TheoryData<DateTime> Dates => new()
+    {
+        new DateTime(2030, 5, 1, 10, 0, 0, 120, DateTimeKind.Utc),
+        new DateTime(2030, 5, 1, 10, 0, 0, DateTimeKind.Unspecified),
+        new DateTime(2030, 5, 1, 10, 0, 0, 7, DateTimeKind.Local),
+        DateTime.MinValue,
+    };
+
+    [Theory, MemberData(nameof(Dates))]
+    public void A_date_has_one_text_on_both_ends_and_reads_back_as_utc(DateTime date)
+    {
+        var record = new Models.UserDataRecord { Value = "v", LastUpdated = date, Permission = Models.UserDataPermission.Private };
+        var backend = BackendJson.Serialize(record);
+
+        Assert.Equal(Tarnwick.Engine.Json.JsonText.Serialize(record), backend);
+        var back = BackendJson.Deserialize<Models.UserDataRecord>(backend, "record").LastUpdated;
+        Assert.Equal(DateTimeKind.Utc, back.Kind);
+        Assert.Equal(Tarnwick.Engine.Json.UtcDateTimeConverter.ToText(date), BackendJson.FormatDate(back));
+    }
+}

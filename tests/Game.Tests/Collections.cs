@@ -7,7 +7,9 @@ public sealed class ProcessEnvironment
     public const string Name = "process environment";
 }
 
-/// <summary>The desktop host's window is one per process: tests that open it take turns.</summary>
+/// <summary>
+/// The window library is one native state per process: tests that open its window or read images with it take turns.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class DesktopWindow
 {

@@ -1,35 +1,41 @@
+using System.CommandLine;
 using Tarnwick.ArtTool.Art;
 using Tarnwick.ArtTool.Atlas;
 
 namespace Tarnwick.ArtTool;
 
 /// <summary>
-/// art-tool [--out DIR] [--check] [--preview DIR]
-///   --out DIR      where the atlases go (default content/atlases)
-///   --check        paint into a temporary folder and fail if anything differs from DIR
-///   --preview DIR  also write each atlas over dark and light backgrounds, a mock screen and a picture of every
-///                  scene document under content/bundles, for reviewing the art
+/// Paints the atlases in code: into a folder, or, with --check, into a temporary one compared with the committed
+/// atlases; --preview also writes pictures for reviewing the art.
 /// </summary>
 public static class ArtCommand
 {
     public static int Run(string[] args)
     {
-        string outDir = Path.Combine("content", "atlases");
-        string? preview = null;
-        bool check = false;
-        for (int i = 0; i < args.Length; i++)
+        var outOption = new Option<string>("--out")
         {
-            switch (args[i])
-            {
-                case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
-                case "--preview" when i + 1 < args.Length: preview = args[++i]; break;
-                case "--check": check = true; break;
-                default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Use: [--out DIR] [--check] [--preview DIR]");
-                    return 2;
-            }
+            Description = "Where the atlases go", HelpName = "DIR", DefaultValueFactory = _ => Path.Combine("content", "atlases"),
+        };
+        var checkOption = new Option<bool>("--check") { Description = "Paint into a temporary folder and fail if anything differs from --out" };
+        var previewOption = new Option<string?>("--preview")
+        {
+            Description = "Also write each atlas over dark and light backgrounds, a mock screen and a picture of every scene document",
+            HelpName = "DIR",
+        };
+        var root = new RootCommand("Paints the game's atlases.") { outOption, checkOption, previewOption };
+        root.SetAction(parsed => Paint(parsed.GetValue(outOption)!, parsed.GetValue(checkOption), parsed.GetValue(previewOption)));
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var error in result.Errors) Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return 2;
         }
+        return result.Invoke();
+    }
 
+    private static int Paint(string outDir, bool check, string? preview)
+    {
         string target = check ? Directory.CreateTempSubdirectory("tarnwick-art-").FullName : outDir;
         try
         {

@@ -1,53 +1,65 @@
+using System.CommandLine;
 using System.Globalization;
 using Tarnwick.Backend.Content;
 using Tarnwick.Engine;
 
 // Packs content/ into bundles for the local content store.
-// Usage: ContentPacker [--content DIR] [--out DIR] [--revision N] [--client-version N] [--platform NAME]
 
-string content = "content", output = Path.Combine("out", "content-store");
-int revision = 1, clientVersion = ContentLayout.ClientVersion;
-string platform = ContentLayout.Platform;
-
-for (int i = 0; i < args.Length; i++)
+var contentOption = new Option<string>("--content") { Description = "The content folder to pack", HelpName = "DIR", DefaultValueFactory = _ => "content" };
+var outOption = new Option<string>("--out")
 {
-    string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-    int Number() => int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) ? n : throw new ArgumentException($"{args[i - 1]} needs a whole number.");
+    Description = "Where the content store is written", HelpName = "DIR", DefaultValueFactory = _ => Path.Combine("out", "content-store"),
+};
+var revisionOption = WholeNumber("--revision", "The content revision", 1);
+var clientVersionOption = WholeNumber("--client-version", "The client version the bundles are for", ContentLayout.ClientVersion);
+var platformOption = new Option<string>("--platform") { Description = "The platform the bundles are for", HelpName = "NAME", DefaultValueFactory = _ => ContentLayout.Platform };
+
+var root = new RootCommand("Packs content/ into bundles for the local content store.")
+{
+    contentOption, outOption, revisionOption, clientVersionOption, platformOption,
+};
+root.SetAction(parsed => Pack(parsed.GetValue(contentOption)!, parsed.GetValue(outOption)!, parsed.GetValue(revisionOption),
+    parsed.GetValue(clientVersionOption), parsed.GetValue(platformOption)!));
+var result = root.Parse(args);
+if (result.Errors.Count > 0)
+{
+    foreach (var error in result.Errors) Console.Error.WriteLine(error.Message);
+    Console.Error.WriteLine("Run with --help to see the options.");
+    return 2;
+}
+return result.Invoke();
+
+static int Pack(string content, string output, int revision, int clientVersion, string platform)
+{
     try
     {
-        switch (args[i])
+        var result = ContentPacker.Pack(new PackOptions
         {
-            case "--content": content = Next(); break;
-            case "--out": output = Next(); break;
-            case "--revision": revision = Number(); break;
-            case "--client-version": clientVersion = Number(); break;
-            case "--platform": platform = Next(); break;
-            case "-h" or "--help":
-                Console.WriteLine("ContentPacker [--content DIR] [--out DIR] [--revision N] [--client-version N] [--platform NAME]");
-                return 0;
-            default: throw new ArgumentException($"Unknown option {args[i]}.");
-        }
+            ContentFolder = content, OutputFolder = output, Revision = revision, ClientVersion = clientVersion, Platform = platform,
+        });
+        foreach (var b in result.Bundles.Append(result.ManifestBundle))
+            Console.WriteLine($"{b.Name,-40} {b.Size,10} bytes  crc {b.Crc}");
+        Console.WriteLine($"Packed {result.Bundles.Count} bundles and the manifest into {result.BuildFolder}");
+        return 0;
     }
-    catch (ArgumentException e)
+    catch (ContentPackException e)
     {
-        Console.Error.WriteLine(e.Message);
-        return 2;
+        Console.Error.WriteLine($"Cannot pack: {e.Message}");
+        return 1;
     }
 }
 
-try
+// Digits only, read in the invariant culture.
+static Option<int> WholeNumber(string name, string description, int defaultValue) => new(name)
 {
-    var result = ContentPacker.Pack(new PackOptions
+    Description = description,
+    HelpName = "N",
+    DefaultValueFactory = _ => defaultValue,
+    CustomParser = r =>
     {
-        ContentFolder = content, OutputFolder = output, Revision = revision, ClientVersion = clientVersion, Platform = platform,
-    });
-    foreach (var b in result.Bundles.Append(result.ManifestBundle))
-        Console.WriteLine($"{b.Name,-40} {b.Size,10} bytes  crc {b.Crc}");
-    Console.WriteLine($"Packed {result.Bundles.Count} bundles and the manifest into {result.BuildFolder}");
-    return 0;
-}
-catch (ContentPackException e)
-{
-    Console.Error.WriteLine($"Cannot pack: {e.Message}");
-    return 1;
-}
+        var text = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n)) return n;
+        r.AddError($"{name} needs a whole number, not '{text}'.");
+        return 0;
+    },
+};

@@ -44,7 +44,7 @@ internal static class CloudScriptHost
         };
 
         var server = new ServerApi(ctx, player);
-        var context = new CloudScriptContext(player, name, request.GeneratePlayStreamEvent == true, ctx.Now, server);
+        var context = new CloudScriptContext(player, name, request.GeneratePlayStreamEvent == true, ctx.Now, server, ctx.Db);
         var clock = Stopwatch.StartNew();
         const string savepoint = "cloud_script";
         ctx.Db.Transaction.Save(savepoint);

@@ -73,9 +73,6 @@ public sealed class CloudScriptRegistry
         get { lock (_gate) return _signingKey; }
     }
 
-    /// <summary>The newest signed request accepted per player, shared by every signed script.</summary>
-    internal SignedReplayGuard Replays { get; } = new();
-
     public bool Contains(string functionName)
     {
         lock (_gate) return _scripts.ContainsKey(functionName);
@@ -102,8 +99,10 @@ public sealed class CloudScriptContext
 {
     private readonly List<LogStatement> _logs = new();
 
-    internal CloudScriptContext(string playFabId, string functionName, bool generatePlayStreamEvent, DateTime utcNow, IServerApi server)
+    internal CloudScriptContext(string playFabId, string functionName, bool generatePlayStreamEvent, DateTime utcNow, IServerApi server,
+        Storage.Db db)
     {
+        Db = db;
         PlayFabId = playFabId;
         FunctionName = functionName;
         GeneratePlayStreamEvent = generatePlayStreamEvent;
@@ -121,6 +120,9 @@ public sealed class CloudScriptContext
     public IServerApi Server { get; }
 
     public IReadOnlyList<LogStatement> Logs => _logs;
+
+    /// <summary>The call's transaction, for the host's own bookkeeping (the signatures it has seen).</summary>
+    internal Storage.Db Db { get; }
 
     public void Log(string message, JsonNode? data = null) => Add("Info", message, data);
     public void LogDebug(string message, JsonNode? data = null) => Add("Debug", message, data);

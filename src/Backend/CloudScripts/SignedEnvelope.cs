@@ -11,7 +11,7 @@ public enum SignedMessageError
     None = 0,
     /// <summary>The request's time stamp is too far from the backend's clock.</summary>
     Time = 1,
-    /// <summary>The request is older than one already accepted from the same player: a replay.</summary>
+    /// <summary>The same signed request was accepted before: a replay.</summary>
     AlreadyProcessed = 2,
     /// <summary>The envelope is malformed or its hash does not match its data.</summary>
     WrongHash = 3,
@@ -55,6 +55,13 @@ public static class SignedEnvelope
         return CryptographicOperations.FixedTimeEquals(given[..written], Hash(key, DataText(payload, timestamp)));
     }
 
+    /// <summary>
+    /// The request's identity as the replay guard keeps it: the hash computed afresh, so two spellings of the same
+    /// Base64 text cannot pass as two requests.
+    /// </summary>
+    public static string Signature(byte[] key, string payload, long timestamp) =>
+        Convert.ToBase64String(Hash(key, DataText(payload, timestamp)));
+
     /// <summary>Reads a request envelope; false when it is not one (missing members or members of the wrong kind).</summary>
     public static bool TryRead(string? json, out string payload, out long timestamp, out string hash)
     {
@@ -69,7 +76,7 @@ public static class SignedEnvelope
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("Data", out var data) || data.ValueKind != JsonValueKind.Object
                 || !data.TryGetProperty("Payload", out var p) || p.ValueKind != JsonValueKind.String
-                || !data.TryGetProperty("Timestamp", out var t) || !t.TryGetInt64(out timestamp)
+                || !data.TryGetProperty("Timestamp", out var t) || t.ValueKind != JsonValueKind.Number || !t.TryGetInt64(out timestamp)
                 || !root.TryGetProperty("Hash", out var h) || h.ValueKind != JsonValueKind.String)
                 return false;
             payload = p.GetString()!;

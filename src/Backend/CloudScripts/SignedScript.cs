@@ -1,3 +1,5 @@
+using Tarnwick.Backend.Storage;
+
 namespace Tarnwick.Backend.CloudScripts;
 
 /// <summary>
@@ -19,37 +21,37 @@ internal sealed class SignedScript(CloudScriptRegistry registry, SignedCloudScri
         if (!SignedEnvelope.TryRead(parameterJson, out var payload, out var timestamp, out var hash)
             || !SignedEnvelope.Matches(key, payload, timestamp, hash))
             return SignedEnvelope.Reply(key, "", now, SignedMessageError.WrongHash);
-        if (Math.Abs(now - timestamp) > TimeWindowSeconds)
+        // Compared without subtracting: a time stamp near the ends of the range must not overflow.
+        if (timestamp < now - TimeWindowSeconds || timestamp > now + TimeWindowSeconds)
             return SignedEnvelope.Reply(key, "", now, SignedMessageError.Time);
-        if (registry.Replays.IsOlderThanAccepted(context.PlayFabId, timestamp))
+
+        var signature = SignedEnvelope.Signature(key, payload, timestamp);
+        var seen = new SeenSignatures(context.Db);
+        seen.ForgetBefore(now - TimeWindowSeconds);
+        if (seen.Contains(signature))
             return SignedEnvelope.Reply(key, "", now, SignedMessageError.AlreadyProcessed);
 
         var answer = function(context, payload) ?? "";
-        // Counted only once the script has done its work: a failed run changed nothing and may be sent again.
-        registry.Replays.Accept(context.PlayFabId, timestamp);
+        // Recorded once the script has done its work, in the same save point: a run that failed changed nothing
+        // and leaves no record, so the same envelope may be sent again.
+        seen.Add(signature, timestamp);
         return SignedEnvelope.Reply(key, answer, now, SignedMessageError.None);
     }
 }
 
 /// <summary>
-/// Replays are told apart by time: the game stamps each call when it makes it and sends it at once, so one player's
-/// requests arrive in time-stamp order. A request older than one already accepted is a replay. Two identical calls in
-/// the same second carry identical envelopes, so the same second stays open: that is a legitimate repeat. Held in
-/// memory; after a restart the time window bounds what an old envelope could do.
+/// Every signature accepted while its time stamp is inside the window, in the backend database, so a replay is
+/// refused whoever sends it, to whichever script, and after a restart. Older ones need no record: their time stamp
+/// alone refuses them.
 /// </summary>
-internal sealed class SignedReplayGuard
+internal readonly struct SeenSignatures(Db db)
 {
-    private readonly Dictionary<string, long> _newest = new(StringComparer.Ordinal);
-    private readonly object _gate = new();
+    public void ForgetBefore(long timestamp) =>
+        db.Execute("DELETE FROM signed_requests WHERE timestamp < $t;", ("$t", timestamp));
 
-    public bool IsOlderThanAccepted(string player, long timestamp)
-    {
-        lock (_gate) return _newest.TryGetValue(player, out var newest) && timestamp < newest;
-    }
+    public bool Contains(string signature) =>
+        db.ScalarLong("SELECT COUNT(*) FROM signed_requests WHERE signature = $s;", ("$s", signature)) > 0;
 
-    public void Accept(string player, long timestamp)
-    {
-        lock (_gate)
-            if (!_newest.TryGetValue(player, out var newest) || timestamp > newest) _newest[player] = timestamp;
-    }
+    public void Add(string signature, long timestamp) =>
+        db.Execute("INSERT OR IGNORE INTO signed_requests (signature, timestamp) VALUES ($s, $t);", ("$s", signature), ("$t", timestamp));
 }

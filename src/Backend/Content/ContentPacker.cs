@@ -271,7 +271,12 @@ public static class ContentPacker
             case BundleAssetKind.Template:
                 ObjectDocument.Parse(text);
                 break;
-            case BundleAssetKind.Skeleton or BundleAssetKind.Json:
+            case BundleAssetKind.Skeleton:
+                // Read as the game reads it, so a skeleton that would not load never ships.
+                try { SkeletonDefinition.Parse(text); }
+                catch (FormatException e) { throw new ContentPackException($"{what}: {e.Message}"); }
+                break;
+            case BundleAssetKind.Json:
                 using (JsonDocument.Parse(text)) { }
                 break;
         }

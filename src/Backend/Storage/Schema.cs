@@ -106,6 +106,14 @@ internal static class Schema
             confirmed       TEXT NULL
         );
         """,
+        // 2: signatures of signed script calls, kept while their time stamp is inside the accepted window.
+        """
+        CREATE TABLE signed_requests (
+            signature TEXT PRIMARY KEY,
+            timestamp INTEGER NOT NULL
+        );
+        CREATE INDEX signed_requests_by_time ON signed_requests(timestamp);
+        """,
     };
 
     public static int CurrentVersion => Steps.Length;

@@ -74,7 +74,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
     {
         if (texture.IsReleased || texture.Handle is not Texture2D t) return;
         Raylib.UnloadTexture(t);
-        texture.IsReleased = true;
+        texture.MarkReleased();
         _textures.Remove(texture);
     }
 

@@ -3,15 +3,14 @@ using System.Buffers.Binary;
 namespace Tarnwick.Engine;
 
 /// <summary>
-/// Makes the game's stock UI sounds and a soft ambient music loop in code, as 16-bit mono PCM WAV bytes,
-/// so no recorded audio has to ship. Every call gives the same bytes.
+/// Makes stock UI sounds and a soft ambient music loop in code, as 16-bit mono PCM WAV bytes, so no recorded audio
+/// has to ship; a game makes its own sounds with <see cref="Encode"/>. Every call gives the same bytes.
 /// </summary>
 public static class SoundSynth
 {
     public const int SampleRate = 22050;
 
     public const string ClickName = "click";
-    public const string CoinName = "coin";
     public const string ErrorName = "error";
     public const string NotificationName = "notification";
     public const string AmbientName = "ambient";
@@ -20,7 +19,6 @@ public static class SoundSynth
     public static void RegisterBuiltIns(AudioManager audio)
     {
         audio.RegisterSound(ClickName, Click());
-        audio.RegisterSound(CoinName, Coin());
         audio.RegisterSound(ErrorName, Error());
         audio.RegisterSound(NotificationName, Notification());
         audio.RegisterMusic(AmbientName, AmbientLoop());
@@ -40,23 +38,6 @@ public static class SoundSynth
             s[i] = (float)(0.8 * body + 0.35 * snap);
         }
         return Encode(s, 0.55);
-    }
-
-    /// <summary>A bright two-note pickup for money coming in.</summary>
-    public static byte[] Coin()
-    {
-        var s = Buffer(0.38);
-        for (int i = 0; i < s.Length; i++)
-        {
-            var t = (double)i / SampleRate;
-            // B5 then E6: the classic rising fourth.
-            var (f, start) = t < 0.075 ? (987.77, 0.0) : (1318.51, 0.075);
-            var local = t - start;
-            var env = Math.Exp(-local / (start == 0 ? 0.05 : 0.11));
-            var tone = Math.Sin(2 * Math.PI * f * t) + 0.3 * Math.Sin(2 * Math.PI * 2 * f * t) + 0.12 * Math.Sin(2 * Math.PI * 3 * f * t);
-            s[i] = (float)(tone * env);
-        }
-        return Encode(s, 0.6);
     }
 
     /// <summary>A low, falling double buzz for refusals.</summary>
@@ -125,8 +106,8 @@ public static class SoundSynth
 
     private static float[] Buffer(double seconds) => new float[(int)Math.Round(seconds * SampleRate)];
 
-    /// <summary>Normalises to the given peak and writes a 16-bit mono WAV file.</summary>
-    internal static byte[] Encode(float[] samples, double peak, bool fadeEdges = true)
+    /// <summary>Normalises samples at <see cref="SampleRate"/> to the given peak and writes a 16-bit mono WAV file.</summary>
+    public static byte[] Encode(float[] samples, double peak, bool fadeEdges = true)
     {
         if (fadeEdges)
         {

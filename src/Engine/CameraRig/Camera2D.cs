@@ -17,23 +17,50 @@ public sealed class Camera2D : Behaviour
     /// <summary>Offset added to the position while shaking.</summary>
     public Vector2 ShakeOffset;
 
-    // A cache only: checked against the asking world on every read, since worlds may run side by side.
-    private static Camera2D? _main;
-
-    /// <summary>The active camera with the lowest depth.</summary>
-    public static Camera2D? Main
+    // Per runtime, in the order the cameras were enabled.
+    internal sealed class CameraSet
     {
-        get
-        {
-            if (!Runtime.HasCurrent) return null;
-            var rt = Runtime.Current;
-            var cached = _main;
-            if (cached != null && cached.GameObject.Runtime == rt && cached.IsActiveAndEnabled) return cached;
-            var found = GameObject.FindObjectsOfType<Camera2D>().OrderBy(c => c.Depth).FirstOrDefault();
-            _main = found;
-            return found;
-        }
+        public readonly List<Camera2D> Cameras = new();
     }
+
+    private static CameraSet Set(Runtime rt)
+    {
+        var set = rt.Services.Get<CameraSet>();
+        if (set == null) rt.Services.Set(set = new CameraSet());
+        return set;
+    }
+
+    /// <summary>
+    /// The camera the world is shown through: the enabled camera with the lowest depth; on a tie the one in the
+    /// active scene, then the one enabled last (so a scene that comes in takes over from the one it replaces).
+    /// </summary>
+    public static Camera2D? Main => Runtime.HasCurrent ? MainOf(Runtime.Current) : null;
+
+    public static Camera2D? MainOf(Runtime rt)
+    {
+        var list = Set(rt).Cameras;
+        var active = rt.Scenes.ActiveScene;
+        Camera2D? best = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (best == null || c.Depth < best.Depth) { best = c; continue; }
+            if (c.Depth > best.Depth) continue;
+            bool cActive = c.GameObject.Scene == active, bestActive = best.GameObject.Scene == active;
+            if (cActive || !bestActive) best = c;
+        }
+        return best;
+    }
+
+    protected internal override void OnEnable()
+    {
+        var list = Set(GameObject.Runtime).Cameras;
+        list.Remove(this);
+        list.Add(this);
+    }
+
+    protected internal override void OnDisable() => Set(GameObject.Runtime).Cameras.Remove(this);
 
     public float Aspect(IRenderBackend r) => r.ScreenHeight == 0 ? 1 : (float)r.ScreenWidth / r.ScreenHeight;
 

@@ -75,6 +75,9 @@ public sealed class ContentBundle
     /// <summary>When set, atlases loaded from this bundle join this library, and leave it when the bundle is closed with its objects.</summary>
     public AtlasLibrary? AtlasLibrary { get; set; }
 
+    /// <summary>When set, skeletons loaded from this bundle join this library, and leave it when the bundle is closed with its objects.</summary>
+    public SkeletonLibrary? SkeletonLibrary { get; set; }
+
     /// <summary>The assets decoded so far.</summary>
     public IReadOnlyCollection<BundleAsset> LoadedAssets => _loaded.Values;
 
@@ -94,6 +97,7 @@ public sealed class ContentBundle
         var asset = new BundleAsset(entry.Name, entry.Kind, Decode(entry));
         _loaded.Add(entry.Name, asset);
         if (asset.Value is SpriteAtlas atlas) AtlasLibrary?.Add(atlas);
+        if (asset.Value is SkeletonData skeleton) SkeletonLibrary?.Add(skeleton);
         return asset;
     }
 
@@ -133,6 +137,7 @@ public sealed class ContentBundle
         {
             foreach (var asset in _loaded.Values)
             {
+                if (asset.Value is SkeletonData skeleton) SkeletonLibrary?.Remove(skeleton);
                 if (asset.Value is not SpriteAtlas atlas) continue;
                 // Only our own atlas: a later bundle may have put another one under the same name.
                 if (AtlasLibrary != null && ReferenceEquals(AtlasLibrary.Get(atlas.Name), atlas)) AtlasLibrary.Remove(atlas.Name);

@@ -31,6 +31,7 @@ public sealed class InputState
     private readonly bool[] _prevDown = new bool[3];
     private readonly HashSet<Key> _keys = new();
     private readonly HashSet<Key> _prevKeys = new();
+    private readonly HashSet<Key> _takenKeys = new();
 
     public IInputSource? Source { get; set; }
     public Vector2 PointerPosition { get; private set; }
@@ -44,7 +45,13 @@ public sealed class InputState
     public bool WasPressed(PointerButton b = PointerButton.Primary) => _down[(int)b] && !_prevDown[(int)b];
     public bool WasReleased(PointerButton b = PointerButton.Primary) => !_down[(int)b] && _prevDown[(int)b];
     public bool IsKeyDown(Key k) => _keys.Contains(k);
-    public bool WasKeyPressed(Key k) => _keys.Contains(k) && !_prevKeys.Contains(k);
+    public bool WasKeyPressed(Key k) => _keys.Contains(k) && !_prevKeys.Contains(k) && !_takenKeys.Contains(k);
+
+    /// <summary>
+    /// Claims this frame's press of the key for one listener: true when it was pressed and not yet claimed; after it,
+    /// <see cref="WasKeyPressed"/> is false for the rest of the frame, so a front dialog's Escape closes only it.
+    /// </summary>
+    public bool TakeKeyPress(Key k) => WasKeyPressed(k) && _takenKeys.Add(k);
 
     /// <summary>Raised after sampling, before any FixedUpdate/Update, so gesture recognisers see every frame.</summary>
     public event Action<InputState>? Sampled;
@@ -53,6 +60,7 @@ public sealed class InputState
     {
         Array.Copy(_down, _prevDown, _down.Length);
         _prevKeys.Clear();
+        _takenKeys.Clear();
         foreach (var k in _keys) _prevKeys.Add(k);
         var src = Source;
         if (src == null)

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -46,34 +45,5 @@ public static class JsonText
         options.Converters.Add(new UtcDateTimeConverter());
         options.MakeReadOnly();
         return options;
-    }
-
-    /// <summary>Writes UTC with a "Z" (local times converted, unspecified ones taken as UTC); reads any ISO 8601 text back as UTC.</summary>
-    private sealed class UtcDateTimeConverter : JsonConverter<DateTime>
-    {
-        private const string Format = "yyyy-MM-ddTHH:mm:ss.FFFZ";
-
-        public override DateTime Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
-        {
-            if (reader.TokenType != JsonTokenType.String) throw new JsonException("A date must be a JSON string.");
-            // Without an offset the reader gives Unspecified: that is UTC here. With one, go through DateTimeOffset:
-            // the reader's own answer would be local time, ambiguous in the hour a clock goes back.
-            if (reader.TryGetDateTime(out var value) && value.Kind != DateTimeKind.Local)
-                return DateTime.SpecifyKind(value, DateTimeKind.Utc);
-            if (reader.TryGetDateTimeOffset(out var withOffset))
-                return withOffset.UtcDateTime;
-            throw new JsonException($"'{reader.GetString()}' is not an ISO 8601 date.");
-        }
-
-        public override void Write(Utf8JsonWriter writer, DateTime value, JsonSerializerOptions options)
-        {
-            var utc = value.Kind switch
-            {
-                DateTimeKind.Local => value.ToUniversalTime(),
-                DateTimeKind.Unspecified => DateTime.SpecifyKind(value, DateTimeKind.Utc),
-                _ => value,
-            };
-            writer.WriteStringValue(utc.ToString(Format, CultureInfo.InvariantCulture));
-        }
     }
 }

@@ -12,6 +12,9 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     internal bool IsAttached => _gameObject != null;
+
+    /// <summary>The runtime's UI style, or the plain one while the component is not attached.</summary>
+    protected UIStyle Style => UIStyle.Of(_gameObject?.Runtime);
     internal void Attach(GameObject go) => _gameObject = go;
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

@@ -13,6 +13,10 @@ public static class Physics2D
     internal sealed class ColliderSet
     {
         public readonly List<Collider2D> Colliders = new();
+        // The pairs found overlapping at the last physics step (first collider registered first).
+        public HashSet<(Collider2D A, Collider2D B)> Contacts = new();
+        public HashSet<(Collider2D A, Collider2D B)> Scratch = new();
+        public Bounds2D[] Bounds = Array.Empty<Bounds2D>();
         public void Add(Collider2D c) { if (!Colliders.Contains(c)) Colliders.Add(c); }
         public void Remove(Collider2D c) => Colliders.Remove(c);
     }
@@ -20,8 +24,225 @@ public static class Physics2D
     internal static ColliderSet Registry(Runtime rt)
     {
         var set = rt.Services.Get<ColliderSet>();
-        if (set == null) rt.Services.Set(set = new ColliderSet());
+        if (set == null)
+        {
+            rt.Services.Set(set = new ColliderSet());
+            var owned = set;
+            rt.FixedStepped += () => Step(owned);
+        }
         return set;
+    }
+
+    // ---------------- contacts at the physics step ----------------
+
+    /// <summary>
+    /// Finds every overlapping pair of enabled colliders on different objects and reports what changed since the
+    /// last step: enter (and touch start) for new pairs, stay for trigger pairs that go on, exit (and touch end)
+    /// for pairs that ended, including those where a collider was disabled or destroyed.
+    /// </summary>
+    private static void Step(ColliderSet set)
+    {
+        var now = set.Scratch;
+        now.Clear();
+        var list = set.Colliders;
+        int n = list.Count;
+        if (set.Bounds.Length < n) set.Bounds = new Bounds2D[Math.Max(n, set.Bounds.Length * 2)];
+        var bounds = set.Bounds;
+        for (int i = 0; i < n; i++) bounds[i] = list[i].IsActiveAndEnabled ? list[i].Bounds : default;
+        for (int i = 0; i < n; i++)
+        {
+            var a = list[i];
+            if (!a.IsActiveAndEnabled) continue;
+            for (int j = i + 1; j < n; j++)
+            {
+                var b = list[j];
+                if (!b.IsActiveAndEnabled || a.GameObject == b.GameObject) continue;
+                if (!bounds[i].Intersects(bounds[j]) || !ShapesOverlap(a, b)) continue;
+                now.Add((a, b));
+            }
+        }
+
+        var before = set.Contacts;
+        set.Contacts = now;
+        set.Scratch = before;
+
+        foreach (var pair in before)
+        {
+            if (now.Contains(pair) || now.Contains((pair.B, pair.A))) continue;
+            if (IsTriggerPair(pair)) SendBoth(pair, static (r, o) => r.OnTriggerExit2D(o));
+            else SendBothCollision(pair, static (r, o) => r.OnCollisionExit2D(o));
+        }
+        foreach (var pair in now)
+        {
+            bool was = before.Contains(pair) || before.Contains((pair.B, pair.A));
+            if (IsTriggerPair(pair))
+            {
+                if (was) SendBoth(pair, static (r, o) => r.OnTriggerStay2D(o));
+                else SendBoth(pair, static (r, o) => r.OnTriggerEnter2D(o));
+            }
+            else if (!was) SendBothCollision(pair, static (r, o) => r.OnCollisionEnter2D(o));
+        }
+    }
+
+    private static bool IsTriggerPair((Collider2D A, Collider2D B) p) => p.A.IsTrigger || p.B.IsTrigger;
+
+    private static void SendBoth((Collider2D A, Collider2D B) p, Action<ITriggerReceiver2D, Collider2D> call)
+    {
+        Send(p.A, p.B, call);
+        Send(p.B, p.A, call);
+    }
+
+    private static void SendBothCollision((Collider2D A, Collider2D B) p, Action<ICollisionReceiver2D, Collider2D> call)
+    {
+        Send(p.A, p.B, call);
+        Send(p.B, p.A, call);
+    }
+
+    private static void Send<T>(Collider2D to, Collider2D other, Action<T, Collider2D> call) where T : class
+    {
+        if (to.IsDestroyed || to.GameObject.IsDestroyed) return;
+        foreach (var c in to.GameObject.Components.ToArray())
+        {
+            if (c is not T receiver || c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            try { call(receiver, other); }
+            catch (Exception e) { EngineLog.Error($"{b}: {e}"); }
+        }
+    }
+
+    // ---------------- shape queries ----------------
+
+    /// <summary>Whether two collider shapes share a point: an edge crosses or touches, or one holds the other.</summary>
+    internal static bool ShapesOverlap(Collider2D a, Collider2D b)
+    {
+        // Upright boxes overlap exactly when their bounds do; no outline needs working out.
+        if (a is BoxCollider2D && b is BoxCollider2D && a.Transform.Rotation % 360 == 0 && b.Transform.Rotation % 360 == 0)
+            return a.Bounds.Intersects(b.Bounds);
+        var pa = a.WorldPoints();
+        var pb = b.WorldPoints();
+        return PolygonsOverlap(pa, pb);
+    }
+
+    internal static bool PolygonsOverlap(Vector2[] pa, Vector2[] pb)
+    {
+        if (pa.Length < 3 || pb.Length < 3) return false;
+        for (int i = 0; i < pa.Length; i++)
+        {
+            var a1 = pa[i];
+            var a2 = pa[(i + 1) % pa.Length];
+            for (int j = 0; j < pb.Length; j++)
+                if (Geometry2D.SegmentsTouch(a1, a2, pb[j], pb[(j + 1) % pb.Length])) return true;
+        }
+        return Geometry2D.PointInPolygon(pa[0], pb) || Geometry2D.PointInPolygon(pb[0], pa);
+    }
+
+    internal static int OverlapCollider(Collider2D self, ContactFilter2D filter, Collider2D[] results)
+    {
+        ArgumentNullException.ThrowIfNull(filter);
+        ArgumentNullException.ThrowIfNull(results);
+        if (!self.IsActiveAndEnabled || results.Length == 0) return 0;
+        var found = new List<Collider2D>();
+        var bounds = self.Bounds;
+        foreach (var c in Registry(self.GameObject.Runtime).Colliders)
+        {
+            if (c == self || c.GameObject == self.GameObject || !c.IsActiveAndEnabled || !filter.Accepts(c)) continue;
+            if (!bounds.Intersects(c.Bounds) || !ShapesOverlap(self, c)) continue;
+            found.Add(c);
+        }
+        SortFrontFirst(found);
+        int count = Math.Min(found.Count, results.Length);
+        for (int i = 0; i < count; i++) results[i] = found[i];
+        return count;
+    }
+
+    /// <summary>Every enabled collider among the mask's layers that overlaps a box (centre, size, angle in degrees), front-most first.</summary>
+    public static Collider2D[] OverlapBoxAll(Vector2 center, Vector2 size, float angle, int layerMask = AllLayers) =>
+        OverlapBoxAll(Runtime.Current, center, size, angle, layerMask);
+
+    public static Collider2D[] OverlapBoxAll(Runtime rt, Vector2 center, Vector2 size, float angle, int layerMask = AllLayers)
+    {
+        var box = Geometry2D.Box(center, size, angle);
+        var min = box[0];
+        var max = box[0];
+        foreach (var p in box) { min = Vector2.Min(min, p); max = Vector2.Max(max, p); }
+        var area = new Bounds2D(min, max);
+        var found = new List<Collider2D>();
+        foreach (var c in Registry(rt).Colliders)
+        {
+            if (!Accepts(c, layerMask, null) || !area.Intersects(c.Bounds)) continue;
+            if (PolygonsOverlap(box, c.WorldPoints())) found.Add(c);
+        }
+        SortFrontFirst(found);
+        return found.ToArray();
+    }
+
+    /// <summary>The front-most collider overlapping the box, or none.</summary>
+    public static Collider2D? OverlapBox(Vector2 center, Vector2 size, float angle, int layerMask = AllLayers)
+    {
+        var all = OverlapBoxAll(center, size, angle, layerMask);
+        return all.Length == 0 ? null : all[0];
+    }
+
+    /// <summary>
+    /// The bounds of the first collider of an object template (its root first, then its children in order) as it
+    /// would be with the template's root at the origin; none when the template has no collider. Nothing is built
+    /// into the world, so a drag preview can size its search box before anything exists.
+    /// </summary>
+    public static Bounds2D? TemplateColliderBounds(ObjectDocument template, ComponentRegistry registry)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        ArgumentNullException.ThrowIfNull(registry);
+        return FindTemplateCollider(template, registry, Matrix3x2.Identity, root: true);
+    }
+
+    private static Bounds2D? FindTemplateCollider(ObjectDocument o, ComponentRegistry registry, Matrix3x2 parent, bool root)
+    {
+        var local = Matrix3x2.Identity;
+        if (!root)
+        {
+            var sc = o.Scale is { Length: > 0 } s ? new Vector2(s[0], s.Length > 1 ? s[1] : 1) : Vector2.One;
+            var pos = o.Position is { Length: > 0 } p ? new Vector2(p[0], p.Length > 1 ? p[1] : 0) : Vector2.Zero;
+            local = Matrix3x2.CreateScale(sc) * Matrix3x2.CreateRotation(o.Rotation * MathF.PI / 180f) * Matrix3x2.CreateTranslation(pos);
+        }
+        else if (o.Scale is { Length: > 0 } rs)
+            local = Matrix3x2.CreateScale(new Vector2(rs[0], rs.Length > 1 ? rs[1] : 1));
+        var m = local * parent;
+        foreach (var cd in o.Components)
+        {
+            if (cd.Type is not (nameof(BoxCollider2D) or nameof(PolygonCollider2D)) || !registry.IsRegistered(cd.Type)) continue;
+            var c = registry.Create(cd.Type);
+            if (cd.Values is { } values) registry.ApplyValues(c, values, new List<ComponentRegistry.PendingLink>());
+            Vector2[] pts = c switch
+            {
+                BoxCollider2D box => Geometry2D.Box(box.Offset, box.Size, 0),
+                PolygonCollider2D poly => poly.Points.Select(q => q + poly.Offset).ToArray(),
+                _ => Array.Empty<Vector2>(),
+            };
+            if (pts.Length == 0) continue;
+            var min = new Vector2(float.MaxValue);
+            var max = new Vector2(float.MinValue);
+            foreach (var q in pts)
+            {
+                var w = Vector2.Transform(q, m);
+                min = Vector2.Min(min, w);
+                max = Vector2.Max(max, w);
+            }
+            return new Bounds2D(min, max);
+        }
+        foreach (var child in o.Children)
+            if (FindTemplateCollider(child, registry, m, root: false) is { } found) return found;
+        return null;
+    }
+
+    private static void SortFrontFirst(List<Collider2D> list)
+    {
+        // Insertion sort keeps it stable and the lists are short.
+        for (int i = 1; i < list.Count; i++)
+        {
+            var x = list[i];
+            int j = i - 1;
+            while (j >= 0 && InFront(x, list[j])) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = x;
+        }
     }
 
     /// <summary>The front-most collider at a world point among the layers of the mask, or none.</summary>
@@ -34,14 +255,7 @@ public static class Physics2D
         var list = new List<Collider2D>();
         foreach (var c in Registry(Runtime.Current).Colliders)
             if (Accepts(c, layerMask, null) && c.OverlapPoint(worldPoint)) list.Add(c);
-        // Insertion sort keeps it stable and the lists are short.
-        for (int i = 1; i < list.Count; i++)
-        {
-            var x = list[i];
-            int j = i - 1;
-            while (j >= 0 && InFront(x, list[j])) { list[j + 1] = list[j]; j--; }
-            list[j + 1] = x;
-        }
+        SortFrontFirst(list);
         return list;
     }
 

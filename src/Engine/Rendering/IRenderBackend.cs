@@ -17,7 +17,10 @@ public sealed class Texture
     public int Width { get; }
     public int Height { get; }
     public object? Handle { get; }
-    public bool IsReleased { get; internal set; }
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Marks the texture freed; the backend that made it calls this once it has let go of the handle.</summary>
+    public void MarkReleased() => IsReleased = true;
 }
 
 /// <summary>A loaded font face at a base size.</summary>

@@ -42,7 +42,7 @@ public sealed class RecordingRenderBackend : IRenderBackend
         return new Texture(name, w, h, null);
     }
 
-    public void ReleaseTexture(Texture texture) => texture.IsReleased = true;
+    public void ReleaseTexture(Texture texture) => texture.MarkReleased();
     public FontFace LoadFont(string? path, int baseSize) => new(path ?? "builtin", baseSize, null);
 
     public Vector2 MeasureText(FontFace font, string text, float size, float spacing) =>

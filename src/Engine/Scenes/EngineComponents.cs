@@ -7,8 +7,15 @@ internal static class EngineComponents
     {
         r.Register<Camera2D>();
         r.Register<CameraPanZoom>();
+        r.Register<CameraRig>();
+        r.Register<CameraCinematics>();
+        r.Register<CameraTransitions>();
+        r.Register<CameraShake>();
+        r.Register<CameraLetterbox>();
         r.Register<SpriteRenderer>();
         r.Register<TextRenderer>();
+        r.Register<SkeletonAnimation>();
+        r.Register<SkeletonRenderer>();
         r.Register<TimeLine>();
         r.Register<UIRoot>();
         r.Register<UIPanel>();
@@ -28,5 +35,8 @@ internal static class EngineComponents
         r.Register<EventListener>();
         r.Register<BoxCollider2D>();
         r.Register<PolygonCollider2D>();
+        r.Register<NavigationMap>();
+        r.Register<NavigationObstacle>();
+        r.Register<NavigationAgent>();
     }
 }

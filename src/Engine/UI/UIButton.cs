@@ -37,19 +37,19 @@ public class UIButton : Behaviour, IPointerHandler
 
     public Color HoverColor
     {
-        get => _hover ?? UITheme.Lighten(DefaultColor, 0.14f);
+        get => _hover ?? UIStyle.Lighten(DefaultColor, 0.14f);
         set { _hover = value; Refresh(); }
     }
 
     public Color PressedColor
     {
-        get => _pressed ?? UITheme.Darken(DefaultColor, 0.2f);
+        get => _pressed ?? UIStyle.Darken(DefaultColor, 0.2f);
         set { _pressed = value; Refresh(); }
     }
 
     public Color DisabledColor
     {
-        get => _disabled ?? UITheme.Disabled with { A = DefaultColor.A };
+        get => _disabled ?? Style.Disabled with { A = DefaultColor.A };
         set { _disabled = value; Refresh(); }
     }
 

@@ -10,10 +10,12 @@ public sealed class UIEnvelope : Behaviour
     public Widget? Background;
     /// <summary>The object whose widgets (itself and below) are the content; this object when not set.</summary>
     public Transform? Content;
-    public float PaddingLeft = UITheme.Padding;
-    public float PaddingTop = UITheme.Padding;
-    public float PaddingRight = UITheme.Padding;
-    public float PaddingBottom = UITheme.Padding;
+    private float? _left, _top, _right, _bottom;
+
+    public float PaddingLeft { get => _left ?? Style.Padding; set => _left = value; }
+    public float PaddingTop { get => _top ?? Style.Padding; set => _top = value; }
+    public float PaddingRight { get => _right ?? Style.Padding; set => _right = value; }
+    public float PaddingBottom { get => _bottom ?? Style.Padding; set => _bottom = value; }
 
     protected internal override void LateUpdate() => Fit();
 

@@ -39,7 +39,14 @@ public class UILabel : Widget
         public int Line;
     }
 
-    public float FontSize = UITheme.FontBody;
+    private float? _fontSize;
+
+    public float FontSize
+    {
+        get => _fontSize ?? Style.FontBody;
+        set => _fontSize = value;
+    }
+
     /// <summary>Bold for the whole text, markup or not.</summary>
     public bool Bold;
     public TextAlignment Alignment = TextAlignment.Left;
@@ -51,9 +58,10 @@ public class UILabel : Widget
 
     public UILabel()
     {
-        Color = UITheme.Text;
         Size = new Vector2(200, 30);
     }
+
+    protected override Color DefaultColor => Style.Text;
 
     public string Text
     {
@@ -154,7 +162,7 @@ public class UILabel : Widget
         var scale = ctx.Scale;
         var rect = ctx.Rect;
         EnsureLayout(ctx.Backend, ctx.Fonts, scale > 0 ? rect.Width / scale : rect.Width);
-        var color = IsMissingTerm && BuildFlags.IsDebugBuild ? UITheme.Warning : Color;
+        var color = IsMissingTerm && BuildFlags.IsDebugBuild ? Style.Warning : Color;
         color = ctx.Tint(color);
         var lineHeight = FontSize * LineSpacing * scale;
         var blockHeight = _lineWidths.Count * lineHeight;

@@ -10,7 +10,13 @@ public class UIPanel : Widget
     public bool Clipping;
     public Color Background = Color.Clear;
     public Color BorderColor = Color.Clear;
-    public float CornerRadius = UITheme.Radius;
+    private float? _cornerRadius;
+
+    public float CornerRadius
+    {
+        get => _cornerRadius ?? Style.Radius;
+        set => _cornerRadius = value;
+    }
 
     public UIPanel()
     {
@@ -22,6 +28,6 @@ public class UIPanel : Widget
     protected override void OnDraw(UIDrawContext ctx)
     {
         if (Background.A > 0) ctx.Backend.FillRoundedRect(ctx.Rect, ctx.Px(CornerRadius), ctx.Tint(Background.Multiply(Color)));
-        if (BorderColor.A > 0) ctx.Backend.StrokeRoundedRect(ctx.Rect, ctx.Px(CornerRadius), ctx.Px(UITheme.BorderWidth), ctx.Tint(BorderColor));
+        if (BorderColor.A > 0) ctx.Backend.StrokeRoundedRect(ctx.Rect, ctx.Px(CornerRadius), ctx.Px(Style.BorderWidth), ctx.Tint(BorderColor));
     }
 }

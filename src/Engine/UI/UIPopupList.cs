@@ -15,19 +15,32 @@ public class UIPopupList : Widget, IPointerHandler
     private PointerInput? _pointer;
 
     public List<string> Items = new();
-    public float FontSize = UITheme.FontBody;
+    private float? _fontSize;
+    private Color? _textColor;
+
+    public float FontSize
+    {
+        get => _fontSize ?? Style.FontBody;
+        set => _fontSize = value;
+    }
+
     public float ItemHeight = 36f;
     public int MaxVisibleItems = 6;
     /// <summary>Panel depth of the opened list.</summary>
     public int ListDepth = 1000;
-    public Color TextColor = UITheme.Text;
+    public Color TextColor
+    {
+        get => _textColor ?? Style.Text;
+        set => _textColor = value;
+    }
 
     public UIPopupList()
     {
         RaycastTarget = true;
-        Color = UITheme.Field;
         Size = new Vector2(240, 40);
     }
+
+    protected override Color DefaultColor => Style.Field;
 
     public UIEvent<string> OnChange => UIEvent<string>.For(ref _onChange, this);
 
@@ -74,9 +87,9 @@ public class UIPopupList : Widget, IPointerHandler
         var view = _list.AddComponent<UIScrollView>();
         view.Place(UIAnchor.TopLeft, new Vector2(field.X, y), new Vector2(field.Width, height));
         view.Depth = ListDepth;
-        view.Background = UITheme.PanelRaised;
-        view.BorderColor = UITheme.BorderStrong;
-        view.CornerRadius = UITheme.RadiusSmall;
+        view.Background = Style.PanelRaised;
+        view.BorderColor = Style.BorderStrong;
+        view.CornerRadius = Style.RadiusSmall;
 
         var grid = UITools.AddWidget<UIGrid>(_list, "Items");
         grid.Position = new Vector2(pad, pad);
@@ -87,11 +100,11 @@ public class UIPopupList : Widget, IPointerHandler
             var item = Items[i];
             var row = UITools.AddWidget<UISprite>(grid.GameObject, "Item " + i);
             row.Size = new Vector2(grid.CellWidth, ItemHeight - 2);
-            row.CornerRadius = UITheme.RadiusSmall;
-            row.Color = item == _value ? UITheme.Accent.WithAlpha(0.22f) : Color.Clear;
+            row.CornerRadius = Style.RadiusSmall;
+            row.Color = item == _value ? Style.Accent.WithAlpha(0.22f) : Color.Clear;
             var button = row.GameObject.AddComponent<UIButton>();
-            button.HoverColor = UITheme.Border;
-            button.PressedColor = UITheme.BorderStrong;
+            button.HoverColor = Style.Border;
+            button.PressedColor = Style.BorderStrong;
             button.OnClick.Add(() => Select(item));
             var label = UITools.AddWidget<UILabel>(row.GameObject, "Label");
             label.Stretch(left: 12, right: 12);
@@ -133,9 +146,9 @@ public class UIPopupList : Widget, IPointerHandler
     {
         var b = ctx.Backend;
         var r = ctx.Rect;
-        var radius = ctx.Px(UITheme.RadiusSmall);
+        var radius = ctx.Px(Style.RadiusSmall);
         b.FillRoundedRect(r, radius, ctx.Tint(Color));
-        b.StrokeRoundedRect(r, radius, ctx.Px(UITheme.BorderWidth), ctx.Tint(IsOpen ? UITheme.Accent : UITheme.Border));
+        b.StrokeRoundedRect(r, radius, ctx.Px(Style.BorderWidth), ctx.Tint(IsOpen ? Style.Accent : Style.Border));
         var size = FontSize * ctx.Scale;
         if (_value.Length > 0)
             b.DrawText(ctx.Fonts.Regular, _value, new Vector2(r.X + ctx.Px(12), r.Center.Y - size / 2), size, 0, ctx.Tint(TextColor));
@@ -143,7 +156,7 @@ public class UIPopupList : Widget, IPointerHandler
         var c = new Vector2(r.Right - ctx.Px(18), r.Center.Y);
         var s = ctx.Px(5);
         var dy = IsOpen ? -s / 2 : s / 2;
-        var chevron = ctx.Tint(UITheme.TextMuted);
+        var chevron = ctx.Tint(Style.TextMuted);
         b.DrawLine(new Vector2(c.X - s, c.Y - dy), new Vector2(c.X, c.Y + dy), ctx.Px(2), chevron);
         b.DrawLine(new Vector2(c.X, c.Y + dy), new Vector2(c.X + s, c.Y - dy), ctx.Px(2), chevron);
     }

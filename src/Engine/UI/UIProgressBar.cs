@@ -14,8 +14,10 @@ public class UIProgressBar : Widget
     private UIEvent<float>? _onChange;
 
     public FillDirection Direction = FillDirection.LeftToRight;
-    public Color TrackColor = UITheme.Track;
-    public Color FillColor = UITheme.Accent;
+    private Color? _trackColor, _fillColor;
+
+    public Color TrackColor { get => _trackColor ?? Style.Track; set => _trackColor = value; }
+    public Color FillColor { get => _fillColor ?? Style.Accent; set => _fillColor = value; }
     public string AtlasName = "";
     public string TrackSprite = "";
     public string FillSprite = "";
@@ -86,7 +88,9 @@ public class UIProgressBar : Widget
 /// <summary>A progress bar the player sets by pressing or dragging along it, with a round thumb at the value.</summary>
 public class UISlider : UIProgressBar, IPointerHandler
 {
-    public Color ThumbColor = UITheme.Text;
+    private Color? _thumbColor;
+
+    public Color ThumbColor { get => _thumbColor ?? Style.Text; set => _thumbColor = value; }
 
     public UISlider() => RaycastTarget = true;
 

@@ -26,9 +26,20 @@ public class UISprite : Widget
     /// <summary>Ring width of a radial fill as a fraction of the radius (1 fills a pie).</summary>
     public float RadialThickness = 0.3f;
     public SpriteShape Shape = SpriteShape.RoundedRect;
-    public float CornerRadius = UITheme.Radius;
+    private float? _cornerRadius;
+    private float? _borderWidth;
+
+    public float CornerRadius
+    {
+        get => _cornerRadius ?? Style.Radius;
+        set => _cornerRadius = value;
+    }
     public Color BorderColor = Color.Clear;
-    public float BorderWidth = UITheme.BorderWidth;
+    public float BorderWidth
+    {
+        get => _borderWidth ?? Style.BorderWidth;
+        set => _borderWidth = value;
+    }
 
     public UISprite() => RaycastTarget = true;
 
@@ -64,7 +75,7 @@ public class UISprite : Widget
             var c = rect.Center;
             var outer = MathF.Min(rect.Width, rect.Height) / 2;
             var inner = outer * (1 - Math.Clamp(RadialThickness, 0.01f, 1));
-            if (sprite == null && Shape != SpriteShape.None) b.FillRing(c, inner, outer, 0, 360, ctx.Tint(UITheme.Track));
+            if (sprite == null && Shape != SpriteShape.None) b.FillRing(c, inner, outer, 0, 360, ctx.Tint(Style.Track));
             if (fill > 0) b.FillRing(c, inner, outer, -90, -90 + 360 * fill, color);
             return;
         }

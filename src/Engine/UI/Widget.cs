@@ -76,7 +76,17 @@ public abstract class Widget : Behaviour
     public Vector2 Pivot = UIAnchor.Center;
     public Vector2 Size = new(100, 100);
     public int Depth;
-    public Color Color = Color.White;
+    private Color? _color;
+
+    /// <summary>The widget's colour; until one is given, the one its kind takes from the runtime's style.</summary>
+    public Color Color
+    {
+        get => _color ?? DefaultColor;
+        set => _color = value;
+    }
+
+    /// <summary>The colour of a widget that was given none.</summary>
+    protected virtual Color DefaultColor => Color.White;
     public float Alpha = 1f;
 
     /// <summary>Whether the pointer can land on this widget (labels and layout helpers let it through).</summary>

@@ -24,6 +24,7 @@ public static class GameSetup
     {
         var library = runtime.Services.Get<AtlasLibrary>();
         if (library == null) { library = new AtlasLibrary(); runtime.Services.Set(library); }
+        if (runtime.Services.Get<SkeletonLibrary>() == null) runtime.Services.Set(new SkeletonLibrary());
         foreach (var name in BuiltInAtlases)
         {
             var png = Path.Combine(contentDirectory, "atlases", name + ".png");

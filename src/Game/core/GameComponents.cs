@@ -38,6 +38,7 @@ public static class GameComponents
         registry.Register<FacebookController>();
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
+        registry.Register<Tarnwick.Game.Unit.Rig>();
 
         // Menu framework
         registry.Register<UIManager>();

@@ -69,9 +69,17 @@ public class InventoryController : BaseCloudData<InventoryController, DummyModel
 
     public void AddVirtualCurrency(Currency currency) => AddVirtualCurrency(currency.Name, currency.Amount);
 
-    /// <summary>Spends from a known currency; false, with nothing changed, when it does not cover the amount.</summary>
+    /// <summary>
+    /// Spends from a known currency; false, with nothing changed, when it does not cover the amount. A spend of
+    /// nothing or less would be a grant in disguise, so it is refused too.
+    /// </summary>
     public bool SubstractVirtualCurrency(string code, int amount)
     {
+        if (amount <= 0)
+        {
+            EngineLog.Warning($"Refused to take {amount} {code}: an amount to take must be above 0.");
+            return false;
+        }
         if (!_currencies.TryGetValue(code, out var c) || c.Amount < amount) return false;
         c.Amount -= amount;
         Save(false);
@@ -118,8 +126,15 @@ public class InventoryController : BaseCloudData<InventoryController, DummyModel
         _cryptoCurrencies[tag] = GetCryptoCurrency(tag) + amount;
     }
 
+    /// <summary>Takes mined coins; false, with nothing changed, for an amount that is not above 0 or not covered.</summary>
     public bool SubstractCryptoCurrency(string tag, double amount)
     {
+        // NaN fails every comparison, so it is tested first: it would pass the balance check and poison the balance.
+        if (double.IsNaN(amount) || amount <= 0)
+        {
+            EngineLog.Warning($"Refused to take {amount.ToString(CultureInfo.InvariantCulture)} {tag}: an amount to take must be above 0.");
+            return false;
+        }
         if (!_cryptoCurrencies.TryGetValue(tag, out var balance) || balance < amount) return false;
         _cryptoCurrencies[tag] = balance - amount;
         Save(true);

@@ -61,8 +61,10 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
 
     public TutorialController? Tutorial => _tutorial;
 
-    /// <summary>The camera is being dragged.</summary>
-    public bool IsPan => Camera2D.Main?.GetComponent<CameraPanZoom>() is { IsDestroyed: false } p && p.IsPanning;
+    /// <summary>The shown camera is moving (dragged, zoomed, or moved by a cinematic).</summary>
+    public bool IsPan => Camera2D.Main is { } camera &&
+        (camera.GetComponent<CameraRig>() is { IsActiveAndEnabled: true } rig ? rig.IsMoving
+            : camera.GetComponent<CameraPanZoom>() is { IsActiveAndEnabled: true } p && p.IsMoving);
 
     /// <summary>The running game manager, without creating one.</summary>
     public static GameManager? Current =>
@@ -193,6 +195,8 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
                 });
                 LoadManager.UnloadScene(m_roomScene, () =>
                 {
+                    // The lock taken at the start held the room's camera; the business centre's is shown now.
+                    SetCameraLock(true);
                     FadeOut(SlowFade, () =>
                     {
                         SetCameraLock(false);
@@ -229,7 +233,7 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
 
     // ---------------- camera lock ----------------
 
-    /// <summary>True locks the main camera's pan and zoom, false frees them; nothing without a camera.</summary>
+    /// <summary>True locks the pan and zoom of the camera being shown, false frees them; nothing without a camera.</summary>
     public static void SetCameraLock(bool state)
     {
         var camera = Camera2D.Main;

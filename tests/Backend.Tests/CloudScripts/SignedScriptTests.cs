@@ -97,21 +97,90 @@ public sealed class SignedScriptTests : IDisposable
         Assert.Equal(verdict == "None" ? 1 : 0, _seen.Count);
     }
 
-    [Fact]
-    public void An_older_request_than_one_accepted_is_a_replay_but_the_same_call_in_the_same_second_is_not()
+    private ExecuteCloudScriptResult SendTo(string function, string parameterJson) =>
+        _h.Ok<ExecuteCloudScriptResult>((ok, err) => _h.Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
+        {
+            FunctionName = function, FunctionParameter = JsonNode.Parse(parameterJson),
+        }, ok, err));
+
+    [Theory]
+    [InlineData("same player, same script")]
+    [InlineData("another player")]
+    [InlineData("another script")]
+    [InlineData("after a restart")]
+    public void An_envelope_accepted_once_is_refused_as_already_processed_whoever_sends_it_wherever(string replay)
     {
-        var older = Envelope("{\"Amount\":1}", Now - 10);
-        var current = Envelope("{\"Amount\":1}", Now);
+        var envelope = Envelope("{\"Amount\":1}", Now);
+        if (replay == "another script") _h.Service.CloudScripts.RegisterSigned("other", (_, _) => { _seen.Add("other"); return "{}"; });
+        Assert.Equal("None", Verdict(Send(envelope)).Error);
 
-        Assert.Equal("None", Verdict(Send(current)).Error);
-        Assert.Equal("None", Verdict(Send(current)).Error);
-        Assert.Equal("AlreadyProcessed", Verdict(Send(older)).Error);
-        Assert.Equal(2, _seen.Count);
-        Assert.Equal(1002, _h.Inventory().VirtualCurrency["GC"]);
+        switch (replay)
+        {
+            case "another player":
+                _h.LoginDevice("device-2");
+                break;
+            case "after a restart":
+                _h.Reopen();
+                _h.LoginDevice();
+                _h.Service.CloudScripts.RegisterSigned("grant", (_, p) => { _seen.Add(p); return "{}"; });
+                break;
+        }
+        var again = replay == "another script" ? SendTo("other", envelope) : Send(envelope);
 
-        // Another player's history is their own.
-        _h.LoginDevice("device-2");
-        Assert.Equal("None", Verdict(Send(older)).Error);
+        Assert.Equal("AlreadyProcessed", Verdict(again).Error);
+        Assert.Single(_seen);
+        // A different call in the same second is not a replay.
+        Assert.Equal("None", Verdict(Send(Envelope("{\"Amount\":2}", Now))).Error);
+    }
+
+    [Fact]
+    public void Signatures_are_kept_while_their_time_stamp_is_inside_the_window_and_forgotten_after()
+    {
+        var first = Envelope("{\"Amount\":1}", Now);
+        Assert.Equal("None", Verdict(Send(first)).Error);
+        _h.Clock.Advance(TimeSpan.FromSeconds(SignedScript.TimeWindowSeconds));
+        Assert.Equal("AlreadyProcessed", Verdict(Send(first)).Error);
+
+        _h.Clock.Advance(TimeSpan.FromSeconds(1));
+        Assert.Equal("Time", Verdict(Send(first)).Error);
+        Assert.Equal("None", Verdict(Send(Envelope("{\"Amount\":2}", Now))).Error);
+        Assert.Equal(1L, SeenSignatureCount());
+    }
+
+    private long SeenSignatureCount()
+    {
+        var path = Path.Combine(_h.DataFolder, "backend.db");
+        using var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT COUNT(*) FROM signed_requests;";
+        return (long)cmd.ExecuteScalar()!;
+    }
+
+    [Theory]
+    [InlineData("\"1700000000\"")]
+    [InlineData("1700000000.5")]
+    [InlineData("1e30")]
+    [InlineData("null")]
+    [InlineData("true")]
+    [InlineData("{}")]
+    public void A_time_stamp_that_is_not_a_whole_number_is_refused_as_a_wrong_hash(string timestamp)
+    {
+        var hash = Convert.ToBase64String(SignedEnvelope.Hash(_h.SigningKeyBytes, SignedEnvelope.DataText("{\"Amount\":1}", Now)));
+        var envelope = $"{{\"Data\":{{\"Payload\":\"{{\\\"Amount\\\":1}}\",\"Timestamp\":{timestamp}}},\"Hash\":\"{hash}\"}}";
+
+        Assert.Equal(("WrongHash", ""), Verdict(Send(envelope)));
+        Assert.Empty(_seen);
+    }
+
+    [Theory]
+    [InlineData(long.MinValue)]
+    [InlineData(long.MaxValue)]
+    [InlineData(0L)]
+    public void A_signed_time_stamp_at_the_ends_of_the_range_is_refused_for_its_time(long timestamp)
+    {
+        Assert.Equal("Time", Verdict(Send(Envelope("{\"Amount\":1}", timestamp))).Error);
+        Assert.Empty(_seen);
     }
 
     [Fact]
@@ -120,6 +189,9 @@ public sealed class SignedScriptTests : IDisposable
         var failing = Send(Envelope("{\"fail\":true}", Now));
         Assert.Equal(CloudScriptHost.ScriptException, failing.Error!.Error);
 
+        // The same envelope again runs: the failed run left no record.
+        Assert.Equal(CloudScriptHost.ScriptException, Send(Envelope("{\"fail\":true}", Now)).Error!.Error);
+        Assert.Equal(2, _seen.Count);
         Assert.Equal("None", Verdict(Send(Envelope("{\"Amount\":1}", Now - 5))).Error);
     }
 

@@ -8,7 +8,6 @@ public sealed class SoundDataTests
     public static IEnumerable<object[]> Generated() => new[]
     {
         new object[] { "click", SoundSynth.Click(), 0.01, 0.1 },
-        new object[] { "coin", SoundSynth.Coin(), 0.2, 0.6 },
         new object[] { "error", SoundSynth.Error(), 0.2, 0.6 },
         new object[] { "notification", SoundSynth.Notification(), 0.3, 1.5 },
         new object[] { "ambient", SoundSynth.AmbientLoop(), 8.0, 60.0 },

@@ -7,7 +7,7 @@ public class ButtonTests
     private static (UISprite sprite, UIButton button) MakeButton(UIWorld world, float x = 100, float y = 100)
     {
         var sprite = world.Box("button", x, y, 200, 60);
-        sprite.Color = UITheme.Accent;
+        sprite.Color = UIStyle.Plain.Accent;
         return (sprite, sprite.GameObject.AddComponent<UIButton>());
     }
 
@@ -55,7 +55,7 @@ public class ButtonTests
         using var world = new UIWorld();
         var (sprite, button) = MakeButton(world);
         button.TransitionTime = 0;
-        var normal = UITheme.Accent;
+        var normal = UIStyle.Plain.Accent;
         Assert.Equal(normal, sprite.Color);
 
         world.Input.MoveTo(new Vector2(150, 130));
@@ -73,7 +73,7 @@ public class ButtonTests
         button.HoverColor = custom;
         Assert.Equal(custom, sprite.Color);
         button.ResetColors();
-        Assert.Equal(UITheme.Lighten(normal, 0.14f), sprite.Color);
+        Assert.Equal(UIStyle.Lighten(normal, 0.14f), sprite.Color);
 
         button.SnapToNormal();
         Assert.Equal(UIButtonState.Normal, button.State);
@@ -93,12 +93,12 @@ public class ButtonTests
         world.Runtime.Time.TimeScale = 0;
         button.TransitionTime = 0.1f;
         button.SetState(UIButtonState.Pressed, immediate: false);
-        Assert.Equal(UITheme.Accent, sprite.Color);
+        Assert.Equal(UIStyle.Plain.Accent, sprite.Color);
         world.Step(4);
         Assert.Equal(button.PressedColor, sprite.Color);
 
         button.SetState(UIButtonState.Normal, immediate: true);
-        Assert.Equal(UITheme.Accent, sprite.Color);
+        Assert.Equal(UIStyle.Plain.Accent, sprite.Color);
     }
 
     [Fact]

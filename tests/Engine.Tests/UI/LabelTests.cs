@@ -138,7 +138,7 @@ public class LocalizeTests
         Assert.True(label.IsMissingTerm);
         var drawn = capture.Texts.Single();
         Assert.Equal("Bill/Nothing", drawn.Text);
-        Assert.Equal(debug ? UITheme.Warning : UITheme.Text, drawn.Color);
+        Assert.Equal(debug ? UIStyle.Plain.Warning : UIStyle.Plain.Text, drawn.Color);
     }
 
     [Fact]

@@ -25,12 +25,13 @@ public class LayoutHelperTests
         world.Step();
 
         var h = 20 * text.LineSpacing;
-        RectAssert.Equal(new RectF(380 - 16, 200 - 16, 320 + 32, 240 + h - 200 + 32), background.ScreenRect);
+        var pad = UIStyle.Plain.Padding;
+        RectAssert.Equal(new RectF(380 - pad, 200 - pad, 320 + 2 * pad, 240 + h - 200 + 2 * pad), background.ScreenRect);
 
         text.Text = "one two three four five six seven eight nine ten";
         world.Step();
         Assert.True(text.Height > 2 * h);
-        RectAssert.Equal(new RectF(364, 184, 352, 240 + text.Height - 200 + 32), background.ScreenRect);
+        RectAssert.Equal(new RectF(380 - pad, 200 - pad, 320 + 2 * pad, 240 + text.Height - 200 + 2 * pad), background.ScreenRect);
     }
 
     [Fact]
@@ -101,6 +102,6 @@ public class LayoutHelperTests
         Assert.Same(screen.Transform.Find("Music/Mark")!.GameObject.GetComponent<UISprite>(), toggle.Checkmark);
         Assert.Equal(0f, toggle.Checkmark!.Alpha);
         var ok = screen.Transform.Find("Ok")!.GameObject;
-        Assert.Equal(UITheme.Accent, ok.GetComponent<UISprite>()!.Color);
+        Assert.Equal(Color.FromHex("#19C2A0"), ok.GetComponent<UISprite>()!.Color);
     }
 }

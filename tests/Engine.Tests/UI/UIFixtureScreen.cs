@@ -7,6 +7,32 @@ namespace Tarnwick.Engine.Tests.UI;
 /// a toggle, a slider, a scrolled grid and bold markup. Built only through the toolkit's public members, so it
 /// doubles as an example of building a screen from code; a windowed test can draw it and take a screenshot.
 /// </summary>
+/// <summary>The showcase screen's own colours and sizes: those of a dark store screen, fixed here for the pictures.</summary>
+internal static class Showcase
+{
+    public static readonly Color Background = Color.FromHex("#0E1421");
+    public static readonly Color Panel = Color.FromHex("#1C2536");
+    public static readonly Color PanelRaised = Color.FromHex("#253149");
+    public static readonly Color Field = Color.FromHex("#131B2A");
+    public static readonly Color Border = Color.FromHex("#34425C");
+    public static readonly Color BorderStrong = Color.FromHex("#4A5C7E");
+    public static readonly Color Text = Color.FromHex("#E6ECF5");
+    public static readonly Color TextMuted = Color.FromHex("#93A1B8");
+    public static readonly Color TextDim = Color.FromHex("#5F6E86");
+    public static readonly Color TextOnAccent = Color.FromHex("#04231C");
+    public static readonly Color Accent = Color.FromHex("#19C2A0");
+    public static readonly Color Secondary = Color.FromHex("#33415C");
+    public static readonly Color Cash = Color.FromHex("#F5B83D");
+    public static readonly Color Token = Color.FromHex("#9B7BFF");
+    public static readonly Color Error = Color.FromHex("#EF4F5F");
+    public static readonly Color DisabledText = Color.FromHex("#6B778C");
+
+    public const float RadiusSmall = 7f;
+    public const float FontSmall = 15f;
+    public const float FontBody = 19f;
+    public const float FontTitle = 28f;
+}
+
 public static class UIFixtureScreen
 {
     public sealed class Parts
@@ -29,7 +55,7 @@ public static class UIFixtureScreen
         root.Depth = 100;
 
         var background = UITools.AddWidget<UIPanel>(rootObject, "Background");
-        background.Background = UITheme.Background;
+        background.Background = Showcase.Background;
         background.CornerRadius = 0;
 
         // Header bar across the top, with the two balances on the right edge.
@@ -39,17 +65,17 @@ public static class UIFixtureScreen
         header.Pivot = UIAnchor.TopLeft;
         header.Size = new Vector2(-32, 64);
         header.Position = new Vector2(16, 16);
-        header.Background = UITheme.Panel;
-        header.BorderColor = UITheme.Border;
-        var title = Label(header.GameObject, "Title", "Mining Rig Market", UITheme.FontTitle, UITheme.Text);
+        header.Background = Showcase.Panel;
+        header.BorderColor = Showcase.Border;
+        var title = Label(header.GameObject, "Title", "Mining Rig Market", Showcase.FontTitle, Showcase.Text);
         title.Bold = true;
         title.Place(UIAnchor.Left, new Vector2(24, 0), new Vector2(420, 40));
-        Counter(header.GameObject, "Cash", "[b]$12,480[/b]", UITheme.Cash, new Vector2(-220, 0));
-        Counter(header.GameObject, "Tokens", "[b]35[/b] EC", UITheme.Token, new Vector2(-24, 0));
+        Counter(header.GameObject, "Cash", "[b]$12,480[/b]", Showcase.Cash, new Vector2(-220, 0));
+        Counter(header.GameObject, "Tokens", "[b]35[/b] EC", Showcase.Token, new Vector2(-24, 0));
 
         // Left card: controls.
         var controls = Card(rootObject, "Controls", new Vector2(16, 96), new Vector2(560, 608));
-        var heading = Label(controls.GameObject, "Heading", "Buttons", UITheme.FontBody, UITheme.TextMuted);
+        var heading = Label(controls.GameObject, "Heading", "Buttons", Showcase.FontBody, Showcase.TextMuted);
         heading.Place(UIAnchor.TopLeft, new Vector2(24, 20), new Vector2(300, 28));
 
         var buttons = new Dictionary<UIButtonState, UIButton>();
@@ -57,50 +83,50 @@ public static class UIFixtureScreen
         for (int i = 0; i < states.Length; i++)
         {
             var b = Button(controls.GameObject, states[i].ToString(), states[i] == UIButtonState.Disabled ? "Locked" : "Buy rig",
-                UITheme.Accent, UITheme.TextOnAccent, new Vector2(24 + (i % 2) * 260, 60 + (i / 2) * 64));
+                Showcase.Accent, Showcase.TextOnAccent, new Vector2(24 + (i % 2) * 260, 60 + (i / 2) * 64));
             if (states[i] == UIButtonState.Disabled)
             {
                 b.IsEnabled = false;
                 b.SnapToNormal();
-                b.GetComponentInChildren<UILabel>()!.Color = UITheme.DisabledText;
+                b.GetComponentInChildren<UILabel>()!.Color = Showcase.DisabledText;
             }
             else b.SetState(states[i], immediate: true);
             buttons[states[i]] = b;
         }
-        var secondary = Button(controls.GameObject, "Secondary", "Cancel", UITheme.Secondary, UITheme.Text, new Vector2(24, 188));
-        var danger = Button(controls.GameObject, "Danger", "Pay debt", UITheme.Error, UITheme.Text, new Vector2(284, 188));
+        var secondary = Button(controls.GameObject, "Secondary", "Cancel", Showcase.Secondary, Showcase.Text, new Vector2(24, 188));
+        var danger = Button(controls.GameObject, "Danger", "Pay debt", Showcase.Error, Showcase.Text, new Vector2(284, 188));
         danger.SetState(UIButtonState.Normal, immediate: true);
 
-        var progressLabel = Label(controls.GameObject, "ProgressLabel", "Hashing [b]72%[/b]", UITheme.FontSmall, UITheme.TextMuted);
+        var progressLabel = Label(controls.GameObject, "ProgressLabel", "Hashing [b]72%[/b]", Showcase.FontSmall, Showcase.TextMuted);
         progressLabel.Place(UIAnchor.TopLeft, new Vector2(24, 270), new Vector2(300, 24));
         var progress = UITools.AddWidget<UIProgressBar>(controls.GameObject, "Progress");
         progress.Place(UIAnchor.TopLeft, new Vector2(24, 300), new Vector2(512, 16));
         progress.Set(0.72f, notify: false);
 
-        var toggleLabel = Label(controls.GameObject, "ToggleLabel", "Auto-sell mined coins", UITheme.FontBody, UITheme.Text);
+        var toggleLabel = Label(controls.GameObject, "ToggleLabel", "Auto-sell mined coins", Showcase.FontBody, Showcase.Text);
         toggleLabel.Place(UIAnchor.TopLeft, new Vector2(84, 344), new Vector2(400, 36));
         var toggleBox = UITools.AddWidget<UISprite>(controls.GameObject, "Toggle");
         toggleBox.Place(UIAnchor.TopLeft, new Vector2(24, 344), new Vector2(36, 36));
-        toggleBox.Color = UITheme.Field;
-        toggleBox.BorderColor = UITheme.BorderStrong;
-        toggleBox.CornerRadius = UITheme.RadiusSmall;
+        toggleBox.Color = Showcase.Field;
+        toggleBox.BorderColor = Showcase.BorderStrong;
+        toggleBox.CornerRadius = Showcase.RadiusSmall;
         var mark = UITools.AddWidget<UISprite>(toggleBox.GameObject, "Checkmark");
         mark.Stretch(8, 8, 8, 8);
-        mark.Color = UITheme.Accent;
+        mark.Color = Showcase.Accent;
         mark.CornerRadius = 4;
         mark.RaycastTarget = false;
         var toggle = toggleBox.GameObject.AddComponent<UIToggle>();
         toggle.Checkmark = mark;
         toggle.Set(true, notify: false);
 
-        var sliderLabel = Label(controls.GameObject, "SliderLabel", "Music volume", UITheme.FontSmall, UITheme.TextMuted);
+        var sliderLabel = Label(controls.GameObject, "SliderLabel", "Music volume", Showcase.FontSmall, Showcase.TextMuted);
         sliderLabel.Place(UIAnchor.TopLeft, new Vector2(24, 404), new Vector2(300, 24));
         var slider = UITools.AddWidget<UISlider>(controls.GameObject, "Slider");
         slider.Place(UIAnchor.TopLeft, new Vector2(34, 440), new Vector2(492, 14));
         slider.Set(0.4f, notify: false);
 
         var bold = Label(controls.GameObject, "Markup", "Rent due in [b]02:14:09[/b] - pay [b]$1,200[/b] to keep the room.",
-            UITheme.FontBody, UITheme.Text);
+            Showcase.FontBody, Showcase.Text);
         bold.Place(UIAnchor.TopLeft, new Vector2(24, 488), new Vector2(512, 60));
         bold.Wrap = true;
         bold.VerticalAlignment = VerticalAlignment.Top;
@@ -112,9 +138,9 @@ public static class UIFixtureScreen
         store.Pivot = UIAnchor.TopLeft;
         store.Position = new Vector2(592, 96);
         store.Size = new Vector2(-592 - 16, -96 - 16);
-        store.Background = UITheme.Panel;
-        store.BorderColor = UITheme.Border;
-        var storeTitle = Label(store.GameObject, "StoreTitle", "Hardware", UITheme.FontBody, UITheme.TextMuted);
+        store.Background = Showcase.Panel;
+        store.BorderColor = Showcase.Border;
+        var storeTitle = Label(store.GameObject, "StoreTitle", "Hardware", Showcase.FontBody, Showcase.TextMuted);
         storeTitle.Place(UIAnchor.TopLeft, new Vector2(24, 20), new Vector2(300, 28));
         var list = UITools.AddWidget<UIScrollView>(store.GameObject, "List");
         list.Stretch(16, 60, 16, 16);
@@ -140,8 +166,8 @@ public static class UIFixtureScreen
     {
         var card = UITools.AddWidget<UIPanel>(parent, name);
         card.Place(UIAnchor.TopLeft, at, size);
-        card.Background = UITheme.Panel;
-        card.BorderColor = UITheme.Border;
+        card.Background = Showcase.Panel;
+        card.BorderColor = Showcase.Border;
         return card;
     }
 
@@ -158,14 +184,14 @@ public static class UIFixtureScreen
     {
         var pill = UITools.AddWidget<UISprite>(header, name);
         pill.Place(UIAnchor.Right, rightOffset, new Vector2(180, 40));
-        pill.Color = UITheme.Field;
+        pill.Color = Showcase.Field;
         pill.BorderColor = accent.WithAlpha(0.6f);
         pill.CornerRadius = 20;
         var dot = UITools.AddWidget<UISprite>(pill.GameObject, "Icon");
         dot.Place(UIAnchor.Left, new Vector2(10, 0), new Vector2(22, 22));
         dot.Shape = SpriteShape.Circle;
         dot.Color = accent;
-        var value = Label(pill.GameObject, "Value", text, UITheme.FontBody, accent);
+        var value = Label(pill.GameObject, "Value", text, Showcase.FontBody, accent);
         value.Stretch(42, 0, 12, 0);
     }
 
@@ -175,7 +201,7 @@ public static class UIFixtureScreen
         face.Place(UIAnchor.TopLeft, at, new Vector2(252, 52));
         face.Color = color;
         var button = face.GameObject.AddComponent<UIButton>();
-        var label = Label(face.GameObject, "Caption", "[b]" + caption + "[/b]", UITheme.FontBody, textColor);
+        var label = Label(face.GameObject, "Caption", "[b]" + caption + "[/b]", Showcase.FontBody, textColor);
         label.Stretch();
         label.Alignment = TextAlignment.Center;
         return button;
@@ -185,25 +211,25 @@ public static class UIFixtureScreen
     {
         var row = UITools.AddWidget<UISprite>(grid, $"{index:D2} {title}");
         row.Size = new Vector2(632, 76);
-        row.Color = UITheme.PanelRaised;
-        row.CornerRadius = UITheme.RadiusSmall;
+        row.Color = Showcase.PanelRaised;
+        row.CornerRadius = Showcase.RadiusSmall;
         var icon = UITools.AddWidget<UISprite>(row.GameObject, "Icon");
         icon.Place(UIAnchor.Left, new Vector2(14, 0), new Vector2(48, 48));
-        icon.Color = tokens ? UITheme.Token : UITheme.Accent;
+        icon.Color = tokens ? Showcase.Token : Showcase.Accent;
         icon.Alpha = 0.85f;
-        var name = Label(row.GameObject, "Name", title, UITheme.FontBody, UITheme.Text);
+        var name = Label(row.GameObject, "Name", title, Showcase.FontBody, Showcase.Text);
         name.Place(UIAnchor.Left, new Vector2(78, -10), new Vector2(300, 28));
-        var note = Label(row.GameObject, "Note", index % 3 == 0 ? "In stock" : "Ships in 2 h", UITheme.FontSmall, UITheme.TextDim);
+        var note = Label(row.GameObject, "Note", index % 3 == 0 ? "In stock" : "Ships in 2 h", Showcase.FontSmall, Showcase.TextDim);
         note.Place(UIAnchor.Left, new Vector2(78, 16), new Vector2(300, 22));
-        var cost = Label(row.GameObject, "Price", tokens ? $"[b]{price}[/b] EC" : $"[b]${price}[/b]", UITheme.FontBody, tokens ? UITheme.Token : UITheme.Cash);
+        var cost = Label(row.GameObject, "Price", tokens ? $"[b]{price}[/b] EC" : $"[b]${price}[/b]", Showcase.FontBody, tokens ? Showcase.Token : Showcase.Cash);
         cost.Place(UIAnchor.Right, new Vector2(-140, 0), new Vector2(120, 30));
         cost.Alignment = TextAlignment.Right;
         var buy = UITools.AddWidget<UISprite>(row.GameObject, "Buy");
         buy.Place(UIAnchor.Right, new Vector2(-14, 0), new Vector2(110, 44));
-        buy.Color = UITheme.Secondary;
-        buy.CornerRadius = UITheme.RadiusSmall;
+        buy.Color = Showcase.Secondary;
+        buy.CornerRadius = Showcase.RadiusSmall;
         buy.GameObject.AddComponent<UIButton>();
-        var caption = Label(buy.GameObject, "Caption", "Buy", UITheme.FontSmall, UITheme.Text);
+        var caption = Label(buy.GameObject, "Caption", "Buy", Showcase.FontSmall, Showcase.Text);
         caption.Stretch();
         caption.Alignment = TextAlignment.Center;
     }

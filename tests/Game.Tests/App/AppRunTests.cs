@@ -3,6 +3,7 @@ using Tarnwick.App;
 namespace Tarnwick.Game.Tests.App;
 
 /// <summary>Runs the real executable, as a player would, against a temporary data folder.</summary>
+[Collection(DesktopWindow.Name)]
 public sealed class AppRunTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-app-" + Guid.NewGuid().ToString("N"));
@@ -22,16 +23,29 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--bogus")]
-    [InlineData("--seconds", "soon")]
-    [InlineData("--seconds")]
-    [InlineData("--headless", "--screenshot", "x.png")]
-    [InlineData("--unpaced")]
-    public void Bad_command_lines_are_refused_with_the_usage(params string[] args)
+    [InlineData("Unrecognized command or argument '--bogus'", "--bogus")]
+    [InlineData("--seconds takes a number of seconds, not 'soon'", "--seconds", "soon")]
+    [InlineData("--seconds takes a number of seconds, not '-1'", "--seconds", "-1")]
+    [InlineData("--seconds", "--seconds")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
+    [InlineData("--screenshot-after goes with --screenshot", "--screenshot-after", "3")]
+    [InlineData("--unpaced goes with --headless", "--unpaced")]
+    public void Bad_command_lines_are_refused_with_a_clear_error(string error, params string[] args)
     {
         var (code, output) = Run(args);
         Assert.Equal(2, code);
-        Assert.Contains("Usage:", output);
+        Assert.Contains(error, output);
+        Assert.Contains("--help", output);
+    }
+
+    [Fact]
+    public void Help_lists_every_option_and_starts_nothing()
+    {
+        var (code, output) = Run("--help");
+        Assert.Equal(0, code);
+        foreach (var option in new[] { "--data-dir", "--headless", "--unpaced", "--seconds", "--screenshot", "--screenshot-after", "--offline", "--from-notification", "--debug" })
+            Assert.Contains(option, output);
+        Assert.DoesNotContain("starting", output);
     }
 
     [WindowedFact]

@@ -2,19 +2,23 @@ using Raylib_cs;
 
 namespace Tarnwick.Game.Tests.App;
 
-/// <summary>What a region of a screenshot shows: accent-coloured pixels (the game's green), light ones (text) and colours.</summary>
-internal readonly record struct PixelCounts(int Width, int Height, int Accent, int Light, int Colours);
+/// <summary>
+/// What a region of a screenshot shows: accent-coloured pixels (the game's green), light ones (text), colours, and
+/// the pixels a test's own colour test picked.
+/// </summary>
+internal readonly record struct PixelCounts(int Width, int Height, int Accent, int Light, int Colours, int Matching);
 
 internal static class ScreenshotPixels
 {
     /// <summary>Samples every <paramref name="step"/>-th pixel of the region given as shares of the width and height.</summary>
-    public static PixelCounts Measure(string path, int step = 2, float x0 = 0, float y0 = 0, float x1 = 1, float y1 = 1)
+    public static PixelCounts Measure(string path, int step = 2, float x0 = 0, float y0 = 0, float x1 = 1, float y1 = 1,
+        Func<byte, byte, byte, bool>? match = null)
     {
         var image = Raylib.LoadImage(path);
         try
         {
             var colours = new HashSet<uint>();
-            int accent = 0, light = 0;
+            int accent = 0, light = 0, matching = 0;
             for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += step)
                 for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += step)
                 {
@@ -22,8 +26,9 @@ internal static class ScreenshotPixels
                     colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
                     if (c.G > 150 && c.G > c.R + 40) accent++;
                     if (c.R > 200 && c.G > 200 && c.B > 200) light++;
+                    if (match?.Invoke(c.R, c.G, c.B) == true) matching++;
                 }
-            return new PixelCounts(image.Width, image.Height, accent, light, colours.Count);
+            return new PixelCounts(image.Width, image.Height, accent, light, colours.Count, matching);
         }
         finally { Raylib.UnloadImage(image); }
     }

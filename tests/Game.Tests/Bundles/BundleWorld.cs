@@ -29,8 +29,11 @@ internal sealed class CountingHandler() : DelegatingHandler(new SocketsHttpHandl
 internal sealed class RecordingBox : IMessageBox
 {
     public readonly List<(string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)> Shown = new();
-    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons) =>
+    public IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    {
         Shown.Add((titleTerm, textTerm, options, buttons));
+        return new SingleMessageHandle(null);
+    }
     public void Hide() { }
 }
 
@@ -67,6 +70,8 @@ internal sealed class BundleWorld : IDisposable
     {
         Files = content;
         _net = new NetWorld(debugBuild: debug, dataFolder: content.Device, backend: true, offline: offline);
+        // A restart happens later than the run before it, so its signed calls are not replays of that run's.
+        _net.Clock.Advance(TimeSpan.FromSeconds(10 * content.Starts++));
         StoreServer = ContentStore.StartFor(_net.Backend!, content.Store);
         _net.Backend!.CloudScripts.SigningKey = Key;
         MessageHandler.UseKey(Key);
@@ -143,6 +148,8 @@ internal sealed class BundleWorld : IDisposable
     {
         bool? outcome = null;
         var boxes = Box.Shown.Count;
+        // One second on: the same manifest request again within a second would be a replay.
+        _net.Clock.Advance(TimeSpan.FromSeconds(1));
         Bundles.Synchronize(() => outcome = true, () => outcome = false);
         StepUntil(() => outcome != null || Box.Shown.Count > boxes);
         if (outcome == null && accept && SizeBox(boxes) is { } box)
@@ -193,6 +200,9 @@ internal sealed class BundleContent : IDisposable
         WriteContent();
         First = Pack(1);
     }
+
+    /// <summary>How many worlds were made on these folders.</summary>
+    public int Starts { get; set; }
 
     /// <summary>The build every world starts with.</summary>
     public PackResult First { get; }

@@ -29,7 +29,7 @@ public sealed class ShippedContentTests : IDisposable
             var name = bundle + "." + variant;
             Assert.Equal(["world." + variant], manifest.GetAllDependencies(name));
             var world = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "world." + variant)), manifest.Crc("world." + variant));
-            Assert.Equal(["WorldBuilding", "WorldIntro", "WorldRooms"], world.GetAssetNames(BundleAssetKind.Atlas));
+            Assert.Equal(["WorldBuilding", "WorldCharacters", "WorldIntro", "WorldRooms"], world.GetAssetNames(BundleAssetKind.Atlas));
             var scene = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, name)), manifest.Crc(name))
                 .LoadAsset<SceneDocument>(sceneName)!;
 
@@ -42,6 +42,30 @@ public sealed class ShippedContentTests : IDisposable
             Assert.NotEmpty(sprites);
             Assert.All(sprites, s => Assert.True(world.LoadAsset<SpriteAtlas>(s.Atlas)?.Contains(s.Sprite), $"{s.Atlas}/{s.Sprite}"));
         }
+    }
+
+    [Fact]
+    public void The_miner_skeleton_loads_from_the_world_bundle_and_every_attachment_is_a_sprite_of_its_atlas()
+    {
+        var store = ContentStoreBuild.EnsurePacked(Shipped, Path.Combine(_root, "store"));
+        var build = Path.Combine(store, "bundles", "v2", "Android", "rev1", "Generic");
+        var world = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "world.hd")), null);
+        var skeletons = new SkeletonLibrary();
+        world.SkeletonLibrary = skeletons;
+        world.LoadAsset("skeletons/hero");
+
+        var hero = skeletons.Get("skeletons/hero")!;
+        Assert.NotNull(hero);
+        var atlas = world.LoadAsset<SpriteAtlas>(hero.Atlas)!;
+        var named = hero.Slots.Select(s => s.Attachment)
+            .Concat(hero.Animations.Values.SelectMany(a => a.Slots.Values).SelectMany(t => t.Attachment).Select(k => k.Name))
+            .OfType<string>().Distinct().ToList();
+        Assert.All(named, n => Assert.True(atlas.Contains(n), $"{hero.Atlas} has no '{n}'"));
+        Assert.Contains("walk", hero.Animations.Keys);
+        Assert.Contains("idle", hero.Animations.Keys);
+
+        world.Close(unloadAllLoadedObjects: true);
+        Assert.Null(skeletons.Get("skeletons/hero"));
     }
 
     [Fact]
@@ -59,7 +83,7 @@ public sealed class ShippedContentTests : IDisposable
 
     [Theory]
     [InlineData("scenes/intro/Intro.json", new string[0])]
-    [InlineData("scenes/room/Room.json", new[] { "RoomRoot", "Level", "Room", "Place", "Door" })]
+    [InlineData("scenes/room/Room.json", new[] { "RoomRoot", "Level", "Room", "Place", "Door", "Rig" })]
     [InlineData("scenes/business/BusinessCenter.json", new[] { "RoomRoot", "Level", "Room", "Place", "Door", "Elevator" })]
     public void The_world_scenes_build_in_the_engine_with_the_tags_the_world_code_looks_for(string file, string[] tags)
     {
@@ -67,6 +91,7 @@ public sealed class ShippedContentTests : IDisposable
         var doc = SceneDocument.Parse(File.ReadAllText(Path.Combine(Shipped, "bundles", file)));
         using var test = TestHost.Builder().NoRenderer().Build();
         var rt = test.Runtime;
+        GameSetup.RegisterComponents(rt.Components);
         rt.Scenes.AddDocument(doc);
         var root = Assert.Single(rt.Scenes.LoadScene(doc.Name).GetRootGameObjects());
 

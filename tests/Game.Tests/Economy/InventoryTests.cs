@@ -103,6 +103,30 @@ public class InventoryTests
         Assert.True(InventoryController.IsCrypto("ETH") && !InventoryController.IsCrypto("GC") && !InventoryController.IsCrypto("EC"));
     }
 
+    [Theory]
+    [InlineData("GC", -50.0)]
+    [InlineData("GC", 0.0)]
+    [InlineData("ETH", -0.5)]
+    [InlineData("ETH", 0.0)]
+    [InlineData("ETH", double.NaN)]
+    public void Taking_nothing_or_less_is_refused_with_a_warning_and_never_reaches_the_backend(string code, double amount)
+    {
+        using var world = Owning();
+        world.Inventory.AddCryptoCurrency("ETH", 1.0);
+        var warnings = new List<string>();
+        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Warning) lock (warnings) warnings.Add(line); };
+        world.Runtime.Log.AddSink(sink);
+        var taken = code == "GC"
+            ? world.Inventory.SubstractVirtualCurrency(code, (int)amount)
+            : world.Inventory.SubstractCryptoCurrency(code, amount);
+
+        Assert.False(taken);
+        Assert.Contains(warnings, w => w.Contains("must be above 0", StringComparison.Ordinal));
+        Assert.Equal((1000, 1.0), (world.Inventory.GameCurrency, world.Inventory.GetCryptoCurrency("ETH")));
+        Assert.True(world.Sync(world.Inventory));
+        Assert.Equal(1000, world.BackendInventory().VirtualCurrency["GC"]);
+    }
+
     [Fact]
     public void The_merge_keeps_backend_instances_with_the_device_s_custom_data_and_sends_it_back_once()
     {

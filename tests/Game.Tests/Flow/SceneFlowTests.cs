@@ -1,3 +1,4 @@
+using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Startup;
@@ -155,6 +156,37 @@ public class SceneFlowTests : IDisposable
         Assert.Equal((float)(w.World.Accounts.Modules / 2) / w.World.Accounts.Modules, splash.ProgressBar!.Value, 3);
         Assert.False(splash.IsRun);
     }
+
+    [Fact]
+    public void While_the_content_downloads_the_label_shows_megabytes_and_the_bar_aims_at_the_downloaded_share()
+    {
+        using var w = new FlowWorld(_content);
+        w.Boot();
+        var splash = w.Splash!;
+        var label = splash._bundleLabel!;
+        var seen = new List<(string Text, float Progress, float Expected)>();
+        Assert.True(w.StepUntil(() =>
+        {
+            var bundles = BundleController.Instance;
+            if (label.GameObject.ActiveSelf && bundles is { Status: CloudDataStatusEnum.InProgress, ToLoadSize: > 0 })
+                seen.Add((label.Text, splash.Progress,
+                    (w.World.Accounts.LoadedModules + (float)(bundles.LoadedSize / bundles.ToLoadSize)) / w.World.Accounts.Modules));
+            return w.World.Accounts.IsReady;
+        }));
+
+        Assert.NotEmpty(seen);
+        Assert.All(seen, s => Assert.Matches(@"^Downloading game content\.\.\. \d+\.\d\d / \d+\.\d\d MB$", s.Text));
+        Assert.All(seen, s => Assert.Equal(s.Expected, s.Progress, 3));
+        Assert.False(label.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("{0} / {1} MB", 0.0, 2.25, "0.00 / 2.25 MB")]
+    [InlineData("{0} / {1} MB", 1.004, 12.5, "1.00 / 12.50 MB")]
+    [InlineData("no sizes", 1.0, 2.0, "no sizes")]
+    [InlineData("broken {2}", 1.0, 2.0, "broken {2}")]
+    public void The_download_text_fills_both_sizes_with_two_decimals(string format, double loaded, double total, string expected) =>
+        Assert.Equal(expected, SplashController.FormatBundleLoad(format, loaded, total));
 
     [Fact]
     public void The_splash_shows_the_player_id_after_the_login()

@@ -103,5 +103,36 @@ public class SplashAndSettingsTests : IDisposable
         Assert.Equal("12.50%", SettingsMenu.FormatRealism(12.5f));
     }
 
+    [Fact]
+    public void Escape_closes_the_settings_but_first_the_message_in_front_of_them()
+    {
+        using var w = new FlowWorld(_content);
+        w.Boot();
+        var launcher = GameObject.FindObjectOfType<SettingsMenuButton>(includeInactive: true)!;
+        var menu = launcher.Menu!;
+        var box = UIManager.Instance!.Message!;
+        void Escape()
+        {
+            w.World.Host.Input.SetKey(Key.Escape, true);
+            w.World.Host.Step();
+            w.World.Host.Input.SetKey(Key.Escape, false);
+            Assert.True(w.World.Host.StepUntil(() => !menu.InProcessing && !box.InProcessing, 200));
+        }
+        launcher.Open();
+        Assert.True(w.World.Host.StepUntil(() => menu.IsOpen && !menu.InProcessing, 200));
+        var answered = new List<string>();
+        box.Show("Misc/Warning", "Misc/Simulator", new ButtonData { TitleTerm = "Misc/Yes", IsActive = true, OnClick = () => answered.Add("yes") },
+            new ButtonData { TitleTerm = "Misc/No", IsActive = true, OnClick = () => answered.Add("no") }, null, true, false, true);
+        Assert.True(w.World.Host.StepUntil(() => box.IsOpen && !box.InProcessing, 200));
+
+        Escape();
+        Assert.Equal(new[] { "no" }, answered);
+        Assert.False(box.IsOpen);
+        Assert.True(menu.IsOpen);
+
+        Escape();
+        Assert.False(menu.IsOpen);
+    }
+
     public void Dispose() => _content.Dispose();
 }

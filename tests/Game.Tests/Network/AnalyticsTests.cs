@@ -49,4 +49,23 @@ public class AnalyticsTests
         Assert.Empty(Events(world));
         Assert.Equal("P2", world.Platform.Analytics.UserId);
     }
+
+    [Theory]
+    [InlineData(false, "")]
+    [InlineData(false, null)]
+    [InlineData(true, "")]
+    [InlineData(true, null)]
+    public void An_event_without_a_name_is_dropped_with_a_warning_in_every_build(bool debug, string? name)
+    {
+        using var world = new NetWorld(debugBuild: debug);
+        var warnings = new List<string>();
+        Action<Tarnwick.Engine.LogLevel, string> sink = (level, line) => { if (level == Tarnwick.Engine.LogLevel.Warning) warnings.Add(line); };
+        world.Runtime.Log.AddSink(sink);
+        GameAnalytics.CustomEvent(name);
+        GameAnalytics.CustomEvent(name, new Dictionary<string, object> { ["k"] = 1 });
+        GameAnalytics.CustomEvent(AnalyticsEvents.Intro);
+
+        Assert.Equal(2, warnings.Count(w => w.Contains("without a name", StringComparison.Ordinal)));
+        Assert.Equal(debug ? Array.Empty<string>() : new[] { "intro" }, Events(world).Select(e => e.GetProperty("name").GetString()));
+    }
 }

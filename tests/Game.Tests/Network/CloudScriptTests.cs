@@ -14,8 +14,11 @@ public class CloudScriptTests
     private sealed class RecordingBox : IMessageBox
     {
         public readonly List<(string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)> Shown = new();
-        public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
-            => Shown.Add((titleTerm, textTerm, options, buttons));
+        public IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+        {
+            Shown.Add((titleTerm, textTerm, options, buttons));
+            return new SingleMessageHandle(null);
+        }
         public void Hide() { }
     }
 
@@ -143,7 +146,7 @@ public class CloudScriptTests
     }
 
     [Fact]
-    public void A_time_refusal_shows_the_clock_message_and_calls_back_nothing()
+    public void A_time_refusal_shows_the_clock_message_and_ends_in_the_error_action()
     {
         var box = new RecordingBox();
         var (world, playFab) = Online(box: box);
@@ -152,11 +155,11 @@ public class CloudScriptTests
         // The device clock is a day ahead of the backend's.
         world.Clock.Advance(TimeSpan.FromDays(1));
 
-        var calls = 0;
-        playFab.RunCloudScript("script", new { A = 1 }, false, _ => calls++, _ => calls++);
+        var outcomes = new List<string>();
+        playFab.RunCloudScript("script", new { A = 1 }, false, _ => outcomes.Add("success"), e => outcomes.Add(e.ErrorMessage));
         world.Host.StepFrames(3);
 
-        Assert.Equal(0, calls);
+        Assert.Equal(new[] { "Error: Time" }, outcomes);
         var shown = Assert.Single(box.Shown);
         Assert.Equal(("Misc/Error", "Misc/TimeError"), (shown.Title, shown.Text));
         Assert.Empty(shown.Buttons);
@@ -189,7 +192,7 @@ public class CloudScriptTests
 
         var outcomes = new List<string>();
         playFab.RunCloudScript<Echoed>("nothing", null, false, r => outcomes.Add(r == null ? "default" : "value"), e => outcomes.Add(e.ErrorMessage));
-        playFab.RunCloudScript<Echoed>("text", null, false, _ => outcomes.Add("value"), e => outcomes.Add(e.Error.ToString()));
+        playFab.RunCloudScript<Echoed>("text", new { A = 1 }, false, _ => outcomes.Add("value"), e => outcomes.Add(e.Error.ToString()));
         world.Host.Step();
 
         Assert.Equal(new[] { "default", "JsonParseError" }, outcomes);

@@ -22,12 +22,13 @@ internal sealed class RecordingMessageBox : IMessageBox
     public Func<string, bool>? AnswersYes { get; set; }
     public IMainThreadDispatcher? Dispatcher { get; set; }
 
-    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    public IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
     {
         Shown.Add((titleTerm, textTerm, options, buttons));
         IsOpen = true;
         if (AnswersYes?.Invoke(textTerm) == true && buttons.Length > 0 && Dispatcher != null)
             Dispatcher.Post(() => { Hide(); buttons[^1].OnClick?.Invoke(); });
+        return new SingleMessageHandle(Hide);
     }
 
     public void Hide()

@@ -60,15 +60,31 @@ public class LoginTests
     [InlineData(LinkTypesEnum.Kongregate)]
     [InlineData(LinkTypesEnum.Xbox)]
     [InlineData(LinkTypesEnum.PSN)]
-    public void A_stored_link_type_without_a_login_of_its_own_starts_nothing(LinkTypesEnum linkType)
+    [InlineData((LinkTypesEnum)42)]
+    public void A_stored_link_type_without_a_login_of_its_own_falls_back_to_the_device_login(LinkTypesEnum linkType)
     {
-        using var world = Registered(linkType);
-        world.Boot();
-        world.Host.StepSeconds(3);
+        var folder = BootWorld.NewFolder();
+        try
+        {
+            string player;
+            using (var first = new BootWorld(folder))
+            {
+                first.BootUntilReady();
+                player = first.PlayFab.PlayFabId;
+                first.Store.SetInt("linkType", (int)linkType);
+            }
 
-        Assert.Empty(world.Events);
-        Assert.False(world.Client.IsClientLoggedIn());
-        Assert.Equal(linkType, world.PlayFab.LinkType);
+            using var world = new BootWorld(folder);
+            world.BootUntilReady();
+            world.Host.StepSeconds(2);
+
+            // The same player, reached by this device's id; from now on the device login is the stored one.
+            Assert.Equal(new[] { $"complete Android {player}", "reload", "ready" }, world.Events);
+            Assert.Equal(7, world.Store.GetInt("linkType", -1));
+            Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the stored link type", StringComparison.Ordinal)
+                && l.Contains(linkType.ToString(), StringComparison.Ordinal));
+        }
+        finally { BootWorld.DeleteFolder(folder); }
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using Tarnwick.Backend;
 using Tarnwick.Data;
 using Tarnwick.Data.Statistics;
+using Tarnwick.Engine;
 
 namespace Tarnwick.Game.Tests.Statistics;
 
@@ -198,5 +199,28 @@ public class StatisticSyncTests
         Assert.Equal((1, 0), first);
         Assert.Equal((1, 0), w.Sync());
         Assert.Equal(new[] { ("AllTimeExchange", 7) }, w.Backend());
+    }
+
+    [Fact]
+    public void An_upload_refused_for_its_time_ends_in_error_with_the_clock_message_and_the_next_one_goes_through()
+    {
+        using var w = Online();
+        w.Net.Test.ExpectError("Statistics upload failed: /Client/ExecuteCloudScript: Error: Time");
+        GameComponents.RegisterAll(w.Runtime.Components);
+        Tarnwick.Game.Tests.UI.MenuWorld.InstallSharedContent(w.Runtime);
+        new GameObject("UI", w.Runtime, null).AddComponent<Tarnwick.UI.UIManager>();
+        var box = Tarnwick.UI.UIManager.Instance!.Message!;
+        w.Stats.Report(StatisticEnum.Exchange, 3);
+        // The device clock runs a day ahead of the backend's.
+        w.Net.Clock.Advance(TimeSpan.FromDays(1));
+
+        Assert.Equal((0, 1), w.Sync());
+        Assert.Null(w.Stats.UpdateRoutine);
+        Assert.True(w.Host.StepUntil(() => box.IsOpen && !box.InProcessing));
+        Assert.Equal("The time on your device does not match the server's. Please set the correct date and time, then restart the game.", box._contentLabel!.Text);
+
+        w.Net.Clock.Advance(TimeSpan.FromDays(-1));
+        Assert.Equal((1, 0), w.Sync());
+        Assert.Equal(new[] { ("AllTimeExchange", 3) }, w.Backend());
     }
 }

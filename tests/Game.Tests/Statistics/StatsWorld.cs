@@ -121,6 +121,8 @@ internal sealed class StatsWorld : IDisposable
             new { Statistics = values.Select(v => new StatisticUpdate { StatisticName = v.Name, Value = v.Value }).ToList() },
             false, _ => done = true, e => Assert.Fail(e.GenerateErrorReport()));
         Assert.True(Host.StepUntil(() => done));
+        // The other device's envelope is its own: the game's next upload of the same values is a later call.
+        Net.Clock.Advance(TimeSpan.FromSeconds(1));
     }
 
     public List<(string, int)> Backend()

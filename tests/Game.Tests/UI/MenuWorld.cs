@@ -30,6 +30,7 @@ internal sealed class MenuWorld : IDisposable
     public static void InstallSharedContent(Runtime runtime, string language = "en")
     {
         var content = Path.Combine(RepoRoot, "content");
+        UITheme.Install(runtime);
         UITemplateLibrary.FromDirectory(Path.Combine(content, "ui")).Install(runtime.Services);
         UITemplateLibrary.LoadAtlas(runtime, Path.Combine(content, "atlases"), UITemplateLibrary.UIAtlas);
         UITemplateLibrary.LoadAtlas(runtime, Path.Combine(content, "atlases"), "UIConfiguratorAtlas");

@@ -134,6 +134,64 @@ public class MessageBoxTests
         Assert.Equal(!autoClose, box.IsOpen);
     }
 
+    private static void PressKey(MenuWorld w, Key key)
+    {
+        w.Host.Input.SetKey(key, true);
+        w.Host.Step();
+        w.Host.Input.SetKey(key, false);
+        w.Host.Step();
+    }
+
+    [Theory]
+    // Enter: the centre button, else the left ("Yes"), else the one side shown.
+    [InlineData("LRM", false, Key.Enter, "M")]
+    [InlineData("LR", false, Key.Enter, "L")]
+    [InlineData("R", false, Key.Enter, "R")]
+    [InlineData("", false, Key.Enter, "open")]
+    // Escape: the close button, else the right ("No") beside a left one; nothing on a box without a way back.
+    [InlineData("LR", true, Key.Escape, "closed")]
+    [InlineData("LR", false, Key.Escape, "R")]
+    [InlineData("M", false, Key.Escape, "open")]
+    [InlineData("L", false, Key.Escape, "open")]
+    [InlineData("", false, Key.Escape, "open")]
+    public void Enter_answers_the_default_button_and_escape_the_close_or_cancel_one(string buttons, bool closeButton, Key key, string expected)
+    {
+        using var w = new MenuWorld(shared: true);
+        var box = Box(w);
+        var clicked = new List<string>();
+        ButtonData? B(char c) => buttons.Contains(c) ? Button(c.ToString(), () => clicked.Add(c.ToString())) : null;
+        box.Show("T", "C", B('L'), B('R'), B('M'), false, closeButton, true);
+        Settle(w);
+
+        PressKey(w, key);
+        Settle(w);
+
+        var outcome = clicked.Count > 0 ? string.Join("", clicked) : box.IsOpen ? "open" : "closed";
+        Assert.Equal(expected, outcome);
+    }
+
+    [Fact]
+    public void The_keys_answer_only_the_front_copy_and_one_press_closes_one_box()
+    {
+        using var w = new MenuWorld(shared: true);
+        var box = Box(w);
+        var clicked = new List<string>();
+        box.Show("first", "one", null, null, Button("A", () => clicked.Add("first")), false, false, true);
+        Settle(w);
+        box.Show("second", "two", null, null, Button("B", () => clicked.Add("second")), false, false, true);
+        Settle(w);
+
+        PressKey(w, Key.Enter);
+        Settle(w);
+        Assert.Equal(new[] { "second" }, clicked);
+        Assert.True(box.IsOpen);
+
+        PressKey(w, Key.Enter);
+        Settle(w);
+        Assert.Equal(new[] { "second", "first" }, clicked);
+        Assert.False(box.IsShowingAny);
+    }
+
     [Fact]
     public void A_message_that_arrives_while_the_box_closes_is_shown_when_the_closing_ends()
     {
@@ -154,6 +212,54 @@ public class MessageBoxTests
         Assert.Empty(box.Copies);
         Assert.True(Shown(box._leftButton!.GameObject) && Shown(box._rightButton!.GameObject));
         Assert.Equal(1, box._rightButton.OnClick.Count);
+    }
+
+    public static TheoryData<string> HandleCases => new() { "in a copy", "waiting for the closing", "already closed" };
+
+    [Theory]
+    [MemberData(nameof(HandleCases))]
+    public void A_handle_hides_its_own_message_and_never_another(string where)
+    {
+        using var w = new MenuWorld(shared: true);
+        var box = Box(w);
+        IMessageBox shared = box;
+        var ok = new MessageBoxButton("OK", null);
+        IMessageBoxHandle mine;
+        switch (where)
+        {
+            case "in a copy":
+                shared.Show("question", "q", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                Settle(w);
+                mine = shared.Show("notice", "n", new MessageBoxOptions(Translate: false, AutoClose: true));
+                break;
+            case "waiting for the closing":
+                shared.Show("first", "f", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                Settle(w);
+                box.Hide();
+                w.Host.Step();
+                mine = shared.Show("notice", "n", new MessageBoxOptions(Translate: false, AutoClose: true));
+                shared.Show("question", "q", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                break;
+            default:
+                mine = shared.Show("notice", "n", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                Settle(w);
+                box._centerButton!.OnClick.Invoke();
+                Settle(w);
+                shared.Show("question", "q", new MessageBoxOptions(Translate: false, AutoClose: true), ok);
+                break;
+        }
+        // A message still waiting for the closing is dropped from the queue before it ever shows.
+        if (where != "waiting for the closing") Settle(w);
+        Assert.Equal(where != "already closed", mine.IsShown);
+
+        mine.Hide();
+        Settle(w);
+
+        Assert.False(mine.IsShown);
+        var open = new[] { box }.Concat(box.Copies).Where(b => !b.IsDestroyed && b.IsOpen).ToList();
+        var question = Assert.Single(open);
+        Assert.Equal("question", question._titleLabel!.Text);
+        Assert.Equal(1, question._centerButton!.OnClick.Count);
     }
 
     [Theory]

@@ -15,6 +15,7 @@ public static class Atlases
         yield return () => Build("WorldIntro", WorldIntro.All());
         yield return () => Build("WorldRooms", WorldRooms.All());
         yield return () => Build("WorldBuilding", WorldBuilding.All());
+        yield return () => Build("WorldCharacters", WorldCharacters.All());
     }
 
     private static AtlasSpec Build(string name, IEnumerable<SpriteArt> sprites)

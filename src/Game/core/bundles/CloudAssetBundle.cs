@@ -206,10 +206,15 @@ public class CloudAssetBundle : BundleMetadata
         if (!Runtime.HasCurrent) return;
         var rt = Runtime.Current;
         bundle.AtlasLibrary = rt.Services.Get<AtlasLibrary>();
-        // Sprites name their atlas; an open bundle's atlases are known by name, as its scenes are.
+        bundle.SkeletonLibrary = rt.Services.Get<SkeletonLibrary>();
+        // Sprites name their atlas and skeleton views their skeleton; an open bundle's atlases and skeletons are
+        // known by name, as its scenes are.
         if (bundle.AtlasLibrary != null)
             foreach (var atlas in bundle.GetAssetNames(BundleAssetKind.Atlas).ToArray())
                 TryLoad(bundle, atlas);
+        if (bundle.SkeletonLibrary != null)
+            foreach (var skeleton in bundle.GetAssetNames(BundleAssetKind.Skeleton).ToArray())
+                TryLoad(bundle, skeleton);
         SceneSource(rt).Add(bundle);
     }
 

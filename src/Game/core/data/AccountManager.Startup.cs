@@ -24,6 +24,8 @@ public partial class AccountManager
     private Routine? m_priority;
     private ConnectionController? _connection;
     private PlayFabController? _playFab;
+    // Ready from the device copies without a full synchronisation: the next login synchronises as a start-up would.
+    private bool _readyFromCopies;
 
     /// <summary>Raised once, when every automatic module can be used.</summary>
     public event OnAccountReadyEventHandler? OnDataReadyEvent;
@@ -158,7 +160,7 @@ public partial class AccountManager
         StopAllRoutines();
         m_waiting = null;
         m_priority = null;
-        if (!IsReady) SynchronizeByPriority();
+        if (!IsReady || _readyFromCopies) SynchronizeByPriority();
     }
 
     private void OnPlayFabAuthErrorEventHandler(LinkTypesEnum linkType, PlayFabError error)
@@ -185,7 +187,7 @@ public partial class AccountManager
 
     private IEnumerator PriorityRoutine()
     {
-        if (IsReady) yield break;
+        if (IsReady && !_readyFromCopies) yield break;
         var modules = CloudData;
         if (modules.Count == 0)
         {
@@ -228,6 +230,7 @@ public partial class AccountManager
         {
             m_version = m_appVersion;
             UnSecureSave(ProjectConsts.KeyAppVersion, m_appVersion);
+            _readyFromCopies = false;
         }
         m_priority = null;
         MarkReady();
@@ -238,6 +241,7 @@ public partial class AccountManager
         Reload();
         while (CloudData.Any(m => m.Automatic && !m.IsAvailable)) yield return null;
         m_waiting = null;
+        if (!IsReady) _readyFromCopies = true;
         MarkReady();
     }
 

@@ -8,11 +8,19 @@ public static class GameAnalytics
 {
     private static IAnalytics? Service => Runtime.HasCurrent ? Runtime.Current.Services.Get<IAnalytics>() : null;
 
-    public static void CustomEvent(string eventName) => CustomEvent(eventName, null);
+    public static void CustomEvent(string? eventName) => CustomEvent(eventName, null);
 
-    /// <summary>Sends the event with its values; an absent dictionary stays absent (not an empty one).</summary>
-    public static void CustomEvent(string eventName, IReadOnlyDictionary<string, object>? eventData)
+    /// <summary>
+    /// Sends the event with its values; an absent dictionary stays absent (not an empty one). An event without a name
+    /// is a fault of its sender: dropped with a warning in every build, so test play shows it too.
+    /// </summary>
+    public static void CustomEvent(string? eventName, IReadOnlyDictionary<string, object>? eventData)
     {
+        if (string.IsNullOrEmpty(eventName))
+        {
+            EngineLog.Warning("Analytics: an event without a name was dropped.");
+            return;
+        }
         if (BuildFlags.IsDebugBuild) return;
         Service?.CustomEvent(eventName, eventData);
     }

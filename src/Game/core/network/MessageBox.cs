@@ -17,17 +17,24 @@ public readonly record struct MessageBoxOptions(bool Translate = true, bool Clos
 /// </summary>
 public interface IMessageBox
 {
-    /// <summary>Shows the box; no buttons means the player cannot dismiss it.</summary>
-    void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons);
+    /// <summary>
+    /// Shows the message; no buttons means the player cannot dismiss it. The handle closes this message only, even
+    /// when it went into a copy of the box or is still waiting for the box to finish closing.
+    /// </summary>
+    IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons);
 
+    /// <summary>Closes the shared box, whatever it shows now.</summary>
     void Hide();
 }
 
 /// <summary>Stands in for the message box before the menus exist: every request becomes a log line.</summary>
 public sealed class LoggingMessageBox : IMessageBox
 {
-    public void Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons) =>
+    public IMessageBoxHandle Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    {
         EngineLog.Info(Describe(titleTerm, textTerm, buttons));
+        return new SingleMessageHandle(Hide);
+    }
 
     /// <summary>The log line of a box: "Message box: title / text (buttons)".</summary>
     public static string Describe(string titleTerm, string textTerm, MessageBoxButton[] buttons)

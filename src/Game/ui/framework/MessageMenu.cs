@@ -37,12 +37,34 @@ public class MessageMenu : Menu, IMessageBox
     public UISprite? _centerButtonIcon;
     public UILabel? _centerButtonLabel;
 
-    private sealed record Message(string Title, string Content, ButtonData? Left, ButtonData? Right, ButtonData? Center,
-        bool Translate, bool CloseButton, bool AutoClose);
+    // A class, not a record: two equal texts shown twice are two messages, each with its own handle.
+    private sealed class Message(string title, string content, ButtonData? left, ButtonData? right, ButtonData? center,
+        bool translate, bool closeButton, bool autoClose)
+    {
+        public string Title { get; } = title;
+        public string Content { get; } = content;
+        public ButtonData? Left { get; } = left;
+        public ButtonData? Right { get; } = right;
+        public ButtonData? Center { get; } = center;
+        public bool Translate { get; } = translate;
+        public bool CloseButton { get; } = closeButton;
+        public bool AutoClose { get; } = autoClose;
+
+        /// <summary>The box (this one or a copy) that put the message on screen.</summary>
+        public MessageMenu? Presenter { get; set; }
+    }
+
+    // Hides one message through the box it was given to, wherever that box sent it.
+    private sealed class Handle(MessageMenu box, Message message) : IMessageBoxHandle
+    {
+        public bool IsShown => box.IsShowing(message);
+        public void Hide() => box.HideMessage(message);
+    }
 
     // Every copy ever made counts, so each new one lies above all earlier ones.
     private Queue<MessageMenu> _hierarchy = new();
     private Queue<Message> _pending = new();
+    private Message? _current;
 
     public bool IsClone { get; private set; }
 
@@ -74,7 +96,11 @@ public class MessageMenu : Menu, IMessageBox
     public void Show(string titleTerm, string contentTerm, ButtonData? leftButton, ButtonData? rightButton, ButtonData? centerButton,
         bool translate, bool closeButton, bool autoClose)
     {
-        var message = new Message(titleTerm, contentTerm, leftButton, rightButton, centerButton, translate, closeButton, autoClose);
+        ShowMessage(new Message(titleTerm, contentTerm, leftButton, rightButton, centerButton, translate, closeButton, autoClose));
+    }
+
+    private void ShowMessage(Message message)
+    {
         if (IsOpen)
         {
             ShowInCopy(message);
@@ -89,7 +115,20 @@ public class MessageMenu : Menu, IMessageBox
         Present(message);
     }
 
-    void IMessageBox.Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
+    private bool IsShowing(Message message) =>
+        _pending.Contains(message) || (message.Presenter is { IsDestroyed: false } box && ReferenceEquals(box._current, message) && box.IsOpen);
+
+    private void HideMessage(Message message)
+    {
+        if (_pending.Contains(message))
+        {
+            _pending = new Queue<Message>(_pending.Where(m => !ReferenceEquals(m, message)));
+            return;
+        }
+        if (IsShowing(message)) message.Presenter!.Hide();
+    }
+
+    IMessageBoxHandle IMessageBox.Show(string titleTerm, string textTerm, MessageBoxOptions options, params MessageBoxButton[] buttons)
     {
         ButtonData? left = null, right = null, center = null;
         foreach (var b in buttons)
@@ -102,7 +141,9 @@ public class MessageMenu : Menu, IMessageBox
                 default: center ??= data; break;
             }
         }
-        Show(titleTerm, textTerm, left, right, center, options.Translate, options.CloseButton, options.AutoClose);
+        var message = new Message(titleTerm, textTerm, left, right, center, options.Translate, options.CloseButton, options.AutoClose);
+        ShowMessage(message);
+        return new Handle(this, message);
     }
 
     /// <summary>While open, shows another text (a countdown); closed, changes nothing.</summary>
@@ -130,8 +171,7 @@ public class MessageMenu : Menu, IMessageBox
         var copy = go.GetComponent<MessageMenu>()!;
         copy.MakeCopy();
         copy.Depth = copy.Depth + 10 * _hierarchy.Count + 10;
-        copy.Show(message.Title, message.Content, message.Left, message.Right, message.Center, message.Translate,
-            message.CloseButton, message.AutoClose);
+        copy.ShowMessage(message);
         _hierarchy.Enqueue(copy);
     }
 
@@ -142,10 +182,13 @@ public class MessageMenu : Menu, IMessageBox
         IsClone = true;
         _hierarchy = new Queue<MessageMenu>();
         _pending = new Queue<Message>();
+        _current = null;
     }
 
     private void Present(Message m)
     {
+        _current = m;
+        m.Presenter = this;
         if (_closeButton != null) _closeButton.SetActive(m.CloseButton);
         if (_titleLabel != null) _titleLabel.Text = GetTranslation(m.Title, m.Translate);
         if (_contentLabel != null) _contentLabel.Text = GetTranslation(m.Content, m.Translate);
@@ -188,6 +231,53 @@ public class MessageMenu : Menu, IMessageBox
         button.GameObject.SetActive(true);
     }
 
+    /// <summary>Whether this box or one of its copies is open or still opening or closing.</summary>
+    public bool IsShowingAny => Front() != null;
+
+    // The shared box answers the keyboard for whichever of its boxes is in front: Enter presses the default
+    // button, Escape the close button or else the cancelling one.
+    protected override void Update()
+    {
+        if (IsClone) return;
+        var front = Front();
+        if (front == null || front.InProcessing) return;
+        var input = GameObject.Runtime.Input;
+        if (input.WasKeyPressed(Key.Enter) && front.DefaultButton() is { } ok)
+        {
+            input.TakeKeyPress(Key.Enter);
+            ok.OnClick.Invoke();
+        }
+        else if (input.WasKeyPressed(Key.Escape) && front.CancelAction() is { } cancel)
+        {
+            input.TakeKeyPress(Key.Escape);
+            cancel();
+        }
+    }
+
+    // The newest box shown: copies lie above the shared box and above every earlier copy.
+    private MessageMenu? Front()
+    {
+        MessageMenu? front = IsOpen || InProcessing ? this : null;
+        foreach (var copy in _hierarchy)
+            if (!copy.IsDestroyed && (copy.IsOpen || copy.InProcessing)) front = copy;
+        return front;
+    }
+
+    // The go-ahead: the centre button, else the left one (the game puts "Yes" there), else the only one shown.
+    private UIButton? DefaultButton() =>
+        Pressable(_centerButton) ?? Pressable(_leftButton) ?? Pressable(_rightButton);
+
+    private Action? CancelAction()
+    {
+        if (_closeButton != null && _closeButton.ActiveInHierarchy) return Hide;
+        // The right button cancels only beside a left one; alone it is the box's only way forward.
+        if (Pressable(_leftButton) != null && Pressable(_rightButton) is { } no) return () => no.OnClick.Invoke();
+        return null;
+    }
+
+    private static UIButton? Pressable(UIButton? button) =>
+        button != null && !button.IsDestroyed && button.GameObject.ActiveInHierarchy && button.IsEnabled ? button : null;
+
     public override IEnumerator Close()
     {
         if (!IsClone)
@@ -204,8 +294,7 @@ public class MessageMenu : Menu, IMessageBox
         }
         while (_pending.Count > 0 && !(InProcessing && !IsOpen))
         {
-            var next = _pending.Dequeue();
-            Show(next.Title, next.Content, next.Left, next.Right, next.Center, next.Translate, next.CloseButton, next.AutoClose);
+            ShowMessage(_pending.Dequeue());
         }
     }
 

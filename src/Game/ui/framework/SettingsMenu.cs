@@ -69,6 +69,13 @@ public class SettingsMenu : Menu
     protected override void Update()
     {
         if (!IsOpen) return;
+        // Escape closes the screen, unless a message in front of it takes the key.
+        if (!InProcessing && UIManager.Instance?.Message is not { IsShowingAny: true }
+            && GameObject.Runtime.Input.TakeKeyPress(Key.Escape))
+        {
+            Hide();
+            return;
+        }
         GameManager.SetCameraLock(true);
         if (m_realismLabel != null && GameManager.Current is { } game) m_realismLabel.Text = FormatRealism(game.RealismPercent);
     }

@@ -50,15 +50,36 @@ public class SplashController : Behaviour
     public int Modules => DataProvider?.Modules ?? 0;
     public int LoadedModules => (DataProvider?.LoadedModules ?? 0) + m_loadedModules;
 
-    /// <summary>The share of loaded data modules, 0 to 1; full when there are none to load.</summary>
+    /// <summary>
+    /// The share of loaded data modules, 0 to 1; full when there are none to load. While the content downloads, the
+    /// bundle module counts with the share of it downloaded so far, so the bar moves with the label's megabytes
+    /// and still only fills once every module is in.
+    /// </summary>
     public float Progress
     {
         get
         {
             var modules = Modules;
             if (modules <= 0) return 1f;
-            return Math.Clamp((float)LoadedModules / modules, 0f, 1f);
+            return Math.Clamp((LoadedModules + DownloadShare(BundleController.Instance)) / modules, 0f, 1f);
         }
+    }
+
+    private static float DownloadShare(BundleController? bundles)
+    {
+        if (bundles == null || bundles.Status != CloudDataStatusEnum.InProgress || bundles.ToLoadSize <= 0) return 0f;
+        // A module already counted as loaded (it synchronised before) must not count twice.
+        if (bundles.BeforeSyncStatus == CloudDataStatusEnum.Synchronized) return 0f;
+        return (float)Math.Clamp(bundles.LoadedSize / bundles.ToLoadSize, 0d, 1d);
+    }
+
+    /// <summary>The download label's text: the term's format filled with both sizes in megabytes, two decimals.</summary>
+    public static string FormatBundleLoad(string format, double loadedMB, double totalMB)
+    {
+        var loaded = loadedMB.ToString("F2", CultureInfo.InvariantCulture);
+        var total = totalMB.ToString("F2", CultureInfo.InvariantCulture);
+        try { return string.Format(CultureInfo.InvariantCulture, format, loaded, total); }
+        catch (FormatException) { return format; }
     }
 
     /// <summary>True once the hand-over to the game manager was made (or asked of the player).</summary>
@@ -148,10 +169,8 @@ public class SplashController : Behaviour
         {
             case CloudDataStatusEnum.InProgress when bundles.ToLoadSize > 0:
                 _bundleLabel.GameObject.SetActive(true);
-                var format = Translate(TermBundleLoad);
-                // Sizes come as fractions of megabytes; two decimals are enough to see the bar move.
-                try { _bundleLabel.Text = string.Format(CultureInfo.InvariantCulture, format, Math.Round(bundles.LoadedSize, 2), Math.Round(bundles.ToLoadSize, 2)); }
-                catch (FormatException) { _bundleLabel.Text = format; }
+                // The manifest gives sizes in megabytes; the term carries the unit.
+                _bundleLabel.Text = FormatBundleLoad(Translate(TermBundleLoad), bundles.LoadedSize, bundles.ToLoadSize);
                 break;
             case CloudDataStatusEnum.Synchronized:
             case CloudDataStatusEnum.FromCache:

@@ -6,26 +6,30 @@ using Tarnwick.Utils;
 
 namespace Tarnwick.Network;
 
-public partial class PlayFabController
+/// <summary>
+/// Signed calls of server scripts: the parameter goes out in a signed envelope, and only an answer whose envelope
+/// checks out reaches the caller.
+/// </summary>
+internal sealed class CloudScriptCaller(PlayFabController owner)
 {
     private const string CloudScriptEndpoint = "/Client/ExecuteCloudScript";
 
     /// <summary>
-    /// Calls a server script with the parameter in a signed envelope. Exactly one action is called, except when the
-    /// backend refuses the call's time: then the player is told the device clock is wrong and neither runs.
+    /// Calls a server script with the parameter in a signed envelope. Exactly one action is called; when the backend
+    /// refuses the call's time the player is also told the device clock is wrong.
     /// </summary>
-    public void RunCloudScript(string functionName, object? parameter, bool generatePlayStreamEvent,
+    public void Run(string functionName, object? parameter, bool generatePlayStreamEvent,
         Action<string>? onSuccess, Action<PlayFabError>? onError)
     {
-        if (!MessageHandler.IsInit) MessageHandler.Init(PlayFabId);
+        if (!MessageHandler.IsInit) MessageHandler.Init(owner.PlayFabId);
         var message = MessageHandler.CreateMessage(parameter);
-        Log(Library.ToJson(message));
+        PlayFabController.Log(Library.ToJson(message));
 
-        var client = Client;
+        var client = owner.Client;
         if (client == null)
         {
             var missing = NewError(PlayFabErrorCode.ConnectionError, "There is no backend client.");
-            GameObject.Runtime.Dispatcher.Post(() => onError?.Invoke(missing));
+            owner.Runtime.Dispatcher.Post(() => onError?.Invoke(missing));
             return;
         }
 
@@ -40,7 +44,7 @@ public partial class PlayFabController
         else
         {
             request.RevisionSelection = CloudScriptRevisionOption.Specific;
-            request.SpecificRevision = m_csRevision;
+            request.SpecificRevision = owner.m_csRevision;
         }
 
         client.ExecuteCloudScript(request,
@@ -52,11 +56,10 @@ public partial class PlayFabController
             });
     }
 
-    /// <summary>The same call with the payload read as a <typeparamref name="T"/>; an empty payload gives T's default.</summary>
-    public void RunCloudScript<T>(string functionName, object? parameter, bool generatePlayStreamEvent,
+    public void Run<T>(string functionName, object? parameter, bool generatePlayStreamEvent,
         Action<T?>? onSuccess, Action<PlayFabError>? onError)
     {
-        RunCloudScript(functionName, parameter, generatePlayStreamEvent, payload =>
+        Run(functionName, parameter, generatePlayStreamEvent, payload =>
         {
             T? value;
             try
@@ -66,7 +69,7 @@ public partial class PlayFabController
             catch (JsonException e)
             {
                 // A signed answer that does not fit the caller's type is a failed call, not a crash of the frame.
-                Log("Result json could not be read: " + e.Message);
+                PlayFabController.Log("Result json could not be read: " + e.Message);
                 onError?.Invoke(NewError(PlayFabErrorCode.JsonParseError, "The script's answer could not be read: " + e.Message));
                 return;
             }
@@ -80,8 +83,8 @@ public partial class PlayFabController
         var text = result.FunctionResult?.ToJsonString() ?? "";
         if (result.FunctionResult != null)
         {
-            Log("LOGS: " + Library.ToJson(result.Logs));
-            Log("ERRORS: " + Library.ToJson(result.Error));
+            PlayFabController.Log("LOGS: " + Library.ToJson(result.Logs));
+            PlayFabController.Log("ERRORS: " + Library.ToJson(result.Error));
         }
         if (text.Length == 0)
         {
@@ -107,17 +110,17 @@ public partial class PlayFabController
 
         if (response.IsValid())
         {
-            Log("Message is valid. Action: " + functionName);
+            PlayFabController.Log("Message is valid. Action: " + functionName);
             onSuccess?.Invoke(response.Message.Data.Payload ?? "");
             return;
         }
 
-        Log("Message is invalid. Action: " + functionName + "; Error: " + response.Error);
-        Log("Result json: " + response.Message.Data.Payload);
+        PlayFabController.Log("Message is invalid. Action: " + functionName + "; Error: " + response.Error);
+        PlayFabController.Log("Result json: " + response.Message.Data.Payload);
         if (response.Error == ErrorEnum.Time)
         {
-            MessageBoxes.Get(GameObject.Runtime).Show("Misc/Error", "Misc/TimeError", new MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: false));
-            return;
+            MessageBoxes.Get(owner.Runtime).Show("Misc/Error", "Misc/TimeError", new MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: false));
+            // The caller still hears the outcome: an upload left waiting would refuse every later one of the run.
         }
         onError?.Invoke(NewError(PlayFabErrorCode.Unknown, "Error: " + response.Error));
     }

@@ -1,4 +1,6 @@
-namespace Tarnwick.Engine;
+using Tarnwick.Engine;
+
+namespace Tarnwick.UI;
 
 /// <summary>
 /// The one palette and set of sizes of the game's screens: a dark navy background, slate panels, a teal-green
@@ -42,6 +44,20 @@ public static class UITheme
     public const float FontTitle = 28f;
     public const float Padding = 16f;
 
-    public static Color Lighten(Color c, float amount) => Color.Lerp(c, new Color(255, 255, 255, c.A), amount);
-    public static Color Darken(Color c, float amount) => Color.Lerp(c, new Color(0, 0, 0, c.A), amount);
+    public static Color Lighten(Color c, float amount) => UIStyle.Lighten(c, amount);
+    public static Color Darken(Color c, float amount) => UIStyle.Darken(c, amount);
+
+    /// <summary>The palette as the engine's widgets take it for what a scene leaves unset.</summary>
+    public static readonly UIStyle Style = new()
+    {
+        Background = Background, Panel = Panel, PanelRaised = PanelRaised, Field = Field, Track = Track,
+        Border = Border, BorderStrong = BorderStrong, Text = Text, TextMuted = TextMuted, TextDim = TextDim,
+        TextOnAccent = TextOnAccent, Accent = Accent, Secondary = Secondary, Error = Error, Warning = Warning,
+        Disabled = Disabled, DisabledText = DisabledText,
+        Radius = Radius, RadiusSmall = RadiusSmall, BorderWidth = BorderWidth,
+        FontSmall = FontSmall, FontBody = FontBody, FontTitle = FontTitle, Padding = Padding,
+    };
+
+    /// <summary>Makes this the runtime's UI style; install it before the first widgets are drawn.</summary>
+    public static void Install(Runtime runtime) => runtime.Services.Set(Style);
 }

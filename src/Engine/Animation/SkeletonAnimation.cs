@@ -1,0 +1,435 @@
+using System.Numerics;
+
+namespace Tarnwick.Engine;
+
+/// <summary>One animation playing on a track of a <see cref="SkeletonAnimation"/>.</summary>
+public sealed class TrackEntry
+{
+    internal TrackEntry(int track, string name, AnimationDefinition animation, bool loop)
+    {
+        TrackIndex = track;
+        AnimationName = name;
+        Animation = animation;
+        Loop = loop;
+    }
+
+    public int TrackIndex { get; }
+    public string AnimationName { get; }
+    public AnimationDefinition Animation { get; }
+    public bool Loop { get; }
+    public float Duration => Animation.Duration;
+
+    /// <summary>Seconds played (scaled by the component's time scale), loops included.</summary>
+    public float TrackTime { get; internal set; }
+
+    /// <summary>A clip that plays once has reached its end (it holds its last pose).</summary>
+    public bool IsComplete { get; internal set; }
+
+    internal bool Ended;
+
+    internal TrackEntry Copy() => new(TrackIndex, AnimationName, Animation, Loop) { TrackTime = TrackTime, IsComplete = IsComplete, Ended = Ended };
+
+    /// <summary>Time inside the clip.</summary>
+    public float AnimationTime => Loop ? TrackTime % Duration : MathF.Min(TrackTime, Duration);
+
+    public override string ToString() => AnimationName;
+}
+
+/// <summary>
+/// A skeleton from the <see cref="SkeletonLibrary"/> (<see cref="SkeletonName"/>) posed by named animations on
+/// tracks (higher tracks apply over lower ones) and drawn by the <see cref="SkeletonRenderer"/> on the same
+/// object (added when missing). Disabling it freezes the pose; the renderer still draws it.
+/// Callbacks: start when an animation is set; end when it is replaced, cleared or, playing once, reaches its
+/// end; complete at the end of every loop (after end for a clip that plays once); events at their times.
+/// </summary>
+public sealed class SkeletonAnimation : Behaviour
+{
+    public string SkeletonName = "";
+    /// <summary>Set on track 0 when the skeleton is first built; empty for none.</summary>
+    public string AnimationName = "";
+    public bool Loop = true;
+    public float TimeScale = 1f;
+
+    public event Action<TrackEntry>? OnAnimationStart;
+    public event Action<TrackEntry>? OnAnimationEnd;
+    public event Action<TrackEntry>? OnAnimationComplete;
+    public event Action<TrackEntry, string>? OnAnimationEvent;
+
+    private SkeletonDefinition? _definition;
+    private readonly List<TrackEntry?> _tracks = new();
+    private SkeletonRenderer? _renderer;
+
+    // Pose: per bone local offset and rotation on top of the setup, per slot attachment and colour.
+    internal Vector2[] BoneOffset = Array.Empty<Vector2>();
+    internal float[] BoneRotation = Array.Empty<float>();
+    internal string?[] SlotAttachment = Array.Empty<string?>();
+    internal Color[] SlotColor = Array.Empty<Color>();
+    internal int[] BoneParent = Array.Empty<int>();
+    internal int[] SlotBone = Array.Empty<int>();
+    private Dictionary<string, int> _boneIndex = new();
+    private Dictionary<string, int> _slotIndex = new();
+
+    public SkeletonDefinition? Definition => Build() ? _definition : null;
+    public SkeletonRenderer? Renderer => _renderer;
+
+    /// <summary>Tint over every slot (the renderer's colour).</summary>
+    public Color Color
+    {
+        get => _renderer?.Color ?? Color.White;
+        set { if (EnsureRenderer() is { } r) r.Color = value; }
+    }
+
+    /// <summary>Mirrored left to right.</summary>
+    public bool FlipX
+    {
+        get => _renderer?.FlipX ?? false;
+        set { if (EnsureRenderer() is { } r) r.FlipX = value; }
+    }
+
+    public int SortingOrder
+    {
+        get => _renderer?.SortingOrder ?? 0;
+        set { if (EnsureRenderer() is { } r) r.SortingOrder = value; }
+    }
+
+    protected internal override void Awake()
+    {
+        // A copy of a playing skeleton plays on from the same point, but on entries of its own.
+        for (int i = 0; i < _tracks.Count; i++)
+            if (_tracks[i] is { } e) _tracks[i] = e.Copy();
+        EnsureRenderer();
+        if (Build() && AnimationName.Length > 0 && GetCurrent(0) == null) SetAnimation(0, AnimationName, Loop);
+    }
+
+    private SkeletonRenderer? EnsureRenderer()
+    {
+        if (_renderer != null && !_renderer.IsDestroyed) return _renderer;
+        if (!IsAttached || IsDestroyed) return null;
+        _renderer = GetComponent<SkeletonRenderer>() ?? GameObject.AddComponent<SkeletonRenderer>();
+        return _renderer;
+    }
+
+    private bool Build()
+    {
+        if (_definition != null) return true;
+        if (!IsAttached || SkeletonName.Length == 0) return false;
+        var def = GameObject.Runtime.Services.Get<SkeletonLibrary>()?.Get(SkeletonName);
+        if (def == null) return false;
+        Use(def);
+        return true;
+    }
+
+    /// <summary>Uses a skeleton directly instead of looking it up by name.</summary>
+    public void Use(SkeletonDefinition definition)
+    {
+        ArgumentNullException.ThrowIfNull(definition);
+        _definition = definition;
+        _tracks.Clear();
+        _boneIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < definition.Bones.Count; i++) _boneIndex[definition.Bones[i].Name] = i;
+        _slotIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < definition.Slots.Count; i++) _slotIndex[definition.Slots[i].Name] = i;
+        BoneParent = definition.Bones.Select(b => b.Parent == null ? -1 : _boneIndex[b.Parent]).ToArray();
+        SlotBone = definition.Slots.Select(s => _boneIndex[s.Bone]).ToArray();
+        BoneOffset = new Vector2[definition.Bones.Count];
+        BoneRotation = new float[definition.Bones.Count];
+        SlotAttachment = definition.Slots.Select(s => s.Attachment).ToArray();
+        SlotColor = definition.Slots.Select(s => s.Color).ToArray();
+    }
+
+    public bool HasAnimation(string name) => Definition?.Animations.ContainsKey(name) == true;
+
+    public TrackEntry? GetCurrent(int track) => track >= 0 && track < _tracks.Count ? _tracks[track] : null;
+
+    /// <summary>Plays an animation on a track, replacing what plays there (which ends). An unknown name logs a
+    /// warning and leaves the track as it was.</summary>
+    public TrackEntry? SetAnimation(int track, string name, bool loop)
+    {
+        if (track < 0) throw new ArgumentOutOfRangeException(nameof(track));
+        if (!Build())
+        {
+            EngineLog.Warning($"{Name}: no skeleton '{SkeletonName}' for animation '{name}'.");
+            return null;
+        }
+        if (string.IsNullOrEmpty(name) || !_definition!.Animations.TryGetValue(name, out var anim))
+        {
+            EngineLog.Warning($"{Name}: skeleton '{SkeletonName}' has no animation '{name}'.");
+            return null;
+        }
+        EndTrack(track);
+        while (_tracks.Count <= track) _tracks.Add(null);
+        var entry = new TrackEntry(track, name, anim, loop);
+        _tracks[track] = entry;
+        Apply();
+        OnAnimationStart?.Invoke(entry);
+        return entry;
+    }
+
+    /// <summary>Stops a track; its animation ends. The pose stays as it was.</summary>
+    public void ClearTrack(int track)
+    {
+        EndTrack(track);
+        if (track >= 0 && track < _tracks.Count) _tracks[track] = null;
+    }
+
+    private void EndTrack(int track)
+    {
+        if (GetCurrent(track) is not { } old || old.Ended) return;
+        old.Ended = true;
+        OnAnimationEnd?.Invoke(old);
+    }
+
+    /// <summary>Shows a sprite of the skeleton's atlas in a slot; null or empty clears it. An unknown slot or
+    /// sprite is ignored with a debug line.</summary>
+    public void SetAttachment(string slot, string? attachment)
+    {
+        if (!Build() || !_slotIndex.TryGetValue(slot ?? "", out var i))
+        {
+            Debug($"{Name}: no slot '{slot}' in skeleton '{SkeletonName}'.");
+            return;
+        }
+        if (string.IsNullOrEmpty(attachment)) { SlotAttachment[i] = null; return; }
+        var atlas = GameObject.Runtime.Services.Get<AtlasLibrary>()?.Get(_definition!.Atlas);
+        if (atlas != null && !atlas.Contains(attachment))
+        {
+            Debug($"{Name}: no attachment '{attachment}' for slot '{slot}' in atlas '{_definition!.Atlas}'.");
+            return;
+        }
+        SlotAttachment[i] = attachment;
+    }
+
+    public void ClearAttachment(string slot) => SetAttachment(slot, null);
+
+    public string? GetAttachment(string slot) => Build() && _slotIndex.TryGetValue(slot, out var i) ? SlotAttachment[i] : null;
+
+    private static void Debug(string line)
+    {
+        if (BuildFlags.IsDebugBuild) EngineLog.Info(line);
+    }
+
+    protected internal override void Update() => Advance(GameObject.Runtime.Time.DeltaTime);
+
+    /// <summary>Moves every track on by <paramref name="seconds"/> of game time times <see cref="TimeScale"/>.</summary>
+    public void Advance(float seconds)
+    {
+        var dt = seconds * TimeScale;
+        if (dt > 0)
+            for (int t = 0; t < _tracks.Count; t++)
+                if (_tracks[t] is { } entry) Step(entry, dt);
+        Apply();
+    }
+
+    private void Step(TrackEntry e, float dt)
+    {
+        if (e.IsComplete) return;
+        var d = e.Duration;
+        var from = e.TrackTime;
+        var to = from + dt;
+        if (!e.Loop)
+        {
+            var end = MathF.Min(to, d);
+            if (!FireEvents(e, from, end, includeEnd: to >= d)) return;
+            e.TrackTime = end;
+            if (to < d) return;
+            e.IsComplete = true;
+            Apply();
+            if (!e.Ended) { e.Ended = true; OnAnimationEnd?.Invoke(e); }
+            if (!Current(e)) return;
+            OnAnimationComplete?.Invoke(e);
+            return;
+        }
+        // Each loop passed fires its events and a complete.
+        var loopStart = MathF.Floor(from / d) * d;
+        while (true)
+        {
+            var loopEnd = loopStart + d;
+            var a = from - loopStart;
+            var b = MathF.Min(to, loopEnd) - loopStart;
+            if (!FireEvents(e, a, b, includeEnd: false)) return;
+            if (to < loopEnd) break;
+            e.TrackTime = loopEnd;
+            OnAnimationComplete?.Invoke(e);
+            if (!Current(e)) return;
+            from = loopStart = loopEnd;
+        }
+        e.TrackTime = to;
+    }
+
+    // Events in [from, to) (and at the very end when asked); false once a callback replaced the entry.
+    private bool FireEvents(TrackEntry e, float from, float to, bool includeEnd)
+    {
+        foreach (var ev in e.Animation.Events)
+        {
+            if (ev.Time < from) continue;
+            if (ev.Time > to || (ev.Time == to && !includeEnd)) break;
+            OnAnimationEvent?.Invoke(e, ev.Name);
+            if (!Current(e)) return false;
+        }
+        return true;
+    }
+
+    private bool Current(TrackEntry e) => GetCurrent(e.TrackIndex) == e && !IsDestroyed;
+
+    /// <summary>Poses the skeleton from its setup and every track's current time.</summary>
+    private void Apply()
+    {
+        if (_definition == null) return;
+        Array.Clear(BoneOffset);
+        Array.Clear(BoneRotation);
+        for (int i = 0; i < SlotColor.Length; i++) SlotColor[i] = _definition.Slots[i].Color;
+        foreach (var e in _tracks)
+        {
+            if (e == null) continue;
+            var t = e.AnimationTime;
+            foreach (var (bone, tl) in e.Animation.Bones)
+            {
+                var i = _boneIndex[bone];
+                if (tl.Rotate.Count > 0) BoneRotation[i] = Keys.Sample(tl.Rotate, t, 0);
+                if (tl.Translate.Count > 0) BoneOffset[i] = Keys.Sample(tl.Translate, t);
+            }
+            foreach (var (slot, tl) in e.Animation.Slots)
+            {
+                var i = _slotIndex[slot];
+                if (Keys.Sample(tl.Attachment, t, out var name)) SlotAttachment[i] = name;
+                if (tl.Color.Count > 0) SlotColor[i] = Keys.Sample(tl.Color, t);
+            }
+        }
+    }
+
+    /// <summary>Each bone's position and rotation in skeleton space (before flip and the object's transform).</summary>
+    internal void BonePose(Span<Vector2> position, Span<float> rotation)
+    {
+        var bones = _definition!.Bones;
+        for (int i = 0; i < bones.Count; i++)
+        {
+            var b = bones[i];
+            var local = new Vector2(b.X, b.Y) + BoneOffset[i];
+            var rot = b.Rotation + BoneRotation[i];
+            var p = BoneParent[i];
+            if (p < 0) { position[i] = local; rotation[i] = rot; continue; }
+            var r = rotation[p] * MathF.PI / 180f;
+            float c = MathF.Cos(r), s = MathF.Sin(r);
+            position[i] = position[p] + new Vector2(local.X * c - local.Y * s, local.X * s + local.Y * c);
+            rotation[i] = rotation[p] + rot;
+        }
+    }
+}
+
+/// <summary>
+/// Draws the <see cref="SkeletonAnimation"/> on its object: each slot's sprite at its bone, in slot order, tinted by
+/// the slot colour and <see cref="Renderer.Color"/>. Tells when it comes into and goes out of the shown camera's view.
+/// </summary>
+public sealed class SkeletonRenderer : Renderer
+{
+    public bool FlipX;
+
+    public event Action? OnBecameVisible;
+    public event Action? OnBecameInvisible;
+
+    private SkeletonAnimation? _skeleton;
+    private Vector2[] _pos = Array.Empty<Vector2>();
+    private float[] _rot = Array.Empty<float>();
+
+    public bool IsVisible { get; private set; }
+
+    private SkeletonAnimation? Skeleton => _skeleton is { IsDestroyed: false } s ? s : _skeleton = GetComponent<SkeletonAnimation>();
+
+    private SpriteAtlas? Atlas(SkeletonDefinition def) => GameObject.Runtime.Services.Get<AtlasLibrary>()?.Get(def.Atlas);
+
+    protected internal override void LateUpdate()
+    {
+        var camera = Camera2D.Main;
+        bool visible = false;
+        if (camera != null && WorldBounds() is { } b)
+        {
+            var r = GameObject.Runtime.Renderer;
+            var view = camera.ViewRect(r?.ScreenWidth ?? 1280, r?.ScreenHeight ?? 720);
+            visible = b.X <= view.Right && view.X <= b.Right && b.Y <= view.Bottom && view.Y <= b.Bottom;
+        }
+        if (visible == IsVisible) return;
+        IsVisible = visible;
+        if (visible) OnBecameVisible?.Invoke();
+        else OnBecameInvisible?.Invoke();
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (!IsVisible) return;
+        IsVisible = false;
+        OnBecameInvisible?.Invoke();
+    }
+
+    /// <summary>The world rectangle the visible slots cover, or none.</summary>
+    public RectF? WorldBounds()
+    {
+        if (!Pose(out var def, out var atlas)) return null;
+        RectF? result = null;
+        var scale = Transform.LossyScale;
+        for (int i = 0; i < def.Slots.Count; i++)
+        {
+            if (!SlotPose(def, atlas, i, out var sprite, out var at, out _, out _)) continue;
+            var w = sprite.Rect.Width / Camera2D.PixelsPerUnit * MathF.Abs(scale.X);
+            var h = sprite.Rect.Height / Camera2D.PixelsPerUnit * MathF.Abs(scale.Y);
+            // The pivot may be anywhere in the sprite, so a circle of its diagonal holds it whatever the rotation.
+            var radius = MathF.Sqrt(w * w + h * h);
+            var r = new RectF(at.X - radius, at.Y - radius, radius * 2, radius * 2);
+            result = result is { } u ? Union(u, r) : r;
+        }
+        return result;
+    }
+
+    private static RectF Union(RectF a, RectF b)
+    {
+        var x = MathF.Min(a.X, b.X);
+        var y = MathF.Min(a.Y, b.Y);
+        return new RectF(x, y, MathF.Max(a.Right, b.Right) - x, MathF.Max(a.Bottom, b.Bottom) - y);
+    }
+
+    public override void Draw(RenderContext ctx)
+    {
+        if (!Pose(out var def, out var atlas)) return;
+        var scale = Transform.LossyScale;
+        for (int i = 0; i < def.Slots.Count; i++)
+            if (SlotPose(def, atlas, i, out var sprite, out var at, out var rotation, out var tint))
+                ctx.DrawSprite(sprite, at, scale, rotation, tint, FlipX, false);
+    }
+
+    // Works out every bone's place once per call; the slots then read it without allocating.
+    private bool Pose(out SkeletonDefinition def, out SpriteAtlas atlas)
+    {
+        def = null!;
+        atlas = null!;
+        var sk = Skeleton;
+        if (sk?.Definition is not { } d || Atlas(d) is not { } a) return false;
+        def = d;
+        atlas = a;
+        int n = def.Bones.Count;
+        if (_pos.Length != n) { _pos = new Vector2[n]; _rot = new float[n]; }
+        sk.BonePose(_pos, _rot);
+        return true;
+    }
+
+    private bool SlotPose(SkeletonDefinition def, SpriteAtlas atlas, int i, out Sprite sprite, out Vector3 at, out float rotation, out Color tint)
+    {
+        var sk = _skeleton!;
+        sprite = null!;
+        at = default;
+        rotation = 0;
+        tint = default;
+        var name = sk.SlotAttachment[i];
+        if (name == null || atlas.GetSprite(name) is not { } s) return false;
+        tint = Multiply(Color, sk.SlotColor[i]);
+        if (tint.A == 0) return false;
+        var bone = sk.SlotBone[i];
+        var p = _pos[bone];
+        var rot = _rot[bone];
+        if (FlipX) { p.X = -p.X; rot = -rot; }
+        sprite = s;
+        at = Transform.TransformPoint(new Vector3(p, 0));
+        rotation = Transform.Rotation + rot;
+        return true;
+    }
+
+    private static Color Multiply(Color a, Color b) =>
+        new((byte)(a.R * b.R / 255), (byte)(a.G * b.G / 255), (byte)(a.B * b.B / 255), (byte)(a.A * b.A / 255));
+}

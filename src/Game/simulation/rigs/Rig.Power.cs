@@ -1,0 +1,146 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Tarnwick.Game.Unit.Abstract;
+using Tarnwick.Game.Unit.Slot;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Game.Unit;
+
+// The power budget, readiness and the self-test that gives each part its error.
+public partial class Rig
+{
+    /// <summary>How many cards (and risers) fit: the smaller of the case's and the board's places.</summary>
+    public int GPUCount
+    {
+        get
+        {
+            if (!IsCreated) return 0;
+            var limits = GetConstraints<IGraphicsProcessingUnitConstraint>();
+            return limits.Count == 0 ? 0 : limits.Min(c => c.GPUCount);
+        }
+    }
+
+    public int PSUCount
+    {
+        get
+        {
+            if (!IsCreated) return 0;
+            return GetSlots<Case>().Min(c => c.PSUCount);
+        }
+    }
+
+    /// <summary>What the power supplies give, in watts.</summary>
+    public int TotalPower => IsCreated ? GetSlots<PowerSupplyUnit>().Sum(p => p.Power) : 0;
+
+    /// <summary>What the parts draw by their catalog figures, in watts.</summary>
+    public int LoadPower => IsCreated ? GetConstraints<IHaveConsumption>().Sum(c => c.Consumption) : 0;
+
+    /// <summary>
+    /// What the rig draws while running, in watts: processors and cards draw their reference watts for the coin
+    /// they mine (their catalog figures while none is chosen), the other parts their catalog figures.
+    /// </summary>
+    public int ActivePower
+    {
+        get
+        {
+            if (!IsCreated) return 0;
+            var watts = 0;
+            if (SubSystemCPU != null)
+                watts += _properties.IsMiningCPU()
+                    ? SubSystemCPU.Consumption
+                    : GetConstraints<ICentralProcessingUnit>().FirstOrDefault()?.Consumption ?? 0;
+            if (SubSystemGPU != null)
+                watts += _properties.IsMiningGPU()
+                    ? SubSystemGPU.Consumption
+                    : GetConstraints<IGraphicsProcessingUnit>().Sum(g => g.Consumption);
+            foreach (var part in GetConstraints<IHaveConsumption>())
+                if (part is not ICentralProcessingUnit and not IGraphicsProcessingUnit) watts += part.Consumption;
+            return watts;
+        }
+    }
+
+    /// <summary>The active power in kW, as of the last assembly change or start; 0 while stopped after running.</summary>
+    public double Consumption => _consumption;
+
+    /// <summary>Every part a rig needs to run is installed; cards and risers are optional.</summary>
+    public bool GetReady() =>
+        IsExists<Case>() && IsExists<Motherboard>() && IsExists<StorageDrive>() && IsExists<RandomAccessMemory>()
+        && IsExists<CentralProcessingUnit>() && IsExists<Cooler>() && IsExists<PowerSupplyUnit>();
+
+    public List<ISlot> SelfTest() => CheckErrors(_slots);
+
+    /// <summary>Tests each part (setting its error) and returns the faulty ones.</summary>
+    public List<ISlot> CheckErrors(IEnumerable<ISlot> slots)
+    {
+        var faulty = new List<ISlot>();
+        foreach (var slot in slots.ToArray())
+        {
+            var result = CheckErrors(slot);
+            if (result == null) continue;
+            Debugger.Log(ClassOf(result) + "; ERROR: " + result.Error);
+            faulty.Add(result);
+        }
+        return faulty;
+    }
+
+    /// <summary>Tests one part; the part when it is faulty, else none. A passing test clears an old error.</summary>
+    public ISlot? CheckErrors(ISlot? slot)
+    {
+        if (slot == null) return null;
+        var error = SlotErrorEnum.None;
+        if (slot is IHasDurability worn && worn.OperationalTime <= 0f)
+        {
+            Debugger.Log(string.Format(CultureInfo.InvariantCulture, "{0}: {1} of {2}", ClassOf(slot), worn.OperationalTime, worn.LifeTime));
+            error = SlotErrorEnum.Durability;
+        }
+        else
+        {
+            error = slot switch
+            {
+                PowerSupplyUnit when TotalPower < LoadPower => SlotErrorEnum.Overload,
+                CentralProcessingUnit when !IsExists<Cooler>() => SlotErrorEnum.Dependency,
+                GraphicsProcessingUnit when GetSlotForIndex<Riser>(RackIndexOf(slot)) == null => SlotErrorEnum.Dependency,
+                _ => SlotErrorEnum.None,
+            };
+        }
+        slot.Error = error;
+        return error == SlotErrorEnum.None ? null : slot;
+    }
+
+    /// <summary>The rack index the part was placed at.</summary>
+    public int RackIndexOf(ISlot slot) =>
+        _properties.Components.TryGetValue(slot.ItemInstanceId, out var index) ? index : slot.Index;
+
+    /// <summary>
+    /// The installed part of exactly this class drawn at the rack index: for cards and risers the shelf and place
+    /// must both match, for power supplies the place. Numbers are compared whole, so place 1 is never place 11.
+    /// </summary>
+    public T? GetSlotForIndex<T>(int index) where T : class, ISlot
+    {
+        var rack = GetSlot<Case>();
+        var perUnit = rack?.MaxComponentsPerUnit ?? 5;
+        var unit = rack?.GetLevelForIndex(index) ?? 1;
+        var place = GetSlotIndex(unit, index, perUnit);
+        var placeOnly = typeof(T) == typeof(PowerSupplyUnit);
+        foreach (var slot in GetSlots<T>())
+        {
+            if (!_positions.TryGetValue(slot.ItemInstanceId, out var positions)) continue;
+            foreach (var p in positions)
+            {
+                if (NumberAfter(p.Slot, ProjectConsts.RigSlotName) != place) continue;
+                if (placeOnly || NumberAfter(p.Slot, ProjectConsts.RigUnitName) == unit) return slot;
+            }
+        }
+        return null;
+    }
+
+    // The whole number written right after the name in a skeleton slot name ("unit2-gpu-slot3"); none without one.
+    private static int? NumberAfter(string? slotName, string name)
+    {
+        if (string.IsNullOrEmpty(slotName)) return null;
+        var match = Regex.Match(slotName, Regex.Escape(name) + "(-?[0-9]+)", RegexOptions.CultureInvariant);
+        return match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n
+            : null;
+    }
+}

@@ -1,0 +1,53 @@
+using Tarnwick.Game.Currency;
+using Tarnwick.Game.Unit.Abstract;
+
+namespace Tarnwick.Game.Unit;
+
+/// <summary>
+/// All processors or all graphics cards of one rig, mining one coin together: their reference hashrates and watts
+/// for that coin's algorithm summed, and what the sum earns per second.
+/// </summary>
+public class RigSubSystem
+{
+    private readonly HashrateEntry _perfomance = new();
+
+    public string Currency = "";
+
+    /// <summary>Coins per second for the summed hashrate.</summary>
+    public double Profit;
+
+    public float Hashrate => _perfomance.Hashrate;
+    public int Consumption => _perfomance.Consumption;
+    public string Unit => _perfomance.Unit ?? "";
+    public AlgorithmsEnum Algorithm => _perfomance.Algorithm;
+    public bool IsReady => _perfomance != null;
+
+    /// <summary>Recomputes the sums for the units on the coin; a unit without a row for its algorithm adds nothing.</summary>
+    public void Update(IEnumerable<IComputationalUnit> units, string? currency)
+    {
+        Clear();
+        Currency = currency ?? "";
+        var database = ProfitDatabase.Instance;
+        if (database == null) return;
+        foreach (var unit in units)
+        {
+            var row = database.GetPerfomanceByCurrency(unit.Reference, Currency);
+            if (row == null) continue;
+            _perfomance.Algorithm = row.Algorithm;
+            _perfomance.Unit = row.Unit;
+            _perfomance.Hashrate += row.Hashrate;
+            _perfomance.Consumption += row.Consumption;
+        }
+        Profit = database.GetProfit(_perfomance.Hashrate, Currency);
+    }
+
+    public void Clear()
+    {
+        Currency = "";
+        Profit = 0;
+        _perfomance.Hashrate = 0;
+        _perfomance.Consumption = 0;
+        _perfomance.Algorithm = AlgorithmsEnum.None;
+        _perfomance.Unit = "";
+    }
+}

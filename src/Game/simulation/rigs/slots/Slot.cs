@@ -1,0 +1,103 @@
+using System.Globalization;
+using System.Text.Json;
+using Tarnwick.Backend.Models;
+using Tarnwick.Data.Inventory;
+using Tarnwick.Data.Store;
+using Tarnwick.Engine;
+using Tarnwick.Game.Unit.Abstract;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Game.Unit.Slot;
+
+/// <summary>
+/// One owned item installed in a rig, with its catalog entry. Everything the rig asks of a part is read from the
+/// item's catalog attributes; a part missing from the catalog reads every attribute as absent.
+/// </summary>
+public abstract class Slot : ISlot
+{
+    /// <summary>The index of a part that was never placed.</summary>
+    public const int NotPlaced = int.MinValue;
+
+    protected readonly ItemInstance _itemInstance;
+    protected readonly ItemPreview? _itemPreview;
+    protected readonly List<SlotPosition> _attachments;
+
+    private int _index = NotPlaced;
+    private int _unit;
+    private SlotErrorEnum _error = SlotErrorEnum.None;
+
+    protected Slot(ItemInstance itemInstance)
+    {
+        _itemInstance = itemInstance;
+        _itemPreview = itemInstance.GetItemPreview();
+        _attachments = ReadAttachments();
+    }
+
+    public virtual SlotErrorEnum Error { get => _error; set => _error = value; }
+    public virtual ItemPreview? ItemData => _itemPreview;
+    public virtual string ItemInstanceId => _itemInstance.ItemInstanceId;
+    public virtual int Unit => _unit;
+    public virtual int Index { get => _index; set => _index = value; }
+
+    /// <summary>The owned instance this slot wraps.</summary>
+    public ItemInstance ItemInstance => _itemInstance;
+
+    IEnumerable<SlotPosition> IHavePosition.GetPositions(int index, int unit) => GetPositions(index, unit);
+
+    /// <summary>
+    /// The positions to draw the part at, with the placeholders filled in, and records where it was placed. The
+    /// position objects themselves are rewritten, so the templates are gone after the first call.
+    /// </summary>
+    public virtual List<SlotPosition> GetPositions(int index, int unit)
+    {
+        var positions = new List<SlotPosition>(_attachments);
+        var unitText = unit.ToString(CultureInfo.InvariantCulture);
+        var indexText = index.ToString(CultureInfo.InvariantCulture);
+        foreach (var p in positions)
+        {
+            if (string.IsNullOrEmpty(p.Slot)) continue;
+            p.Slot = Fill(p.Slot, unitText, indexText);
+            p.Attachment = Fill(p.Attachment ?? "", unitText, indexText);
+        }
+        _index = index;
+        _unit = unit;
+        return positions;
+    }
+
+    private static string Fill(string template, string unit, string index) =>
+        template.Replace(ProjectConsts.RigUnit, unit, StringComparison.Ordinal).Replace(ProjectConsts.RigIndex, index, StringComparison.Ordinal);
+
+    /// <summary>The catalog attribute as text; "" when absent.</summary>
+    protected string GetAttribute(ItemAttributeEnum attribute) => _itemPreview?.GetAttribute(attribute) ?? "";
+
+    /// <summary>The attribute as a whole number, or the fallback when it is absent or not one.</summary>
+    protected int GetIntAttribute(ItemAttributeEnum attribute, int fallback) =>
+        int.TryParse(GetAttribute(attribute), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+
+    /// <summary>The part's socket; a part without one fits every socket.</summary>
+    protected string ReadSocket()
+    {
+        var socket = GetAttribute(ItemAttributeEnum.socket);
+        return socket.Length == 0 ? ProjectConsts.RigSocketUniversal : socket;
+    }
+
+    private List<SlotPosition> ReadAttachments()
+    {
+        var text = GetAttribute(ItemAttributeEnum.attachment);
+        if (text.Length == 0) return new List<SlotPosition>();
+        try
+        {
+            var list = Library.FromJson<List<SlotPosition>>(text) ?? new List<SlotPosition>();
+            list.RemoveAll(p => p == null);
+            return list;
+        }
+        catch (JsonException e)
+        {
+            // A damaged template costs the part its picture, not the rig.
+            EngineLog.Warning($"Rig: the attachment of '{_itemInstance.ItemId}' could not be read: {e.Message}");
+            return new List<SlotPosition>();
+        }
+    }
+
+    public override string ToString() => $"{GetType().Name} {ItemInstanceId}";
+}
