@@ -119,12 +119,21 @@ public sealed class ContentStore : IDisposable
     // Guards the process-wide table of listening endpoints that every store of the process shares.
     private static readonly object PortGate = new();
 
+    // Ports a store of this process has listened on: a new store never lands on a port an earlier one was closed on
+    // moments ago, while the old endpoint may still be winding down.
+    private static readonly HashSet<int> UsedPorts = new();
+
     private static int FreePort()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
-        finally { probe.Stop(); }
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port;
+            try { port = ((IPEndPoint)probe.LocalEndpoint).Port; }
+            finally { probe.Stop(); }
+            if (UsedPorts.Add(port) || attempt >= 20) return port;
+        }
     }
 
     private async Task Serve(HttpListener listener)

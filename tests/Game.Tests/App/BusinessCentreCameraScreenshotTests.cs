@@ -17,7 +17,7 @@ namespace Tarnwick.Game.Tests.App;
 [Collection(DesktopWindow.Name)]
 public sealed class BusinessCentreCameraScreenshotTests
 {
-    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-business-{step}.png");
+    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-business-{step}-{Environment.ProcessId}.png");
 
     [WindowedFact]
     public void Dragging_pans_and_the_wheel_zooms_the_business_centre_within_its_bounds()

@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Tests.App;
 [Collection(DesktopWindow.Name)]
 public sealed class UiScreenshotTests
 {
-    public static string ShotPath => Path.Combine(Path.GetTempPath(), "tarnwick-ui-fixture.png");
+    public static string ShotPath => Path.Combine(Path.GetTempPath(), $"tarnwick-ui-fixture-{Environment.ProcessId}.png");
 
     [WindowedFact]
     public void The_widget_showcase_draws_in_the_window()

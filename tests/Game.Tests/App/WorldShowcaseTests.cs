@@ -9,7 +9,7 @@ namespace Tarnwick.Game.Tests.App;
 [Collection(DesktopWindow.Name)]
 public sealed class WorldShowcaseTests
 {
-    public static string ShotPath(int n) => Path.Combine(Path.GetTempPath(), $"tarnwick-world-showcase-{n}.png");
+    public static string ShotPath(int n) => Path.Combine(Path.GetTempPath(), $"tarnwick-world-showcase-{n}-{Environment.ProcessId}.png");
 
     [Fact]
     public void The_miner_walks_round_the_plant_rides_to_the_upper_floor_and_back_with_its_walk_animation()

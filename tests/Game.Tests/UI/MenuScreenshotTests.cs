@@ -11,7 +11,7 @@ namespace Tarnwick.Game.Tests.UI;
 [Collection(DesktopWindow.Name)]
 public sealed class MenuScreenshotTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"tarnwick-{name}.png");
+    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"tarnwick-{name}-{Environment.ProcessId}.png");
 
     private static void Shoot(string path, Action<UIManager> show)
     {
