@@ -190,6 +190,18 @@ internal sealed class BootWorld : IDisposable
             });
     };
 
+    /// <summary>
+    /// A first start on the folder that runs until the data is ready, lets the test change what it left behind, and
+    /// quits; gives the player it signed in.
+    /// </summary>
+    public static string FirstStart(string folder, Action<BootWorld>? then = null)
+    {
+        using var first = new BootWorld(folder);
+        first.BootUntilReady();
+        then?.Invoke(first);
+        return first.PlayFab.PlayFabId;
+    }
+
     /// <summary>The scripted module the restart tests add.</summary>
     public static readonly (string Type, int Priority) Missions = ("Missions", 5);
 

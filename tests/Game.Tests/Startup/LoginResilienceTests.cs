@@ -5,6 +5,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Network;
 using Tarnwick.UI;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Startup;
 
@@ -100,41 +101,32 @@ public class LoginResilienceTests
     [Fact]
     public void A_later_start_whose_login_fails_tries_again_with_a_growing_delay_and_then_synchronises()
     {
-        var folder = BootWorld.NewFolder();
-        try
-        {
-            string player;
-            using (var first = new BootWorld(folder))
-            {
-                first.BootUntilReady();
-                player = first.PlayFab.PlayFabId;
-            }
+        using var folder = new TestFolder();
+        var player = BootWorld.FirstStart(folder);
 
-            using var world = new BootWorld(folder);
-            for (var i = 0; i < 7; i++) world.Client.FailNextCall(PlayFabErrorCode.ServiceUnavailable);
-            world.Boot();
-            var box = UseRealBox(world);
-            var errors = ErrorTimes(world);
+        using var world = new BootWorld(folder);
+        for (var i = 0; i < 7; i++) world.Client.FailNextCall(PlayFabErrorCode.ServiceUnavailable);
+        world.Boot();
+        var box = UseRealBox(world);
+        var errors = ErrorTimes(world);
 
-            // The copies carry the start; the login goes on behind it.
-            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
-            Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
-            Assert.True(world.StepUntil(() => world.Events.Any(e => e.StartsWith("complete", StringComparison.Ordinal)), 30 * 240));
+        // The copies carry the start; the login goes on behind it.
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
+        Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
+        Assert.True(world.StepUntil(() => world.Events.Any(e => e.StartsWith("complete", StringComparison.Ordinal)), 30 * 240));
 
-            Assert.Equal(7, errors.Count);
-            var expected = new[] { 3.0, 6, 12, 24, 48, 60 };
-            Assert.Equal(expected.Length, Gaps(errors).Count);
-            foreach (var (gap, want) in Gaps(errors).Zip(expected)) Assert.InRange(gap, want - Frame, want + 2 * Frame);
+        Assert.Equal(7, errors.Count);
+        var expected = new[] { 3.0, 6, 12, 24, 48, 60 };
+        Assert.Equal(expected.Length, Gaps(errors).Count);
+        foreach (var (gap, want) in Gaps(errors).Zip(expected)) Assert.InRange(gap, want - Frame, want + 2 * Frame);
 
-            // As after a normal login: every automatic module is synchronised, and the start is not ready twice.
-            Assert.True(world.StepUntil(() => world.UserData.Status == CloudDataStatusEnum.Synchronized
-                && world.TitleData.Status == CloudDataStatusEnum.Synchronized));
-            Assert.Equal(player, world.PlayFab.PlayFabId);
-            Assert.Equal(1, world.ReadyCount);
-            Assert.Empty(Showing(box));
-            Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the login failed", StringComparison.Ordinal));
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        // As after a normal login: every automatic module is synchronised, and the start is not ready twice.
+        Assert.True(world.StepUntil(() => world.UserData.Status == CloudDataStatusEnum.Synchronized
+            && world.TitleData.Status == CloudDataStatusEnum.Synchronized));
+        Assert.Equal(player, world.PlayFab.PlayFabId);
+        Assert.Equal(1, world.ReadyCount);
+        Assert.Empty(Showing(box));
+        Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the login failed", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Tarnwick.Backend;
 using Tarnwick.Backend.Models;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Startup;
 
@@ -63,28 +64,18 @@ public class LoginTests
     [InlineData((LinkTypesEnum)42)]
     public void A_stored_link_type_without_a_login_of_its_own_falls_back_to_the_device_login(LinkTypesEnum linkType)
     {
-        var folder = BootWorld.NewFolder();
-        try
-        {
-            string player;
-            using (var first = new BootWorld(folder))
-            {
-                first.BootUntilReady();
-                player = first.PlayFab.PlayFabId;
-                first.Store.SetInt("linkType", (int)linkType);
-            }
+        using var folder = new TestFolder();
+        var player = BootWorld.FirstStart(folder, first => first.Store.SetInt("linkType", (int)linkType));
 
-            using var world = new BootWorld(folder);
-            world.BootUntilReady();
-            world.Host.StepSeconds(2);
+        using var world = new BootWorld(folder);
+        world.BootUntilReady();
+        world.Host.StepSeconds(2);
 
-            // The same player, reached by this device's id; from now on the device login is the stored one.
-            Assert.Equal(new[] { $"complete Android {player}", "reload", "ready" }, world.Events);
-            Assert.Equal(7, world.Store.GetInt("linkType", -1));
-            Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the stored link type", StringComparison.Ordinal)
-                && l.Contains(linkType.ToString(), StringComparison.Ordinal));
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        // The same player, reached by this device's id; from now on the device login is the stored one.
+        Assert.Equal(new[] { $"complete Android {player}", "reload", "ready" }, world.Events);
+        Assert.Equal(7, world.Store.GetInt("linkType", -1));
+        Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the stored link type", StringComparison.Ordinal)
+            && l.Contains(linkType.ToString(), StringComparison.Ordinal));
     }
 
     [Theory]

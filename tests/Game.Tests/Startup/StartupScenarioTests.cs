@@ -93,36 +93,26 @@ public class StartupScenarioTests
     [Fact]
     public void Restart_offline_becomes_ready_from_the_device_copies_under_the_stored_account()
     {
-        var folder = BootWorld.NewFolder();
-        try
-        {
-            string player;
-            using (var first = new BootWorld(folder))
-            {
-                first.BootUntilReady();
-                player = first.PlayFab.PlayFabId;
-                first.UserData.SetString("PlayerState", "{\"x\":1}");
-            }
+        using var folder = new TestFolder();
+        var player = BootWorld.FirstStart(folder, first => first.UserData.SetString("PlayerState", "{\"x\":1}"));
 
-            using var offline = new BootWorld(folder, offline: true);
-            offline.BootUntilReady();
+        using var offline = new BootWorld(folder, offline: true);
+        offline.BootUntilReady();
 
-            Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready" }, offline.Events);
-            Assert.Empty(offline.Box.Shown);
-            Assert.Equal(player, offline.Accounts.Account);
-            Assert.False(offline.Client.IsClientLoggedIn());
-            Assert.Equal(CloudDataStatusEnum.FromCache, offline.UserData.Status);
-            Assert.Equal(CloudDataStatusEnum.FromCache, offline.TitleData.Status);
-            Assert.Equal("{\"x\":1}", offline.UserData.GetString("PlayerState"));
-            Assert.False(offline.Accounts.IsWaiting);
+        Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready" }, offline.Events);
+        Assert.Empty(offline.Box.Shown);
+        Assert.Equal(player, offline.Accounts.Account);
+        Assert.False(offline.Client.IsClientLoggedIn());
+        Assert.Equal(CloudDataStatusEnum.FromCache, offline.UserData.Status);
+        Assert.Equal(CloudDataStatusEnum.FromCache, offline.TitleData.Status);
+        Assert.Equal("{\"x\":1}", offline.UserData.GetString("PlayerState"));
+        Assert.False(offline.Accounts.IsWaiting);
 
-            // Back online: the same player logs in, nothing reloads and readiness is not raised again.
-            offline.Connectivity.SetConnected(true);
-            Assert.True(offline.StepUntil(() => offline.Events.Any(e => e.StartsWith("complete"))));
-            offline.Host.StepSeconds(2);
-            Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready", $"complete Android {player}" }, offline.Events);
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        // Back online: the same player logs in, nothing reloads and readiness is not raised again.
+        offline.Connectivity.SetConnected(true);
+        Assert.True(offline.StepUntil(() => offline.Events.Any(e => e.StartsWith("complete"))));
+        offline.Host.StepSeconds(2);
+        Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready", $"complete Android {player}" }, offline.Events);
     }
 
     [Fact]
