@@ -174,7 +174,7 @@ public sealed class SkeletonTests : IDisposable
     [InlineData(true)]
     public void Slots_draw_in_order_at_their_bones_mirrored_when_flipped(bool flip)
     {
-        var screen = new DrawLog();
+        var screen = new Tarnwick.Engine.Tests.Rendering.TextureDrawLog();
         _w.Runtime.Renderer = screen;
         _w.Add<Camera2D>("Camera");
         var (view, _) = Hero();
@@ -190,31 +190,6 @@ public sealed class SkeletonTests : IDisposable
         Assert.Equal(260f, hand.Dest.Y, 1);
         Assert.Equal(flip, hand.Source.Width < 0);
         Assert.Equal(new Color(255, 0, 0, 128), hand.Tint);
-    }
-
-    private sealed class DrawLog : IRenderBackend
-    {
-        public readonly List<(RectF Source, RectF Dest, Color Tint)> Draws = new();
-        public int ScreenWidth => 1280;
-        public int ScreenHeight => 720;
-        public void BeginFrame(Color clear) => Draws.Clear();
-        public void EndFrame() { }
-        public Texture CreateTexture(string name, byte[] png) => new(name, 1, 1, null);
-        public void ReleaseTexture(Texture texture) { }
-        public FontFace LoadFont(string? path, int baseSize) => new("f", baseSize, null);
-        public Vector2 MeasureText(FontFace font, string text, float size, float spacing) => Vector2.Zero;
-        public void DrawText(FontFace font, string text, Vector2 position, float size, float spacing, Color color) { }
-        public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => Draws.Add((source, dest, tint));
-        public void FillRect(RectF rect, Color color) { }
-        public void FillRectGradientV(RectF rect, Color top, Color bottom) { }
-        public void FillRoundedRect(RectF rect, float radius, Color color) { }
-        public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
-        public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) { }
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-        public bool RequestScreenshot(string path) => false;
     }
 
     [Theory]

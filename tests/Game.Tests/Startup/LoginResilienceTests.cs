@@ -160,35 +160,6 @@ public class LoginResilienceTests
         finally { BootWorld.DeleteFolder(folder); }
     }
 
-    /// <summary>A game service that signs in at once and hands out the codes given; before a code it may run a step.</summary>
-    private sealed class CodesGameService(BootWorld world, params (string Code, Action? Before)[] codes) : IGameService
-    {
-        private readonly Queue<(string Code, Action? Before)> _codes = new(codes);
-        public bool IsAvailable => true;
-        public bool IsSignedIn { get; private set; }
-        public string UserName => IsSignedIn ? "Nia" : "";
-        public string Alias => UserName;
-        public string Id => IsSignedIn ? "gc-nia" : "";
-
-        public void SignIn(Action<SignInResult>? callback) => world.Runtime.Dispatcher.Post(() =>
-        {
-            IsSignedIn = true;
-            callback?.Invoke(new SignInResult(true, null));
-        });
-
-        public void GetServerAuthCode(Action<AuthCodeResult>? callback) => world.Runtime.Dispatcher.Post(() =>
-        {
-            if (_codes.Count == 0)
-            {
-                callback?.Invoke(new AuthCodeResult(false, null, "No code."));
-                return;
-            }
-            var (code, before) = _codes.Dequeue();
-            before?.Invoke();
-            callback?.Invoke(new AuthCodeResult(true, code, null));
-        });
-    }
-
     [Fact]
     public void A_failing_google_login_after_a_claimed_link_ends_the_attempt_once()
     {
@@ -196,7 +167,7 @@ public class LoginResilienceTests
         world.SeedPlayer((c, ok, err) => c.LoginWithGoogleAccount(
             new LoginWithGoogleAccountRequest { ServerAuthCode = "claimed", CreateAccount = true }, ok, err));
         // The link finds the account claimed (1012); the Google login that follows is refused by the backend.
-        world.Runtime.Services.Set<IGameService>(new CodesGameService(world,
+        world.Runtime.Services.Set<IGameService>(new ScriptedGameService(world,
             ("claimed", null), ("fresh", () => world.Client.FailNextCall(PlayFabErrorCode.InternalServerError))));
         world.Boot();
         var box = UseRealBox(world);

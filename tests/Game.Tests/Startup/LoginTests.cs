@@ -9,31 +9,6 @@ namespace Tarnwick.Game.Tests.Startup;
 /// <summary>The backend login as the boot scene runs it: identities, recovery, joining another player, names.</summary>
 public class LoginTests
 {
-    /// <summary>A game service that signs in at once and hands out the codes it was given, then none.</summary>
-    private sealed class ScriptedGameService(BootWorld world, params string[] codes) : IGameService
-    {
-        private readonly Queue<string> _codes = new(codes);
-        public int CodeRequests { get; private set; }
-        public bool IsAvailable => true;
-        public bool IsSignedIn { get; private set; }
-        public string UserName => IsSignedIn ? "Nia" : "";
-        public string Alias => UserName;
-        public string Id => IsSignedIn ? "gc-nia" : "";
-
-        public void SignIn(Action<SignInResult>? callback) => world.Runtime.Dispatcher.Post(() =>
-        {
-            IsSignedIn = true;
-            callback?.Invoke(new SignInResult(true, null));
-        });
-
-        public void GetServerAuthCode(Action<AuthCodeResult>? callback) => world.Runtime.Dispatcher.Post(() =>
-        {
-            CodeRequests++;
-            var code = _codes.Count > 0 ? _codes.Dequeue() : "";
-            callback?.Invoke(code.Length > 0 ? new AuthCodeResult(true, code, null) : new AuthCodeResult(false, null, "No code."));
-        });
-    }
-
     private static string DeviceId(BootWorld world) =>
         world.Runtime.Services.Require<IDeviceInformation>().DeviceUniqueIdentifier;
 
