@@ -21,7 +21,7 @@ public sealed class BackendHarness : IDisposable
         Test = TestHost.Builder().ClockAt(new DateTime(2030, 5, 1, 10, 0, 0, DateTimeKind.Utc)).NoRenderer().Build();
         Dispatcher = new MainThreadDispatcher(() => RealTime);
         ContentFolder = Path.Combine(Root, "content");
-        if (copyContent) CopyFolder(FixtureContent, ContentFolder);
+        if (copyContent) TestHost.CopyFolder(FixtureContent, ContentFolder);
         Open();
     }
 
@@ -142,12 +142,6 @@ public sealed class BackendHarness : IDisposable
         Test.Dispose();
     }
 
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
 }
 
 /// <summary>Collects the current world's log lines from now until disposed.</summary>

@@ -135,6 +135,14 @@ public sealed partial class TestHost : IDisposable
         if (checkErrors) AssertNoUnexpectedErrors();
     }
 
+    /// <summary>Copies a folder with everything below it (content a test then changes).</summary>
+    public static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.EnumerateDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
     public static void DeleteFolder(string folder)
     {
         try { Directory.Delete(folder, recursive: true); }

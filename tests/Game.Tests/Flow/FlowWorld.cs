@@ -4,6 +4,7 @@ using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Startup;
 using Tarnwick.UI;
 using Tarnwick.UI.Tutorial;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Flow;
 
@@ -30,7 +31,7 @@ internal sealed class FlowContent : IDisposable
 {
     public FlowContent()
     {
-        Copy(GameSetup.DefaultContentDirectory, Root);
+        TestHost.CopyFolder(GameSetup.DefaultContentDirectory, Root);
         var scenes = Path.Combine(Root, "bundles", "scenes");
         if (Directory.Exists(scenes)) Directory.Delete(scenes, recursive: true);
         Scene(scenes, "intro", "Intro");
@@ -50,13 +51,6 @@ internal sealed class FlowContent : IDisposable
             { "name": "{{scene}}", "objects": [ { "name": "{{scene}}", "children": [
               { "name": "{{scene}} Camera", "components": [ { "type": "Camera2D", "values": { "OrthographicSize": 3.6 } }, { "type": "CameraPanZoom" } ] } ] } ] }
             """);
-    }
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.EnumerateDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     public void Dispose() => BootWorld.DeleteFolder(Root);
