@@ -1,6 +1,7 @@
 using System.Reflection;
 using Tarnwick.Backend;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Content;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Storage;
@@ -72,6 +73,7 @@ internal static class GameApp
             DataFolder = Path.Combine(dataDirectory, "backend"),
             ContentFolder = Path.Combine(content, "backend"),
             ContentStoreFolder = Tarnwick.Backend.Content.ContentStoreBuild.EnsurePacked(content, Path.Combine(dataDirectory, "content-store")),
+            // The backend lives in the game's process and keeps the game's time: one clock for both ends.
             Clock = rt.Clock,
         });
         rt.Services.Set(backend);
@@ -84,6 +86,8 @@ internal static class GameApp
         Tarnwick.Backend.CloudScripts.GameScripts.Register(backend.CloudScripts);
         Tarnwick.Backend.CloudScripts.StatisticScripts.Register(backend.CloudScripts);
         rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
+        // Content bundles are downloaded over HTTP; the fetcher lives as long as the runtime.
+        rt.Services.Set<IHttpFetcher>(new HttpFetcher(rt.Dispatcher));
         if (options.Debug) DebugKeys.Install(rt, platform.Connectivity);
         LocalizationManager.FromDirectory(Path.Combine(content, "localization"), rt.Services.Require<IKeyValueStore>()).Install(rt.Services);
         GameSetup.LoadBuiltInAtlases(rt, content);
@@ -115,9 +119,7 @@ internal static class GameApp
                 if (stored.Length == 48 && stored.All(Uri.IsHexDigit)) return stored;
             }
             var key = Convert.ToHexString(System.Security.Cryptography.RandomNumberGenerator.GetBytes(24)).ToLowerInvariant();
-            var tmp = path + ".tmp";
-            File.WriteAllText(tmp, key);
-            File.Move(tmp, path, overwrite: true);
+            AtomicFile.WriteAllText(path, key);
             return key;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -142,6 +144,7 @@ internal static class GameApp
         finally
         {
             rt.Services.Get<AudioManager>()?.Dispose();
+            (rt.Services.Get<IHttpFetcher>() as IDisposable)?.Dispose();
             rt.Services.Get<BackendService>()?.Dispose();
             rt.Services.Get<IKeyValueStore>()?.Dispose();
             rt.Dispose();

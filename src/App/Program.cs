@@ -45,6 +45,7 @@ internal static class Program
                 GameApp.Boot(rt);
                 HeadlessAnswers.Install(rt);
                 host.Run(options.Seconds, paced: !options.Unpaced);
+                BackUpBackend(rt);
             }
             else
             {
@@ -62,6 +63,7 @@ internal static class Program
                 GameApp.InstallAudio(rt, RaylibAudioDevice.CreateOrSilent());
                 GameApp.Boot(rt);
                 host.Run();
+                BackUpBackend(rt);
                 if (options.ScreenshotPath != null && !host.ScreenshotWritten)
                 {
                     EngineLog.Error("The screenshot was not written.");
@@ -81,4 +83,7 @@ internal static class Program
             if (rt != null) GameApp.Release(rt);
         }
     }
+
+    // After a clean quit the backend's database is copied aside, so a damaged one later costs only the play since.
+    private static void BackUpBackend(Runtime rt) => rt.Services.Get<Tarnwick.Backend.BackendService>()?.BackUp();
 }

@@ -22,11 +22,16 @@ public sealed class BackendService : IDisposable
     private readonly object _gate = new();
     private string? _contentBaseUrl;
     private bool _disposed;
+    private DateTime _lastBackup;
+
+    /// <summary>How often, at most, play makes a copy of the database besides the one made at a clean quit.</summary>
+    public static readonly TimeSpan BackupInterval = TimeSpan.FromMinutes(10);
 
     private BackendService(BackendSettings settings, BackendStore store)
     {
         _settings = settings;
         _store = store;
+        _lastBackup = settings.Clock.GetUtcNow().UtcDateTime;
         CloudScripts = new CloudScriptRegistry(settings.CloudScriptRevision);
         if (settings.ContentBaseUrl != null) ContentBaseUrl = settings.ContentBaseUrl;
         RegisterApis();
@@ -105,6 +110,7 @@ public sealed class BackendService : IDisposable
                     return handler.Run(ctx, requestJson);
                 });
                 foreach (var action in ctx!.PendingAfterCommit) action();
+                if (now - _lastBackup >= BackupInterval) BackUpLocked(now);
                 return BackendReply.Success(json);
             }
             catch (BackendException e)
@@ -122,6 +128,25 @@ public sealed class BackendService : IDisposable
                 return Fail(endpoint, new PlayFabError(PlayFabErrorCode.InternalServerError, "The backend failed to process the call."));
             }
         }
+    }
+
+    /// <summary>
+    /// Copies the database into the backups folder beside it (the game calls this at a clean quit; play makes one
+    /// every <see cref="BackupInterval"/>). Returns the copy's path, or null when none could be made (logged).
+    /// </summary>
+    public string? BackUp()
+    {
+        lock (_gate)
+        {
+            if (_disposed) return null;
+            return BackUpLocked(_settings.Clock.GetUtcNow().UtcDateTime);
+        }
+    }
+
+    private string? BackUpLocked(DateTime now)
+    {
+        _lastBackup = now;
+        return _store.BackUp(now);
     }
 
     /// <summary>Closes the database. Later calls are answered with ServiceUnavailable.</summary>

@@ -29,6 +29,7 @@ public sealed partial class TestHost : IDisposable
         Clock = b.Clock;
         Log = new LogChannel { WriteToConsole = false };
         Log.AddSink((level, line) => { lock (_lines) _lines.Add((level, line)); });
+        foreach (var sink in b.Sinks) Log.AddSink(sink);
 
         var options = new RuntimeOptions
         {
@@ -180,6 +181,10 @@ public sealed partial class TestHostBuilder
     internal Func<RuntimeOptions, Runtime>? Factory;
     internal Action<Runtime>? Release;
     internal readonly List<Func<string, bool>> Expected = new();
+    internal readonly List<Action<LogLevel, string>> Sinks = new();
+
+    /// <summary>Every log line also goes here, from the runtime's first line on.</summary>
+    public TestHostBuilder LogTo(Action<LogLevel, string> sink) { Sinks.Add(sink); return this; }
 
     /// <summary>Works in this folder, which outlives the host (a restart of the game on the same folder).</summary>
     public TestHostBuilder InFolder(string root) { RootFolder = root; return this; }

@@ -1,12 +1,13 @@
 using System.CommandLine;
 using Tarnwick.ArtTool.Art;
+using Tarnwick.ArtTool.Art.Rigs;
 using Tarnwick.ArtTool.Atlas;
 
 namespace Tarnwick.ArtTool;
 
 /// <summary>
-/// Paints the atlases in code: into a folder, or, with --check, into a temporary one compared with the committed
-/// atlases; --preview also writes pictures for reviewing the art.
+/// Paints the atlases in code, and writes the skeletons drawn with them: into folders, or, with --check, into a
+/// temporary one compared with the committed files; --preview also writes pictures for reviewing the art.
 /// </summary>
 public static class ArtCommand
 {
@@ -16,14 +17,19 @@ public static class ArtCommand
         {
             Description = "Where the atlases go", HelpName = "DIR", DefaultValueFactory = _ => Path.Combine("content", "atlases"),
         };
+        var skeletonsOption = new Option<string>("--skeletons")
+        {
+            Description = "Where the skeletons drawn with those atlases go", HelpName = "DIR",
+            DefaultValueFactory = _ => Path.Combine("content", "bundles", "world"),
+        };
         var checkOption = new Option<bool>("--check") { Description = "Paint into a temporary folder and fail if anything differs from --out" };
         var previewOption = new Option<string?>("--preview")
         {
             Description = "Also write each atlas over dark and light backgrounds, a mock screen and a picture of every scene document",
             HelpName = "DIR",
         };
-        var root = new RootCommand("Paints the game's atlases.") { outOption, checkOption, previewOption };
-        root.SetAction(parsed => Paint(parsed.GetValue(outOption)!, parsed.GetValue(checkOption), parsed.GetValue(previewOption)));
+        var root = new RootCommand("Paints the game's atlases.") { outOption, skeletonsOption, checkOption, previewOption };
+        root.SetAction(parsed => Paint(parsed.GetValue(outOption)!, parsed.GetValue(skeletonsOption)!, parsed.GetValue(checkOption), parsed.GetValue(previewOption)));
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
         {
@@ -34,7 +40,7 @@ public static class ArtCommand
         return result.Invoke();
     }
 
-    private static int Paint(string outDir, bool check, string? preview)
+    private static int Paint(string outDir, string skeletonDir, bool check, string? preview)
     {
         string target = check ? Directory.CreateTempSubdirectory("tarnwick-art-").FullName : outDir;
         try
@@ -51,12 +57,22 @@ public static class ArtCommand
             }
             if (preview != null) MockScreen.Write(target, Path.Combine(preview, "mock-screen.png"));
             if (preview != null) ScenePreview.WriteAll(Path.Combine("content", "bundles"), target, preview);
+            var skeleton = RigSkeleton.Build();
+            var skeletonPath = Path.Combine(skeletonDir, RigSkeleton.FileName);
             if (!check)
             {
+                Directory.CreateDirectory(skeletonDir);
+                File.WriteAllText(skeletonPath, skeleton);
                 foreach (var stale in StaleFiles(outDir, written)) Console.WriteLine($"note: {stale} is not made by this tool");
                 return 0;
             }
-            return Compare(target, outDir, written);
+            var result = Compare(target, outDir, written);
+            if (!File.Exists(skeletonPath) || File.ReadAllText(skeletonPath) != skeleton)
+            {
+                Console.Error.WriteLine($"check: {skeletonPath} differs from what the code draws");
+                result = 1;
+            }
+            return result;
         }
         finally
         {

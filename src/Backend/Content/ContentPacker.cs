@@ -267,9 +267,10 @@ public static class ContentPacker
                 var scene = SceneDocument.Parse(text);
                 // The scene manager finds a scene by the asset's name and names the scene after the document.
                 if (scene.Name != assetName) throw new ContentPackException($"{what}: the scene document is named '{scene.Name}'; they must match.");
+                Refuse(what, DocumentFaults.Find(scene));
                 break;
             case BundleAssetKind.Template:
-                ObjectDocument.Parse(text);
+                Refuse(what, DocumentFaults.Find(ObjectDocument.Parse(text)));
                 break;
             case BundleAssetKind.Skeleton:
                 // Read as the game reads it, so a skeleton that would not load never ships.
@@ -281,6 +282,12 @@ public static class ContentPacker
                 break;
         }
         return Encoding.UTF8.GetBytes(text);
+    }
+
+    // A null entry would be skipped at load, and what it held lost without anyone noticing: refuse it here.
+    private static void Refuse(string what, List<string> faults)
+    {
+        if (faults.Count > 0) throw new ContentPackException($"{what}: {string.Join("; ", faults)}.");
     }
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Content;
 
 namespace Tarnwick.Backend.Content;
 
@@ -23,13 +24,18 @@ public static class ContentStoreBuild
             ContentLayout.SubTarget).TrimEnd('/').Split('/')), ContentLayout.SubTarget);
         var stamp = Path.Combine(store, StampFile);
         var fingerprint = Fingerprint(contentFolder);
-        if (File.Exists(manifest) && File.Exists(stamp) && File.ReadAllText(stamp) == fingerprint) return store;
+        if (File.Exists(manifest) && File.Exists(stamp) && File.ReadAllText(stamp) == fingerprint)
+        {
+            // The stamp says the sources are unchanged, not that the files survived: a damaged one would be served
+            // for ever. The packer is deterministic, so packing again gives back exactly the good bytes.
+            var damaged = Damaged(manifest);
+            if (damaged.Count == 0) return store;
+            EngineLog.Warning($"Content store: {string.Join(", ", damaged)} did not match the build's manifest; packing again.");
+        }
         try
         {
             ContentPacker.Pack(new PackOptions { ContentFolder = contentFolder, OutputFolder = store });
-            var temp = stamp + ".tmp";
-            File.WriteAllText(temp, fingerprint);
-            File.Move(temp, stamp, overwrite: true);
+            Tarnwick.Engine.Storage.AtomicFile.WriteAllText(stamp, fingerprint);
         }
         catch (ContentPackException e)
         {
@@ -37,6 +43,39 @@ public static class ContentStoreBuild
             EngineLog.Error($"Content could not be packed: {e.Message}");
         }
         return store;
+    }
+
+    /// <summary>
+    /// The files of a build that do not match its manifest bundle: the manifest itself when it cannot be read, and
+    /// every listed bundle that is missing or whose CRC-32 differs. Empty for a sound build.
+    /// </summary>
+    public static List<string> Damaged(string manifestFile)
+    {
+        var folder = Path.GetDirectoryName(manifestFile)!;
+        BundleManifest? list;
+        try
+        {
+            list = ContentBundle.Open(File.ReadAllBytes(manifestFile), null).LoadAsset<BundleManifest>(BundleManifest.AssetName);
+        }
+        catch (Exception e) when (e is ContentBundleException or IOException or UnauthorizedAccessException)
+        {
+            list = null;
+        }
+        if (list == null) return new List<string> { ContentLayout.SubTarget };
+        var damaged = new List<string>();
+        foreach (var name in list.GetAllAssetBundles())
+        {
+            var path = Path.Combine(folder, Path.Combine(name.Split('/')));
+            try
+            {
+                if (!File.Exists(path) || ContentBundle.ComputeCrc(File.ReadAllBytes(path)) != list.Crc(name)) damaged.Add(name);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                damaged.Add(name);
+            }
+        }
+        return damaged;
     }
 
     /// <summary>SHA-256 over every source file's relative name and bytes, in ordinal order, and the packer's build.</summary>

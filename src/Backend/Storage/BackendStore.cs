@@ -6,18 +6,21 @@ namespace Tarnwick.Backend.Storage;
 
 /// <summary>
 /// The backend's SQLite database in the data folder. Opening creates or migrates the schema; a file that is not a
-/// readable database is moved aside under a dated name and a fresh one is started.
+/// readable database is moved aside under a dated name and the newest good copy from its backups takes its place
+/// (a fresh one only when there is no copy).
 /// </summary>
 internal sealed class BackendStore : IDisposable
 {
     public const string FileName = "backend.db";
 
     private readonly SqliteConnection _connection;
+    private readonly string _dataFolder;
 
     public string FilePath { get; }
 
-    private BackendStore(string filePath, SqliteConnection connection)
+    private BackendStore(string dataFolder, string filePath, SqliteConnection connection)
     {
+        _dataFolder = dataFolder;
         FilePath = filePath;
         _connection = connection;
     }
@@ -26,22 +29,41 @@ internal sealed class BackendStore : IDisposable
     {
         Directory.CreateDirectory(dataFolder);
         var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path)) RestoreIfCopied(dataFolder, path, "is missing");
+        else if (new FileInfo(path).Length == 0)
+        {
+            // SQLite would take an emptied file for a new database, and the players in it would be gone unnoticed.
+            var movedTo = MoveAside(path, utcNow);
+            if (!RestoreIfCopied(dataFolder, path, $"was emptied (moved to {movedTo})"))
+                EngineLog.Error($"Backend: database {path} was emptied; moved it to {movedTo} and started a fresh one.");
+        }
         try
         {
-            return OpenOrThrow(path);
+            return OpenOrThrow(dataFolder, path);
         }
-        catch (SqliteException e) when (IsDamage(e))
+        catch (Exception e) when (e is SqliteException s && IsDamage(s) || e is DamagedDatabaseException)
         {
+            var reason = e.Message.TrimEnd('.');
             var movedTo = MoveAside(path, utcNow);
-            EngineLog.Error($"Backend: database {path} is damaged ({e.Message.TrimEnd('.')}); moved it to {movedTo} and started a fresh one.");
-            return OpenOrThrow(path);
+            if (!RestoreIfCopied(dataFolder, path, $"is damaged ({reason}); moved it to {movedTo}"))
+                EngineLog.Error($"Backend: database {path} is damaged ({reason}); moved it to {movedTo} and started a fresh one.");
+            return OpenOrThrow(dataFolder, path);
         }
-        catch (DamagedDatabaseException e)
-        {
-            var movedTo = MoveAside(path, utcNow);
-            EngineLog.Error($"Backend: database {path} is damaged ({e.Message}); moved it to {movedTo} and started a fresh one.");
-            return OpenOrThrow(path);
-        }
+    }
+
+    /// <summary>Copies the open database into the backups folder; a failed copy is logged and changes nothing.</summary>
+    public string? BackUp(DateTime utcNow) => BackendBackups.Take(_connection, _dataFolder, utcNow);
+
+    // With no database in place, the newest good copy stands in; a new player is made only when there is none.
+    private static bool RestoreIfCopied(string dataFolder, string path, string what)
+    {
+        if (BackendBackups.NewestGood(dataFolder) is not { } copy) return false;
+        // A journal left without its database belongs to the lost file and must not be replayed into the copy.
+        foreach (var suffix in new[] { "-wal", "-shm", "-journal" })
+            if (File.Exists(path + suffix)) File.Delete(path + suffix);
+        BackendBackups.Restore(copy.Path, path);
+        EngineLog.Error($"Backend: database {path} {what}; restored the copy made at {copy.MadeAt.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)} UTC ({copy.Path}). Play since then is lost.");
+        return true;
     }
 
     /// <summary>Runs work in one transaction: committed when it returns, rolled back when it throws.</summary>
@@ -70,7 +92,7 @@ internal sealed class BackendStore : IDisposable
         return connection;
     }
 
-    private static BackendStore OpenOrThrow(string path)
+    private static BackendStore OpenOrThrow(string dataFolder, string path)
     {
         var connection = OpenConnection(path);
         try
@@ -82,7 +104,7 @@ internal sealed class BackendStore : IDisposable
             if (!string.Equals(check, "ok", StringComparison.Ordinal))
                 throw new DamagedDatabaseException($"integrity check: {check}");
             Migrate(connection);
-            return new BackendStore(path, connection);
+            return new BackendStore(dataFolder, path, connection);
         }
         catch
         {

@@ -56,6 +56,21 @@ public sealed class ContentBundle
         return op;
     }
 
+    /// <summary>
+    /// Opens on the calling thread; the operation still completes on a later frame, like <see cref="OpenAsync"/>,
+    /// so callers cannot tell the two apart except by timing.
+    /// </summary>
+    public static BundleOpenOperation OpenNow(byte[] bytes, uint? expectedCrc)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        Task<ContentBundle> task;
+        try { task = Task.FromResult(Open(bytes, expectedCrc)); }
+        catch (ContentBundleException e) { task = Task.FromException<ContentBundle>(e); }
+        var op = new BundleOpenOperation(task);
+        op.Schedule();
+        return op;
+    }
+
     /// <summary>The CRC-32 of an archive's bytes, as the manifest records it.</summary>
     public static uint ComputeCrc(ReadOnlySpan<byte> bytes) => Crc32.HashToUInt32(bytes);
 
@@ -139,8 +154,8 @@ public sealed class ContentBundle
             {
                 if (asset.Value is SkeletonData skeleton) SkeletonLibrary?.Remove(skeleton);
                 if (asset.Value is not SpriteAtlas atlas) continue;
-                // Only our own atlas: a later bundle may have put another one under the same name.
-                if (AtlasLibrary != null && ReferenceEquals(AtlasLibrary.Get(atlas.Name), atlas)) AtlasLibrary.Remove(atlas.Name);
+                // Only our own atlas leaves; one it hid under the same name (a built-in one) is known again.
+                if (AtlasLibrary != null) AtlasLibrary.Withdraw(atlas);
                 else atlas.Release();
             }
         }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tarnwick.Engine.Storage;
 
 namespace Tarnwick.Engine.Platform;
 
@@ -24,9 +25,18 @@ public sealed class DeviceInformation : IDeviceInformation
     public const string PlatformName = "Android";
     public const string IdFileName = "device-id.txt";
 
-    public DeviceInformation(string dataFolder, string applicationVersion)
+    /// <summary>The key under which the device store keeps the id as well; the engine's own, never a game save key.</summary>
+    public const string IdStoreKey = "platform.device-id";
+
+    /// <param name="store">
+    /// The device store, read first: the id is kept there and in its file, so losing either one does not make the
+    /// device a stranger to the backend (which would start a second player and orphan the first).
+    /// </param>
+    public DeviceInformation(string dataFolder, string applicationVersion, IKeyValueStore? store = null)
     {
-        DeviceUniqueIdentifier = PlatformFiles.StableId(dataFolder, IdFileName);
+        DeviceUniqueIdentifier = store == null
+            ? PlatformFiles.StableId(dataFolder, IdFileName)
+            : PlatformFiles.StableId(dataFolder, IdFileName, store, IdStoreKey);
         ApplicationVersion = applicationVersion;
         var bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
         SystemMemoryMB = (int)Math.Clamp(bytes / (1024 * 1024), 0, int.MaxValue);

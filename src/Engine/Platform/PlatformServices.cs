@@ -26,7 +26,7 @@ public sealed class PlatformServices
         GameService = new LocalGameService(runtime.Dispatcher, folder, options.GameService);
         Notifications = new LocalNotificationCenter(runtime, folder, options.LaunchedFromNotification);
         Analytics = new FileAnalytics(folder);
-        Device = new DeviceInformation(folder, runtime.Options.ApplicationVersion);
+        Device = new DeviceInformation(folder, runtime.Options.ApplicationVersion, runtime.Services.Get<Storage.IKeyValueStore>());
         Ads = new LocalAdService(runtime, options.Ads);
     }
 

@@ -108,7 +108,39 @@ public sealed class AtlasLibrary
 {
     private readonly Dictionary<string, SpriteAtlas> _atlases = new(StringComparer.Ordinal);
 
-    public void Add(SpriteAtlas atlas) => _atlases[atlas.Name] = atlas;
+    // An atlas added over one of the same name hides it; the hidden one comes back when the newer one is withdrawn.
+    private readonly Dictionary<SpriteAtlas, SpriteAtlas> _hidden = new(ReferenceEqualityComparer.Instance);
+
+    public void Add(SpriteAtlas atlas)
+    {
+        if (_atlases.TryGetValue(atlas.Name, out var old) && !ReferenceEquals(old, atlas)) _hidden[atlas] = old;
+        _atlases[atlas.Name] = atlas;
+    }
+
+    /// <summary>
+    /// Takes this very atlas out and frees its texture; an atlas it hid under the same name is known again. Gives
+    /// false when the library did not hold it (its texture is freed all the same).
+    /// </summary>
+    public bool Withdraw(SpriteAtlas atlas)
+    {
+        _hidden.Remove(atlas, out var below);
+        var held = _atlases.TryGetValue(atlas.Name, out var current) && ReferenceEquals(current, atlas);
+        if (held)
+        {
+            if (below != null) _atlases[atlas.Name] = below;
+            else _atlases.Remove(atlas.Name);
+        }
+        // What lay on top of it now lies on what lay below it.
+        foreach (var (above, under) in _hidden.ToArray())
+            if (ReferenceEquals(under, atlas))
+            {
+                if (below != null) _hidden[above] = below;
+                else _hidden.Remove(above);
+            }
+        atlas.Release();
+        return held;
+    }
+
     public bool Remove(string name)
     {
         if (!_atlases.Remove(name, out var a)) return false;

@@ -13,8 +13,14 @@ internal static class DocumentBuilder
         {
             var links = new List<ComponentRegistry.PendingLink>();
             var roots = new List<GameObject>();
-            foreach (var o in doc.Objects)
-                roots.Add(Build(rt, o, scene, null, links));
+            var objects = doc.Objects ?? new List<ObjectDocument>();
+            if (doc.Objects == null) EngineLog.Warning($"Scene '{doc.Name}': its object list is null; it is built empty.");
+            for (int i = 0; i < objects.Count; i++)
+            {
+                // A bad entry is skipped, not allowed to throw away the whole scene.
+                if (objects[i] is not { } o) EngineLog.Warning($"Scene '{doc.Name}': object {i + 1} is null and is skipped.");
+                else roots.Add(Build(rt, o, scene, null, links, o.Name));
+            }
             foreach (var link in links)
                 Resolve(link, path => FindInRoots(roots, path));
         }
@@ -34,7 +40,7 @@ internal static class DocumentBuilder
         GameObject root;
         try
         {
-            root = Build(rt, doc, staging, null, links);
+            root = Build(rt, doc, staging, null, links, doc.Name);
             foreach (var link in links)
                 Resolve(link, path => path is "" or "." ? root : root.Transform.Find(path)?.GameObject);
         }
@@ -53,7 +59,7 @@ internal static class DocumentBuilder
         foreach (var root in scene.Roots.ToArray()) rt.DestroyNow(root);
     }
 
-    private static GameObject Build(Runtime rt, ObjectDocument o, Scene scene, Transform? parent, List<ComponentRegistry.PendingLink> links)
+    private static GameObject Build(Runtime rt, ObjectDocument o, Scene scene, Transform? parent, List<ComponentRegistry.PendingLink> links, string path)
     {
         var go = new GameObject(o.Name, rt, scene);
         if (parent != null)
@@ -67,8 +73,15 @@ internal static class DocumentBuilder
         go.Transform.LocalScale = V(o.Scale, Vector3.One);
         go.Transform.LocalRotation = o.Rotation;
         if (!o.Active) go.SetActive(false);
-        foreach (var cd in o.Components)
+        var components = o.Components ?? new List<ComponentDocument>();
+        if (o.Components == null) EngineLog.Warning($"Object '{path}': its component list is null and is skipped.");
+        for (int i = 0; i < components.Count; i++)
         {
+            if (components[i] is not { } cd)
+            {
+                EngineLog.Warning($"Object '{path}': component {i + 1} is null and is skipped.");
+                continue;
+            }
             Component c;
             try
             {
@@ -81,8 +94,13 @@ internal static class DocumentBuilder
             }
             go.AddComponent(c);
         }
-        foreach (var child in o.Children)
-            Build(rt, child, scene, go.Transform, links);
+        var children = o.Children ?? new List<ObjectDocument>();
+        if (o.Children == null) EngineLog.Warning($"Object '{path}': its child list is null and is skipped.");
+        for (int i = 0; i < children.Count; i++)
+        {
+            if (children[i] is not { } child) EngineLog.Warning($"Object '{path}': child {i + 1} is null and is skipped.");
+            else Build(rt, child, scene, go.Transform, links, DocumentFaults.Child(path, child));
+        }
         return go;
     }
 

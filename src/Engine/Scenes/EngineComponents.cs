@@ -17,6 +17,7 @@ internal static class EngineComponents
         r.Register<SkeletonAnimation>();
         r.Register<SkeletonRenderer>();
         r.Register<TimeLine>();
+        r.Register<TweenPulse>();
         r.Register<UIRoot>();
         r.Register<UIPanel>();
         r.Register<UILabel>();

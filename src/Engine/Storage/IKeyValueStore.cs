@@ -27,6 +27,12 @@ public interface IKeyValueStore : IDisposable
     /// <summary>Removes every key (the whole default save). Raw files stay.</summary>
     void DeleteAll();
 
+    /// <summary>
+    /// Runs <paramref name="work"/> with its key writes committed together: a crash at any instant leaves all of
+    /// them or none, and a throw undoes them. Calls nest (the outermost commits). Raw files are not part of it.
+    /// </summary>
+    void InTransaction(Action work);
+
     /// <summary>Writes a raw blob under the name, replacing any earlier one; readers see the old or the new bytes, never a mix.</summary>
     void WriteFile(string name, byte[] bytes);
     /// <summary>The blob's bytes (a fresh array), or null when there is none.</summary>

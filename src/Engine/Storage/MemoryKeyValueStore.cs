@@ -23,6 +23,24 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public int GetInt(string key, int defaultValue) => Get(key, StoredKind.Int, out var v) ? (int)v : defaultValue;
     public float GetFloat(string key, float defaultValue) => Get(key, StoredKind.Float, out var v) ? (float)v : defaultValue;
 
+    public void InTransaction(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        Dictionary<string, (StoredKind, object)> before;
+        lock (_gate) before = new(_values, StringComparer.Ordinal);
+        try { work(); }
+        catch
+        {
+            // A throw undoes the keys, as the database's rollback would.
+            lock (_gate)
+            {
+                _values.Clear();
+                foreach (var (k, v) in before) _values[k] = v;
+            }
+            throw;
+        }
+    }
+
     public void DeleteKey(string key) { ArgumentNullException.ThrowIfNull(key); lock (_gate) _values.Remove(key); }
     public void DeleteAll() { lock (_gate) _values.Clear(); }
 

@@ -6,7 +6,7 @@ namespace Tarnwick.Engine.Storage;
 /// <summary>
 /// The device save: one SQLite database ("save.db") in the data folder, raw blobs as files in "raw/" beside it.
 /// Each write is a single auto-committed statement, so it is one transaction: a crash at any instant leaves the
-/// old value or the new one. A database that cannot be read is moved aside under a dated name and a fresh one
+/// old value or the new one; <see cref="InTransaction"/> commits several writes together. A database that cannot be read is moved aside under a dated name and a fresh one
 /// is started, so a damaged save never keeps the game from starting.
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
@@ -25,6 +25,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     private readonly SqliteConnection _db;
     private readonly SqliteCommand _select, _upsert, _delete;
     private bool _disposed;
+    private SqliteTransaction? _transaction;
 
     public string DataFolder { get; }
     public string DatabasePath { get; }
@@ -45,6 +46,46 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _select = Prepare("SELECT kind, value FROM kv WHERE key = $key;", "$key");
         _upsert = Prepare("INSERT OR REPLACE INTO kv (key, kind, value) VALUES ($key, $kind, $value);", "$key", "$kind", "$value");
         _delete = Prepare("DELETE FROM kv WHERE key = $key;", "$key");
+    }
+
+    public void InTransaction(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        // Held for the whole transaction: a write from another thread must neither join it nor slip between.
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_transaction != null)
+            {
+                work();
+                return;
+            }
+            _transaction = _db.BeginTransaction();
+            Enlist(_transaction);
+            try
+            {
+                work();
+                _transaction.Commit();
+            }
+            catch
+            {
+                _transaction.Rollback();
+                throw;
+            }
+            finally
+            {
+                _transaction.Dispose();
+                _transaction = null;
+                Enlist(null);
+            }
+        }
+    }
+
+    private void Enlist(SqliteTransaction? transaction)
+    {
+        _select.Transaction = transaction;
+        _upsert.Transaction = transaction;
+        _delete.Transaction = transaction;
     }
 
     public bool HasKey(string key)
@@ -106,6 +147,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             using var cmd = _db.CreateCommand();
+            cmd.Transaction = _transaction;
             cmd.CommandText = "DELETE FROM kv;";
             cmd.ExecuteNonQuery();
         }

@@ -8,6 +8,7 @@ using Tarnwick.Game.Currency;
 using Tarnwick.UI;
 using Tarnwick.UI.Tutorial;
 using Tarnwick.Game.Core;
+using Tarnwick.Game.World;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
@@ -39,6 +40,8 @@ public static class GameComponents
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
         registry.Register<Tarnwick.Game.Unit.Rig>();
+        registry.Register<Tarnwick.Game.Unit.RigTool>();
+        registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
 
         // Menu framework
         registry.Register<UIManager>();
@@ -88,5 +91,14 @@ public static class GameComponents
         registry.Register<SettingsMenu>();
         registry.Register<SettingsMenuButton>();
         registry.Register<LanguageDropdown>();
+
+        // HUD
+        registry.Register<ToolbarMenu>();
+        registry.Register<ToggleModeButton>();
+        registry.Register<ConfigurationModeButton>();
+        registry.Register<InteriorModeButton>();
+
+        // Rooms
+        registry.Register<RoomController>();
     }
 }

@@ -124,6 +124,7 @@ public static class ProjectConsts
     public const string TermMiscError = "Misc/Error";
     public const string TermMiscTimeError = "Misc/TimeError";
     public const string TermMiscClose = "Misc/Close";
+    public const string TermMiscRetry = "Misc/Retry";
     public const string TermMiscLoading = "Misc/Loading";
     public const string TermMiscSuccess = "Misc/Success";
     public const string TermMiscNeedConnection = "Misc/NeedConnection";

@@ -227,9 +227,15 @@ public class InventoryController : BaseCloudData<InventoryController, DummyModel
 
     public override void Save()
     {
-        DataProvider?.SecureSave(kItems, _items);
-        Save(true);
-        Save(false);
+        var provider = DataProvider;
+        if (provider == null) return;
+        // One transaction: a crash between the three would leave items, balances and mined coins out of step.
+        provider.InTransaction(() =>
+        {
+            provider.SecureSave(kItems, _items);
+            Save(true);
+            Save(false);
+        });
     }
 
     /// <summary>Saves the mined balances (true) or the currency balances (false).</summary>

@@ -22,6 +22,9 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
     public const float QuickFade = 0.05f;
     public const float SlowFade = 3f;
 
+    /// <summary>The error text when the next scene could not be loaded.</summary>
+    public const string TermSceneLoadError = "Misc/SceneLoadError";
+
     /// <summary>The tutorial controller; set in the scene.</summary>
     public TutorialController? _tutorial;
 
@@ -139,73 +142,106 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
 
     public void LoadIntro()
     {
-        FadeIn(null, () =>
-            LoadManager.LoadSceneAdditiveAsync(m_introScene, _ =>
-                LoadManager.UnloadScene(BootScene, () =>
-                {
-                    GameAnalytics.CustomEvent(AnalyticsEvents.Intro);
-                    FadeOut(null, RaiseInitComplete);
-                })));
+        ChangeScene(m_introScene, null, LoadIntro, () =>
+            LoadManager.UnloadScene(BootScene, () =>
+            {
+                GameAnalytics.CustomEvent(AnalyticsEvents.Intro);
+                FadeOut(null, RaiseInitComplete);
+            }));
     }
 
     public void LoadRoom()
     {
-        FadeIn(QuickFade, () =>
-            LoadManager.LoadSceneAdditiveAsync(m_roomScene, _ =>
-                LoadManager.UnloadScene(m_introScene, () =>
-                {
-                    GameAnalytics.CustomEvent(AnalyticsEvents.Room);
-                    SetCameraLock(true);
-                    FadeOut(SlowFade, () =>
-                    {
-                        SetCameraLock(false);
-                        RaiseInitComplete();
-                    });
-                    if (_tutorial != null && _tutorial.GetState(TutorialKeys.EditMode)) UIManager.Instance?.Toolbar?.Show();
-                })));
-    }
-
-    public void LoadMain()
-    {
-        FadeIn(null, () =>
-            LoadManager.LoadSceneAdditiveAsync(m_businessScene, _ =>
+        ChangeScene(m_roomScene, QuickFade, LoadRoom, () =>
+            LoadManager.UnloadScene(m_introScene, () =>
             {
+                GameAnalytics.CustomEvent(AnalyticsEvents.Room);
                 SetCameraLock(true);
-                FadeOut(null, () =>
+                FadeOut(SlowFade, () =>
                 {
                     SetCameraLock(false);
                     RaiseInitComplete();
                 });
-                UIManager.Instance?.Toolbar?.Show();
-                _tutorial?.Reload();
+                var toolbar = UIManager.Instance?.Toolbar;
+                if (_tutorial != null && _tutorial.GetState(TutorialKeys.EditMode)) toolbar?.Show();
+                // Decorating starts in the business centre.
+                toolbar?.InteriorMode?.SetInteractable(false);
             }));
+    }
+
+    public void LoadMain()
+    {
+        ChangeScene(m_businessScene, null, LoadMain, () =>
+        {
+            SetCameraLock(true);
+            FadeOut(null, () =>
+            {
+                SetCameraLock(false);
+                RaiseInitComplete();
+            });
+            ShowToolbarForMain();
+            _tutorial?.Reload();
+        });
     }
 
     public void SwitchToMain()
     {
         SetCameraLock(true);
-        FadeIn(QuickFade, () =>
-            LoadManager.LoadSceneAdditiveAsync(m_businessScene, _ =>
+        ChangeScene(m_businessScene, QuickFade, SwitchToMain, () =>
+        {
+            var inventory = GameObject.FindObjectOfType<InventoryController>(includeInactive: true);
+            GameAnalytics.CustomEvent(AnalyticsEvents.BusinessCenter, new Dictionary<string, object>
             {
-                var inventory = GameObject.FindObjectOfType<InventoryController>(includeInactive: true);
-                GameAnalytics.CustomEvent(AnalyticsEvents.BusinessCenter, new Dictionary<string, object>
+                [AnalyticsKeys.GcBalance] = inventory?.GameCurrency ?? 0,
+                [AnalyticsKeys.EcBalance] = inventory?.ExtraCurrency ?? 0,
+            });
+            LoadManager.UnloadScene(m_roomScene, () =>
+            {
+                // The lock taken at the start held the room's camera; the business centre's is shown now.
+                SetCameraLock(true);
+                FadeOut(SlowFade, () =>
                 {
-                    [AnalyticsKeys.GcBalance] = inventory?.GameCurrency ?? 0,
-                    [AnalyticsKeys.EcBalance] = inventory?.ExtraCurrency ?? 0,
+                    SetCameraLock(false);
+                    RaiseInitComplete();
                 });
-                LoadManager.UnloadScene(m_roomScene, () =>
-                {
-                    // The lock taken at the start held the room's camera; the business centre's is shown now.
-                    SetCameraLock(true);
-                    FadeOut(SlowFade, () =>
+                ShowToolbarForMain();
+                _tutorial?.Reload();
+            });
+        });
+    }
+
+    /// <summary>
+    /// Covers the screen and loads the next scene; once it is there, the change goes on. When it could not be
+    /// loaded the scene the player was in stays: the screen clears again and an error offers to try once more.
+    /// </summary>
+    private void ChangeScene(BundleLink next, float? fadeIn, Action retry, Action onLoaded)
+    {
+        FadeIn(fadeIn, () => LoadManager.LoadSceneAdditiveAsync(next, (_, loaded) =>
+        {
+            if (loaded)
+            {
+                onLoaded();
+                return;
+            }
+            FadeOut(null, () =>
+            {
+                SetCameraLock(false);
+                if (IsDestroyed) return;
+                MessageBoxes.Get(GameObject.Runtime).Show(ProjectConsts.TermMiscError, TermSceneLoadError,
+                    new MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: true),
+                    new MessageBoxButton(ProjectConsts.TermMiscRetry, () =>
                     {
-                        SetCameraLock(false);
-                        RaiseInitComplete();
-                    });
-                    UIManager.Instance?.Toolbar?.Show();
-                    _tutorial?.Reload();
-                });
-            }));
+                        if (!IsDestroyed) retry();
+                    }, MessageBoxButtonPosition.Center, Active: true));
+            });
+        }));
+    }
+
+    private static void ShowToolbarForMain()
+    {
+        var toolbar = UIManager.Instance?.Toolbar;
+        toolbar?.Show();
+        toolbar?.InteriorMode?.SetInteractable(true);
     }
 
     private static void RaiseInitComplete()

@@ -94,6 +94,24 @@ public sealed class PackerTests : IDisposable
         { "bundle inside a bundle", f => f.Write("bundles/ui/extra/bundle.json", "{}"), "inside another" },
     };
 
+    public static TheoryData<string, string, string> NullEntries => new()
+    {
+        // what, scene document, the path the message names
+        { "a null root object", """{"name":"Room","objects":[{"name":"Room"},null]}""", "object 2 is null" },
+        { "a null child", """{"name":"Room","objects":[{"name":"Room","children":[{"name":"Desk","children":[null]}]}]}""", "'Room/Desk': child 1 is null" },
+        { "a null component", """{"name":"Room","objects":[{"name":"Room","children":[{"name":"Desk","components":[{"type":"SpriteRenderer"},null]}]}]}""", "'Room/Desk': component 2 is null" },
+        { "a null component list", """{"name":"Room","objects":[{"name":"Room","components":null}]}""", "'Room': its component list is null" },
+    };
+
+    [Theory]
+    [MemberData(nameof(NullEntries))]
+    public void A_scene_with_a_null_entry_is_refused_naming_the_object_path(string what, string scene, string expected)
+    {
+        _f.Write("bundles/scenes/room/Room.json", scene);
+        var e = Assert.Throws<ContentPackException>(() => _f.Pack());
+        Assert.True(e.Message.Contains(expected, StringComparison.Ordinal) && e.Message.Contains("Room", StringComparison.Ordinal), $"{what}: {e.Message}");
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void Faulty_content_is_refused_with_a_message_that_names_the_fault(string what, Action<ContentFixture> fault, string expected)

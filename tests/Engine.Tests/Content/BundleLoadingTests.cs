@@ -78,13 +78,16 @@ public sealed class BundleLoadingTests : IDisposable
     }
 
     [Fact]
-    public void A_routine_waits_for_a_background_open_and_a_wrong_crc_ends_it_with_an_error()
+    public void A_routine_waits_for_an_open_operation_and_a_wrong_crc_ends_it_with_an_error()
     {
+        // The immediate opener keeps the operation's contract (done on a later frame) without a worker thread;
+        // the threaded open is run end to end by the game's real HTTP test.
         var bytes = BundleFixtures.EveryKind();
         var results = new List<string>();
         IEnumerator Run(uint crc)
         {
-            var op = ContentBundle.OpenAsync(bytes, crc);
+            var op = new ImmediateBundleOpener().Open(bytes, crc);
+            Assert.False(op.IsDone);
             yield return op;
             results.Add(op.Bundle?.Name ?? "error: " + op.Error);
         }
@@ -93,13 +96,7 @@ public sealed class BundleLoadingTests : IDisposable
         host.StartRoutine(Run(1));
         Assert.Empty(results);
 
-        // The open runs on a worker thread: give it real time, not just frames, on a busy machine.
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (results.Count < 2 && clock.Elapsed < TimeSpan.FromSeconds(20))
-        {
-            _host.Step();
-            Thread.Sleep(1);
-        }
+        Assert.True(_host.StepUntil(() => results.Count == 2, 10));
         Assert.Contains("room.hd", results);
         Assert.Contains(results, r => r.StartsWith("error: ") && r.Contains("CRC"));
     }
@@ -143,6 +140,25 @@ public sealed class BundleLoadingTests : IDisposable
         kept.Close(unloadAllLoadedObjects: false);
         Assert.False(keptTexture.IsReleased);
         Assert.Same(keptAtlas, library.Get("RoomAtlas"));
+    }
+
+    [Fact]
+    public void An_atlas_that_a_bundle_hid_under_its_name_is_known_again_once_the_bundle_closes()
+    {
+        var library = new AtlasLibrary();
+        var renderer = new RecordingRenderBackend();
+        var builtIn = ContentBundle.Open(BundleFixtures.EveryKind("built-in"), null).LoadAsset<SpriteAtlas>("RoomAtlas")!;
+        library.Add(builtIn);
+        var builtInTexture = builtIn.GetTexture(renderer);
+        var bundle = ContentBundle.Open(BundleFixtures.EveryKind("ui"), null);
+        bundle.AtlasLibrary = library;
+        var fromBundle = bundle.LoadAsset<SpriteAtlas>("RoomAtlas")!;
+        Assert.Same(fromBundle, library.Get("RoomAtlas"));
+
+        bundle.Close(unloadAllLoadedObjects: true);
+
+        Assert.Same(builtIn, library.Get("RoomAtlas"));
+        Assert.False(builtInTexture.IsReleased);
     }
 
     [Fact]

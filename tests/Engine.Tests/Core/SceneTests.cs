@@ -165,4 +165,24 @@ public sealed class SceneTests : IDisposable
         Assert.Contains("Rig.OnDestroy", _w.Log);
         Assert.False(keeper.IsDestroyed);
     }
+
+    [Fact]
+    public void Null_entries_of_a_scene_are_skipped_with_a_warning_naming_their_path_and_the_rest_is_built()
+    {
+        Add("""
+            { "name": "Holes", "objects": [ null,
+              { "name": "Rig", "components": [ null, { "type": "Probe" } ],
+                "children": [ null, { "name": "Fan", "components": null, "children": [ { "name": "Blade" } ] } ] } ] }
+            """);
+
+        Scenes.LoadScene("Holes");
+
+        var rig = GameObject.Find("Rig")!;
+        Assert.NotNull(rig.GetComponent<Probe>());
+        Assert.NotNull(rig.Transform.Find("Fan/Blade"));
+        Assert.Equal(
+            ["Scene 'Holes': object 1 is null and is skipped.", "Object 'Rig': component 1 is null and is skipped.",
+             "Object 'Rig': child 1 is null and is skipped.", "Object 'Rig/Fan': its component list is null and is skipped."],
+            _w.Problems);
+    }
 }

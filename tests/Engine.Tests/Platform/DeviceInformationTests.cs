@@ -38,3 +38,55 @@ public sealed class DeviceInformationTests : IDisposable
         Assert.Equal(id, new DeviceInformation(_w.DataFolder, "1").DeviceUniqueIdentifier);
     }
 }
+
+/// <summary>The id is kept in the device store and in its file; either one brings back the other.</summary>
+public sealed class DeviceIdCopyTests : IDisposable
+{
+    private readonly PlatformWorld _w = new();
+    public void Dispose() => _w.Dispose();
+
+    [Theory]
+    [InlineData("file deleted")]
+    [InlineData("file damaged")]
+    [InlineData("store lost")]
+    [InlineData("store damaged")]
+    public void Losing_one_copy_of_the_id_keeps_the_id_and_writes_the_copy_again(string loss)
+    {
+        var path = Path.Combine(_w.DataFolder, DeviceInformation.IdFileName);
+        string id;
+        using (var store = new Tarnwick.Engine.Storage.SqliteKeyValueStore(_w.DataFolder))
+            id = new DeviceInformation(_w.DataFolder, "1", store).DeviceUniqueIdentifier;
+
+        using (var store = new Tarnwick.Engine.Storage.SqliteKeyValueStore(_w.DataFolder))
+        {
+            switch (loss)
+            {
+                case "file deleted": File.Delete(path); break;
+                case "file damaged": File.WriteAllText(path, "\0\0garbage"); break;
+                case "store lost": store.DeleteKey(DeviceInformation.IdStoreKey); break;
+                case "store damaged": store.SetString(DeviceInformation.IdStoreKey, "{\"id\":null}"); break;
+            }
+        }
+
+        using (var store = new Tarnwick.Engine.Storage.SqliteKeyValueStore(_w.DataFolder))
+        {
+            Assert.Equal(id, new DeviceInformation(_w.DataFolder, "1", store).DeviceUniqueIdentifier);
+            Assert.Equal(id, store.GetString(DeviceInformation.IdStoreKey, ""));
+        }
+        Assert.Equal(id, File.ReadAllText(path).Trim());
+    }
+
+    [Fact]
+    public void With_both_copies_gone_a_new_id_is_made_and_kept_in_both()
+    {
+        using var store = new Tarnwick.Engine.Storage.SqliteKeyValueStore(_w.DataFolder);
+        var first = new DeviceInformation(_w.DataFolder, "1", store).DeviceUniqueIdentifier;
+        File.Delete(Path.Combine(_w.DataFolder, DeviceInformation.IdFileName));
+        store.DeleteKey(DeviceInformation.IdStoreKey);
+
+        var second = new DeviceInformation(_w.DataFolder, "1", store).DeviceUniqueIdentifier;
+        Assert.NotEqual(first, second);
+        Assert.Equal(second, store.GetString(DeviceInformation.IdStoreKey, ""));
+        Assert.Equal(second, new DeviceInformation(_w.DataFolder, "1", store).DeviceUniqueIdentifier);
+    }
+}

@@ -40,8 +40,8 @@ internal sealed class PlatformWorld : IDisposable
 
     private void Boot()
     {
-        Test = TestHost.Builder().InFolder(Root).DataIn("data").WithClock(Clock).Version("1.4.2").Build();
-        Test.Log.AddSink((_, m) => { lock (Log) Log.Add(m); });
+        Test = TestHost.Builder().InFolder(Root).DataIn("data").WithClock(Clock).Version("1.4.2")
+            .LogTo((_, m) => { lock (Log) Log.Add(m); }).Build();
     }
 
     public void Step(int frames = 1) => Host.StepFrames(frames);

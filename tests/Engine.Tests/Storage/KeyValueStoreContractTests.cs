@@ -129,6 +129,29 @@ public abstract class KeyValueStoreContractTests : IDisposable
     }
 
     [Fact]
+    public void A_transaction_keeps_its_writes_together_and_a_throw_undoes_all_of_them()
+    {
+        Store.SetString("a", "old a");
+        Store.InTransaction(() =>
+        {
+            Store.SetString("a", "new a");
+            Store.InTransaction(() => Store.SetInt("b", 2)); // nested: committed with the outer one
+            Store.DeleteKey("gone");
+        });
+        Assert.Equal(("new a", 2), (Store.GetString("a", ""), Store.GetInt("b", 0)));
+
+        Assert.Throws<InvalidOperationException>(() => Store.InTransaction(() =>
+        {
+            Store.SetString("a", "half");
+            Store.DeleteKey("b");
+            throw new InvalidOperationException("crash between the writes");
+        }));
+        Assert.Equal(("new a", 2), (Store.GetString("a", ""), Store.GetInt("b", 0)));
+        Store.SetString("c", "after"); // the store goes on as usual
+        Assert.Equal("after", Store.GetString("c", ""));
+    }
+
+    [Fact]
     public void Awkward_raw_names_are_distinct_blobs()
     {
         string[] names = { "", ".", "..", "../escape", "a/b", "a\\b", "a_b", "a_5Fb", "_", "CON", "con.txt", "a.", "assetbundle_rooms_a.bundle", "é" };

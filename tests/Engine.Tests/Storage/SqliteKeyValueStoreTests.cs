@@ -149,4 +149,31 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("a", 1));
         Assert.Throws<ObjectDisposedException>(() => store.WriteFile("a", new byte[1]));
     }
+
+    [Fact]
+    public void No_write_of_a_transaction_reaches_the_file_before_all_of_them_are_committed()
+    {
+        using var store = new SqliteKeyValueStore(_root);
+        store.SetString("items", "v1");
+        store.SetString("money", "v1");
+        // A second connection reads what is on disk: what a start after a kill at this instant would find.
+        using var reader = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={store.DatabasePath};Mode=ReadOnly;Pooling=False");
+        reader.Open();
+        string OnDisk(string key)
+        {
+            using var cmd = reader.CreateCommand();
+            cmd.CommandText = "SELECT value FROM kv WHERE key = $k";
+            cmd.Parameters.AddWithValue("$k", key);
+            return (string)cmd.ExecuteScalar()!;
+        }
+
+        store.InTransaction(() =>
+        {
+            store.SetString("items", "v2");
+            Assert.Equal("v1", OnDisk("items"));
+            store.SetString("money", "v2");
+            Assert.Equal(("v1", "v1"), (OnDisk("items"), OnDisk("money")));
+        });
+        Assert.Equal(("v2", "v2"), (OnDisk("items"), OnDisk("money")));
+    }
 }

@@ -32,4 +32,28 @@ internal static class ScreenshotPixels
         }
         finally { Raylib.UnloadImage(image); }
     }
+
+    /// <summary>How many sampled pixels of two same-sized screenshots differ by more than a faint shade.</summary>
+    public static int Differing(string a, string b, int step = 4)
+    {
+        var ia = Raylib.LoadImage(a);
+        var ib = Raylib.LoadImage(b);
+        try
+        {
+            int differ = 0;
+            for (int y = 0; y < ia.Height; y += step)
+                for (int x = 0; x < ia.Width; x += step)
+                {
+                    var ca = Raylib.GetImageColor(ia, x, y);
+                    var cb = Raylib.GetImageColor(ib, x, y);
+                    if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 30) differ++;
+                }
+            return differ;
+        }
+        finally
+        {
+            Raylib.UnloadImage(ia);
+            Raylib.UnloadImage(ib);
+        }
+    }
 }

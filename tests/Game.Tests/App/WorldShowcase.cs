@@ -26,6 +26,8 @@ internal sealed class WorldShowcase
     public static WorldShowcase Build(Runtime rt)
     {
         var content = GameSetup.DefaultContentDirectory;
+        // The building's rooms and rigs are game components; without them the scene does not build.
+        GameComponents.RegisterAll(rt.Components);
         var atlases = rt.Services.Get<AtlasLibrary>() ?? new AtlasLibrary();
         rt.Services.Set(atlases);
         foreach (var name in new[] { "WorldBuilding", "WorldCharacters" })

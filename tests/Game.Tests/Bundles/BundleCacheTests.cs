@@ -29,7 +29,7 @@ public class BundleCacheTests
         w.Bundles.Download(bundle, b => done = b);
         w.StepUntil(() => done != null);
         // Anything still coming (a retry too many, a second answer) would show in these frames.
-        for (int i = 0; i < 10; i++) { w.Host.Step(); Thread.Sleep(5); }
+        w.Host.StepFrames(10);
         return done;
     }
 
@@ -41,16 +41,16 @@ public class BundleCacheTests
     {
         using var content = new BundleContent();
         using var w = new BundleWorld(content, retryCount: retries);
-        w.StoreServer.Stop();
+        w.StopStore();
         var completions = 0;
         var bundle = new CloudAssetBundle { Name = "common", Crc = content.Crc("common") };
         w.Model.TemplatePath = Rev1;
 
         w.Bundles.Download(bundle, _ => completions++);
         w.StepUntil(() => completions > 0);
-        for (int i = 0; i < 10; i++) { w.Host.Step(); Thread.Sleep(5); }
+        w.Host.StepFrames(10);
 
-        Assert.Equal(gets, w.Requests.Count);
+        Assert.Equal(gets, w.Requests);
         Assert.Equal(1, completions);
         Assert.False(bundle.IsChecked);
         Assert.Empty(w.Bundles.BundleDatas);
@@ -76,7 +76,7 @@ public class BundleCacheTests
 
         Download(w, bundle);
 
-        Assert.True(1 == w.Requests.Count, what);
+        Assert.True(1 == w.Requests, what);
         Assert.Equal(passes, bundle.IsChecked);
         Assert.Equal(passes, bundle.IsExists);
         Assert.Equal(passes ? [bundle] : [], w.Bundles.BundleDatas);

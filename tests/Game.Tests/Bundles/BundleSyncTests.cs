@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tarnwick.Backend;
 using Tarnwick.Data;
+using Tarnwick.Network;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game.Tests.Bundles;
@@ -12,6 +13,8 @@ public class BundleSyncTests
 
     private static double Megabytes(BundleContent content, params string[] names) =>
         names.Sum(n => (n == "Generic" ? content.First.ManifestBundle.Size : content.First.Bundles.Single(b => b.Name == n).Size) / 1048576.0);
+
+    private const string Rev1 = "bundles/v2/Android/rev1/Generic/";
 
     private static string[] Names(BundleWorld w) => w.Bundles.BundleDatas.Select(b => b.Name).Order(StringComparer.Ordinal).ToArray();
 
@@ -51,7 +54,7 @@ public class BundleSyncTests
         Assert.Equal(("T:Misc/Apply", Tarnwick.Network.MessageBoxButtonPosition.Center, true), (apply.CaptionTerm, apply.Position, apply.Active));
         Assert.Equal(total, w.Bundles.ToLoadSize, 9);
         Assert.Equal(CloudDataStatusEnum.InProgress, w.Bundles.Status);
-        Assert.Equal(0, w.Requests.Count);
+        Assert.Equal(0, w.Requests);
 
         apply.OnClick!();
         w.StepUntil(() => outcome != null);
@@ -63,11 +66,27 @@ public class BundleSyncTests
         Assert.Equal(HdSet, Names(w));
         Assert.All(w.Bundles.BundleDatas, b => Assert.True(b.IsExists, b.Name));
         Assert.Equal(total, w.Bundles.LoadedSize, 9);
-        Assert.Equal(HdSet.Length, w.Requests.Count);
+        Assert.Equal(HdSet.Length, w.Requests);
         // The list and the manifest are kept under two keys.
         Assert.Equal(HdSet, w.Accounts.UnSecureLoad("Bundles", new List<BundleMetadata>()).Select(m => m.Name).Order(StringComparer.Ordinal));
         Assert.True(w.Accounts.UnSecureExists(w.Model.ManifestKey));
         Assert.NotEqual("Bundles", w.Model.ManifestKey);
+    }
+
+    // The one run over the real socket path: the loopback content store, the HTTP fetcher and the threaded open.
+    [Fact]
+    public void The_real_loopback_store_serves_a_first_start_over_http()
+    {
+        using var content = new BundleContent();
+        using var w = new BundleWorld(content, realHttp: true);
+        w.FirstSync();
+
+        Assert.True(w.Bundles.IsReady);
+        Assert.Equal(HdSet, Names(w));
+        Assert.Equal(HdSet.Length, w.Requests);
+        Assert.All(w.Bundles.BundleDatas, b => Assert.True(b.IsExists, b.Name));
+        w.Run(w.Bundles.LoadBundle("menus.hd"));
+        Assert.True(w.Bundles.IsLoaded("menus.hd"));
     }
 
     [Fact]
@@ -81,7 +100,7 @@ public class BundleSyncTests
             online.Bundles.Load();
             Assert.True(online.Synchronize(accept: false));
             Assert.Empty(online.Box.Shown);
-            Assert.Equal(0, online.Requests.Count);
+            Assert.Equal(0, online.Requests);
             Assert.Equal(CloudDataStatusEnum.Synchronized, online.Bundles.Status);
         }
 
@@ -92,7 +111,7 @@ public class BundleSyncTests
         Assert.Equal(CloudDataStatusEnum.FromCache, offline.Bundles.Status);
         Assert.True(offline.Bundles.IsReady);
         Assert.Empty(offline.Box.Shown);
-        Assert.Equal(0, offline.Requests.Count);
+        Assert.Equal(0, offline.Requests);
         Assert.True(offline.Bundles.LoadBundleSync("scenes/room.hd"));
         Assert.True(offline.Bundles.IsLoaded("ui.hd"));
     }
@@ -112,7 +131,7 @@ public class BundleSyncTests
             w.Bundles.Load();
             Assert.True(w.Synchronize(accept: false));
             Assert.Empty(w.Box.Shown);
-            Assert.Equal(0, w.Requests.Count);
+            Assert.Equal(0, w.Requests);
         }
 
         content.Write("bundles/common/rates.json", """{"btc":2}""");
@@ -125,7 +144,7 @@ public class BundleSyncTests
             // The manifest bundle changes with every CRC it lists; the bundles depending on common do not.
             var changed = second.Bundles.Single(b => b.Name == "common").Size + second.ManifestBundle.Size;
             Assert.Equal("Download " + BundleController.SizeText(changed / 1048576.0) + " MB?", w.SizeBox()!.Value.Text);
-            Assert.Equal(2, w.Requests.Count);
+            Assert.Equal(2, w.Requests);
             Assert.Equal("""{"btc":2}""", BundleController.GetAsset<string>("common", "rates"));
             Assert.Equal(second.Bundles.Single(b => b.Name == "common").Crc, w.Bundles.GetBundle("common")!.Crc);
         }
@@ -146,13 +165,16 @@ public class BundleSyncTests
         {
             w.Test.ExpectError("common - Checking failed");
             w.Bundles.Load();
-            Assert.False(w.Synchronize());
-            Assert.Equal(CloudDataStatusEnum.NotAvailable, w.Bundles.Status);
-            var warning = w.Box.Shown[^1];
-            Assert.Equal((ProjectConsts.TermMiscWarning, ProjectConsts.TermMiscErrorWhileUpdate), (warning.Title, warning.Text));
-            Assert.NotNull(Assert.Single(warning.Buttons).OnClick);
+            Assert.Null(w.Synchronize());
+            var warning = w.Warning!.Value;
+            Assert.Equal(ProjectConsts.TermMiscWarning, warning.Title);
+            Assert.Equal([(ProjectConsts.TermMiscClose, MessageBoxButtonPosition.Left), (ProjectConsts.TermMiscRetry, MessageBoxButtonPosition.Right)],
+                warning.Buttons.Select(b => (b.CaptionTerm, b.Position)));
+            Assert.Equal(CloudDataStatusEnum.InProgress, w.Bundles.Status);
+            // The manifest that failed is not the device's: the cached one still names the cached build.
+            Assert.Equal(Rev1, w.Accounts.UnSecureLoad<CloudAssetBundleManifest?>(w.Model.ManifestKey, null)!.TemplatePath);
+            Assert.Contains(w.LogLines(), l => l.Contains("Content update failed", StringComparison.Ordinal) && l.Contains("common", StringComparison.Ordinal));
         }
-
         // Nothing on the device changed: the old build still comes up offline, menus included.
         using (var offline = new BundleWorld(content, offline: true))
         {
@@ -174,6 +196,40 @@ public class BundleSyncTests
         }
     }
 
+    [Theory]
+    [InlineData("the warning is closed", 1)]
+    [InlineData("every retry fails", BundleSynchronizer.RetriesOffered - 1)]
+    public void A_failed_online_update_plays_from_the_verified_cache_and_keeps_the_cached_manifest(string how, int warnings)
+    {
+        using var content = new BundleContent();
+        using (var first = new BundleWorld(content)) first.FirstSync();
+        content.Write("bundles/common/rates.json", """{"btc":2}""");
+        content.Pack(2);
+
+        using var w = new BundleWorld(content);
+        w.StopStore();
+        w.Bundles.Load();
+        Assert.Null(w.Synchronize());
+        if (how == "the warning is closed") w.Answer(ProjectConsts.TermMiscClose);
+        else
+            for (int i = 0; i < 10 && w.Outcome == null; i++) w.Answer(ProjectConsts.TermMiscRetry);
+        w.Host.StepFrames(30);
+
+        // One answer, a failure; but the module holds the cached build, checked and open, as offline.
+        Assert.False(w.Outcome);
+        Assert.Equal(warnings, w.Box.Shown.Count(b => b.Text == ProjectConsts.TermMiscErrorWhileUpdate));
+        Assert.Equal(CloudDataStatusEnum.FromCache, w.Bundles.Status);
+        Assert.True(w.Bundles.IsAvailable);
+        Assert.True(w.Bundles.IsReady);
+        Assert.Equal(HdSet, Names(w));
+        Assert.Equal(Rev1, w.Model.TemplatePath);
+        Assert.Equal(Rev1, w.Accounts.UnSecureLoad<CloudAssetBundleManifest?>(w.Model.ManifestKey, null)!.TemplatePath);
+        w.Run(w.Bundles.LoadBundle("menus.hd"));
+        Assert.True(w.Bundles.IsLoaded("common"));
+        Assert.Equal("""{"btc":1}""", BundleController.GetAsset<string>("common", "rates"));
+        Assert.Contains(w.LogLines(), l => l.Contains("was not downloaded", StringComparison.Ordinal) && l.Contains("common", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_failed_first_start_shows_the_update_warning_whose_button_tries_again()
     {
@@ -182,18 +238,18 @@ public class BundleSyncTests
         w.Bundles.Load();
         w.Net.Client!.FailNextCall(PlayFabErrorCode.ServiceUnavailable);
 
-        Assert.False(w.Synchronize());
+        Assert.Null(w.Synchronize());
 
-        Assert.Equal(CloudDataStatusEnum.NotAvailable, w.Bundles.Status);
+        Assert.Equal(CloudDataStatusEnum.InProgress, w.Bundles.Status);
         var warning = w.Box.Shown.Single();
         Assert.Equal(ProjectConsts.TermMiscErrorWhileUpdate, warning.Text);
-        Assert.Equal(new Tarnwick.Network.MessageBoxOptions(Translate: true, CloseButton: true, AutoClose: true), warning.Options);
+        Assert.Equal(new Tarnwick.Network.MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: true), warning.Options);
+        Assert.Contains(w.LogLines(), l => l.Contains("the bundle list could not be fetched", StringComparison.Ordinal));
 
-        warning.Buttons.Single().OnClick!();
-        w.StepUntil(() => w.SizeBox() != null);
-        w.SizeBox()!.Value.Buttons.Single().OnClick!();
-        w.StepUntil(() => w.Bundles.Status != CloudDataStatusEnum.InProgress);
+        // The retry runs the same synchronisation again: its caller hears once, of the success.
+        w.Answer(ProjectConsts.TermMiscRetry);
 
+        Assert.True(w.Outcome);
         Assert.Equal(CloudDataStatusEnum.Synchronized, w.Bundles.Status);
         Assert.True(w.Bundles.IsReady);
     }
@@ -277,7 +333,7 @@ public class BundleSyncTests
         w.Bundles.Load();
         Assert.Equal(CloudDataStatusEnum.FromCache, w.Bundles.Status);
         w.Run(w.Bundles.LoadAssetsFromBundle("ui.hd"));
-        var requests = w.Requests.Count;
+        var requests = w.Requests;
         var boxes = w.Box.Shown.Count;
         content.Write("bundles/common/rates.json", """{"btc":2}""");
         content.Pack(2);
@@ -285,7 +341,7 @@ public class BundleSyncTests
         Assert.True(w.Synchronize(accept: false));
 
         Assert.Equal(CloudDataStatusEnum.Synchronized, w.Bundles.Status);
-        Assert.Equal(requests, w.Requests.Count);
+        Assert.Equal(requests, w.Requests);
         Assert.Equal(boxes, w.Box.Shown.Count);
         Assert.True(w.Bundles.GetBundle("ui.hd")!.IsLoaded);
     }

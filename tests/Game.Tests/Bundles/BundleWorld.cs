@@ -54,37 +54,54 @@ internal sealed class TermLocalizer : ILocalizer
 }
 
 /// <summary>
-/// A small content folder packed into a store, served by the real loopback content store through the real
-/// backend, and a game world on a device folder: the network hub (logged in unless offline), the account manager
-/// with the bundle module and the model manager with the bundle model. The folders outlive the world, so a second
-/// world on the same root is a restart of the game.
+/// A small content folder packed into a store and a game world on a device folder: the network hub (logged in
+/// unless offline), the account manager with the bundle module and the model manager with the bundle model. The
+/// store is served from memory and bundles open on the main thread, so the world runs on frames alone; with
+/// <c>realHttp</c> the real loopback content store and HTTP fetcher serve it instead, on real threads and time.
+/// The folders outlive the world, so a second world on the same root is a restart of the game.
 /// </summary>
 internal sealed class BundleWorld : IDisposable
 {
     public const string Key = "bundle-test-key";
 
-    private readonly NetWorld _net;
-    private readonly HttpFetcher _fetcher;
+    // Download addresses point here; nothing listens, the in-memory fetcher answers for it.
+    private const string MemoryStoreUrl = "http://127.0.0.1:9/";
 
-    public BundleWorld(BundleContent content, bool offline = false, bool debug = true, int memoryMB = 4096, bool login = true, int retryCount = 3)
+    private readonly NetWorld _net;
+    private readonly HttpFetcher? _httpFetcher;
+    private readonly InMemoryFetcher? _memory;
+    private readonly CountingHandler? _handler;
+
+    public BundleWorld(BundleContent content, bool offline = false, bool debug = true, int memoryMB = 4096, bool login = true,
+        int retryCount = 3, bool realHttp = false)
     {
         Files = content;
         _net = new NetWorld(debugBuild: debug, dataFolder: content.Device, backend: true, offline: offline);
         // A restart happens later than the run before it, so its signed calls are not replays of that run's.
         _net.Clock.Advance(TimeSpan.FromSeconds(10 * content.Starts++));
-        StoreServer = ContentStore.StartFor(_net.Backend!, content.Store);
         _net.Backend!.CloudScripts.SigningKey = Key;
         MessageHandler.UseKey(Key);
 
         var services = Runtime.Services;
-        Requests = new CountingHandler();
-        _fetcher = new HttpFetcher(Runtime.Dispatcher, TimeSpan.FromSeconds(5), Requests);
-        services.Set<IHttpFetcher>(_fetcher);
+        if (realHttp)
+        {
+            StoreServer = ContentStore.StartFor(_net.Backend!, content.Store);
+            _handler = new CountingHandler();
+            _httpFetcher = new HttpFetcher(Runtime.Dispatcher, TimeSpan.FromSeconds(5), _handler);
+            services.Set<IHttpFetcher>(_httpFetcher);
+        }
+        else
+        {
+            _net.Backend!.ContentBaseUrl = MemoryStoreUrl;
+            ManifestScript.RegisterSigned(_net.Backend.CloudScripts, content.Store);
+            _memory = new InMemoryFetcher(Runtime.Dispatcher, content.Store, MemoryStoreUrl);
+            services.Set<IHttpFetcher>(_memory);
+            services.Set<IBundleOpener>(new ImmediateBundleOpener());
+        }
         services.Set<IDeviceInfo>(new FixedDevice(memoryMB));
         services.Set<IMessageBox>(Box);
         services.Set<ILocalizer>(new TermLocalizer());
         services.Set(new AtlasLibrary());
-
         var managers = new GameObject("AccountManager", Runtime, null);
         managers.SetActive(false);
         var module = new GameObject("Bundles", Runtime, null);
@@ -120,8 +137,18 @@ internal sealed class BundleWorld : IDisposable
     public HeadlessHost Host => _net.Host;
     public NetWorld Net => _net;
     public Tarnwick.Tests.Shared.TestHost Test => _net.Test;
-    public ContentStore StoreServer { get; }
-    public CountingHandler Requests { get; }
+    /// <summary>The loopback server, only with real HTTP.</summary>
+    public ContentStore? StoreServer { get; }
+
+    /// <summary>The GETs that left the fetcher so far.</summary>
+    public int Requests => _memory?.Count ?? _handler!.Count;
+
+    /// <summary>From now on no GET reaches the store: each is a network error.</summary>
+    public void StopStore()
+    {
+        if (_memory != null) _memory.Offline = true;
+        else StoreServer!.Stop();
+    }
     public RecordingBox Box { get; } = new();
     public BundleController Bundles { get; }
     public BundlesModel Model { get; }
@@ -131,10 +158,15 @@ internal sealed class BundleWorld : IDisposable
 
     // ---------------- running ----------------
 
-    /// <summary>Steps frames until the condition holds; answers from the loopback server take real time.</summary>
-    public void StepUntil(Func<bool> done, double seconds = 15)
+    /// <summary>Steps frames until the condition holds; with real HTTP the answers take real time, so it waits on the clock too.</summary>
+    public void StepUntil(Func<bool> done, int frames = 600)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(seconds);
+        if (_memory != null)
+        {
+            if (!Host.StepUntil(done, frames)) throw new TimeoutException($"The world did not get there in {frames} frames.");
+            return;
+        }
+        var deadline = DateTime.UtcNow.AddSeconds(15);
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("The world did not get there in time.");
@@ -143,21 +175,48 @@ internal sealed class BundleWorld : IDisposable
         }
     }
 
-    /// <summary>Runs a synchronisation to its end; the size box, when it comes, is accepted.</summary>
+    /// <summary>
+    /// Runs a synchronisation until it ends or waits on the update warning (then null); the size box, when it
+    /// comes, is accepted. <see cref="Outcome"/> keeps the answer should it come later.
+    /// </summary>
     public bool? Synchronize(bool accept = true)
     {
-        bool? outcome = null;
+        Outcome = null;
         var boxes = Box.Shown.Count;
         // One second on: the same manifest request again within a second would be a replay.
         _net.Clock.Advance(TimeSpan.FromSeconds(1));
-        Bundles.Synchronize(() => outcome = true, () => outcome = false);
-        StepUntil(() => outcome != null || Box.Shown.Count > boxes);
-        if (outcome == null && accept && SizeBox(boxes) is { } box)
+        Bundles.Synchronize(() => Outcome = true, () => Outcome = false);
+        StepUntil(() => Outcome != null || Box.Shown.Count > boxes);
+        if (Outcome == null && accept && SizeBox(boxes) is { } box)
         {
+            var shown = Box.Shown.Count;
             box.Buttons.Single().OnClick!();
-            StepUntil(() => outcome != null);
+            StepUntil(() => Outcome != null || Box.Shown.Count > shown);
         }
-        return outcome;
+        return Outcome;
+    }
+
+    /// <summary>The answer of the last <see cref="Synchronize"/>, also when it came after it returned.</summary>
+    public bool? Outcome { get; private set; }
+
+    /// <summary>The update warning shown last, if any.</summary>
+    public (string Title, string Text, MessageBoxOptions Options, MessageBoxButton[] Buttons)? Warning =>
+        Box.Shown.Where(b => b.Text == ProjectConsts.TermMiscErrorWhileUpdate).Cast<(string, string, MessageBoxOptions, MessageBoxButton[])?>().LastOrDefault();
+
+    /// <summary>Presses a button of the update warning shown last and runs until the synchronisation answers or asks again.</summary>
+    public void Answer(string caption)
+    {
+        var boxes = Box.Shown.Count;
+        // A retry asks for the manifest again: a second later, or it would be a replay.
+        _net.Clock.Advance(TimeSpan.FromSeconds(1));
+        Warning!.Value.Buttons.Single(b => b.CaptionTerm == caption).OnClick!();
+        StepUntil(() => Outcome != null || Box.Shown.Count > boxes);
+        if (Outcome == null && SizeBox(boxes) is { } size)
+        {
+            boxes = Box.Shown.Count;
+            size.Buttons.Single().OnClick!();
+            StepUntil(() => Outcome != null || Box.Shown.Count > boxes);
+        }
     }
 
     /// <summary>The size question shown since <paramref name="since"/> boxes, if any.</summary>
@@ -183,8 +242,8 @@ internal sealed class BundleWorld : IDisposable
 
     public void Dispose()
     {
-        _fetcher.Dispose();
-        StoreServer.Dispose();
+        _httpFetcher?.Dispose();
+        StoreServer?.Dispose();
         _net.Dispose();
     }
 }

@@ -17,12 +17,14 @@ public class SceneLoaderTests
         return w;
     }
 
-    private static string? LoadRoom(BundleWorld w)
+    private static string? LoadRoom(BundleWorld w) => Load(w, Room) is (var name, true) ? name : null;
+
+    private static (string Name, bool Loaded)? Load(BundleWorld w, BundleLink link)
     {
-        string? loaded = null;
-        LoadManager.LoadSceneAdditiveAsync(Room, name => loaded = name, true);
-        w.StepUntil(() => loaded != null);
-        return loaded;
+        (string, bool)? answer = null;
+        LoadManager.LoadSceneAdditiveAsync(link, (name, loaded) => answer = (name, loaded), true);
+        w.StepUntil(() => answer != null);
+        return answer;
     }
 
     private static int Refs(BundleWorld w, string name) => w.Bundles.GetBundle(name)!.References;
@@ -37,9 +39,9 @@ public class SceneLoaderTests
         var calls = 0;
         var progress = new List<float>();
 
-        LoadManager.LoadSceneAdditiveAsync(Room, _ => calls++, true);
+        LoadManager.LoadSceneAdditiveAsync(Room, (_, _) => calls++, true);
         // Still loading the bundle: a second request is refused, not queued.
-        LoadManager.LoadSceneAdditiveAsync(Room, _ => calls += 100, true);
+        LoadManager.LoadSceneAdditiveAsync(Room, (_, _) => calls += 100, true);
         Assert.True(LoadManager.IsLoading);
         w.StepUntil(() =>
         {
@@ -104,7 +106,7 @@ public class SceneLoaderTests
 
         var starts = w.LogLines().Count(l => l.StartsWith("Start loading", StringComparison.Ordinal));
         string? back = null;
-        LoadManager.LoadSceneAdditiveAsync(Room, n => back = n, true);
+        LoadManager.LoadSceneAdditiveAsync(Room, (n, _) => back = n, true);
 
         Assert.Equal("Room", back);
         Assert.True(root.ActiveSelf);
@@ -124,7 +126,7 @@ public class SceneLoaderTests
         w.Bundles.LoadManifest(null, null);
         w.StepUntil(() => w.Bundles.Manifest != null);
 
-        Assert.Equal("Room", LoadRoom(w));
+        Assert.Equal(("Room", false), Load(w, Room));
 
         Assert.False(w.Runtime.Scenes.IsLoaded("Room"));
         Assert.False(LoadManager.IsRecorded("Room"));
@@ -133,21 +135,74 @@ public class SceneLoaderTests
         Assert.False(LoadManager.IsLoading);
     }
 
-    [Fact]
-    public void A_destroyed_scene_is_forgotten()
+    public static TheoryData<string, string, string> Refused => new()
+    {
+        // what, bundle, scene
+        { "a scene its bundle does not hold", "menus.hd", "Nowhere" },
+        { "an empty scene name", "scenes/room.hd", "" },
+        { "a scene of no bundle at all", "", "Nowhere" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_load_that_finds_no_scene_calls_back_with_failure_and_gives_back_every_reference(string what, string bundle, string scene)
     {
         using var content = new BundleContent();
         using var w = Synced(content);
+        w.Test.ExpectError($"Scene '{scene}' was not found.");
+
+        Assert.True(Load(w, new BundleLink(bundle, scene)) is (_, false), what);
+        w.Host.StepFrames(3);
+
+        Assert.All(w.Bundles.BundleDatas, b => Assert.True(b.References == 0, $"{what}: {b.Name} holds {b.References}"));
+        Assert.All(w.Bundles.BundleDatas.Where(b => !b.IsManifest), b => Assert.False(b.InMemory, $"{what}: {b.Name} is open"));
+        Assert.False(LoadManager.IsLoading);
+        // The loader is free for the next load.
+        Assert.Equal("Room", LoadRoom(w));
+    }
+
+    [Fact]
+    public void A_scene_without_its_root_is_recorded_so_unloading_it_gives_its_bundle_back()
+    {
+        using var content = new BundleContent();
+        content.Write("bundles/scenes/room/Room.json", """{"name":"Room","objects":[{"name":"Not the root"}]}""");
+        content.Pack(1);
+        using var w = Synced(content);
+
+        Assert.Equal("Room", LoadRoom(w));
+        Assert.True(LoadManager.IsRecorded("Room"));
+        Assert.Null(LoadManager.GetSceneRoot("Room"));
+        var unloaded = false;
+        LoadManager.UnloadScene(Room, () => unloaded = true);
+        w.StepUntil(() => unloaded);
+
+        Assert.False(w.Runtime.Scenes.IsLoaded("Room"));
+        Assert.Equal(0, Refs(w, "scenes/room.hd"));
+        Assert.Equal(0, Refs(w, "ui.hd"));
+    }
+
+    [Fact]
+    public void A_destroyed_scene_is_forgotten_unloaded_from_the_engine_and_gives_its_bundle_back()
+    {
+        using var content = new BundleContent();
+        using var w = Synced(content);
+        LoadManager.AddCacheScene("Room");
         LoadRoom(w);
         var root = LoadManager.GetSceneRoot("Room")!;
 
         LoadManager.DestroyScene("Room");
-        w.Host.Step();
+        w.Host.StepFrames(3);
 
         Assert.True(root.IsDestroyed);
         Assert.False(LoadManager.IsRecorded("Room"));
+        Assert.False(w.Runtime.Scenes.IsLoaded("Room"));
+        Assert.Equal(0, Refs(w, "scenes/room.hd"));
+        Assert.False(w.Bundles.IsLoaded("ui.hd"));
         var called = false;
         LoadManager.UnloadScene(Room, () => called = true);
         Assert.True(called);
+        // It loads again from its bundle.
+        Assert.Equal("Room", LoadRoom(w));
+        Assert.Equal(1, Refs(w, "scenes/room.hd"));
     }
 }

@@ -29,7 +29,7 @@ public sealed class ShippedContentTests : IDisposable
             var name = bundle + "." + variant;
             Assert.Equal(["world." + variant], manifest.GetAllDependencies(name));
             var world = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "world." + variant)), manifest.Crc("world." + variant));
-            Assert.Equal(["WorldBuilding", "WorldCharacters", "WorldIntro", "WorldRooms"], world.GetAssetNames(BundleAssetKind.Atlas));
+            Assert.Equal(["WorldBuilding", "WorldCharacters", "WorldIntro", "WorldRigs", "WorldRooms"], world.GetAssetNames(BundleAssetKind.Atlas));
             var scene = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, name)), manifest.Crc(name))
                 .LoadAsset<SceneDocument>(sceneName)!;
 
@@ -101,6 +101,23 @@ public sealed class ShippedContentTests : IDisposable
     }
 
     private static IEnumerable<ObjectDocument> Descendants(ObjectDocument o) => o.Children.SelectMany(Descendants).Prepend(o);
+
+    [Fact]
+    public void Every_catalog_item_has_its_small_toast_icon_in_the_configurator_atlas()
+    {
+        var atlas = SpriteAtlas.Load("UIConfiguratorAtlas", File.ReadAllBytes(Path.Combine(Shipped, "atlases", "UIConfiguratorAtlas.png")),
+            File.ReadAllText(Path.Combine(Shipped, "atlases", "UIConfiguratorAtlas.json")));
+        var catalog = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Shipped, "backend", "catalog.json")))!["Catalog"]!.AsArray();
+        var missing = new List<string>();
+        foreach (var item in catalog)
+        {
+            var icon = (string?)item!["CustomData"]?["icon"];
+            var name = (string?)item["ItemClass"] == "Interior" ? Tarnwick.Utils.ProjectConsts.NotificationDefaultInteriorIcon : icon + "-64";
+            if (icon != null && atlas.GetSprite(name) is not { Rect.Width: 64 }) missing.Add($"{item["ItemId"]}: {name}");
+        }
+        Assert.Empty(missing);
+        Assert.True(catalog.Count > 0);
+    }
 
     [Fact]
     public void The_store_is_packed_when_missing_left_alone_while_unchanged_and_packed_again_after_a_change()

@@ -9,10 +9,9 @@ internal sealed class TestWorld : IDisposable
 {
     public TestWorld(bool debugBuild = false, bool withStore = false)
     {
-        var builder = TestHost.Builder().DataIn("data").DebugBuild(debugBuild);
+        var builder = TestHost.Builder().DataIn("data").DebugBuild(debugBuild).LogTo((_, line) => { lock (Log) Log.Add(line); });
         if (withStore) builder.DeviceStore();
         Test = builder.Build();
-        Test.Log.AddSink((_, line) => { lock (Log) Log.Add(line); });
     }
 
     public TestHost Test { get; }

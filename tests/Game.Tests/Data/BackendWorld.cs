@@ -23,7 +23,7 @@ internal abstract class BackendWorld : IDisposable
         var content = Path.Combine(root, "content");
         writeContent(content);
         Test = TestHost.Builder().InFolder(root).DataIn("device").DebugBuild(debugBuild).WithClock(clock)
-            .DeviceStore().LocalBackend(contentFolder: content).Build();
+            .DeviceStore().LocalBackend(contentFolder: content).LogTo(OnLog).Build();
         Backend = new FakeBackendState { Client = Client };
     }
 
@@ -39,6 +39,9 @@ internal abstract class BackendWorld : IDisposable
 
     /// <summary>Leave the root folder behind on dispose, for a restart on it.</summary>
     public bool KeepFolder { get; set; }
+
+    /// <summary>Every log line of the world, from its first on (the backend's seeding included).</summary>
+    protected virtual void OnLog(LogLevel level, string line) { }
 
     /// <summary>Makes the hand-driven client state the one the modules read.</summary>
     protected void UseFakeBackendState()

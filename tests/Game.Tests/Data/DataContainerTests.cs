@@ -72,12 +72,18 @@ public class DataContainerTests : IDisposable
     }
 
     // Records are written "key=value@seconds after 10:00:00 UTC"; backend permissions are Public so adoption shows.
+    // A device record ending in "~base" was last synchronised at the value base ("~" alone: at its own value);
+    // without it the record was never synchronised.
     public static TheoryData<string, uint, string[], uint, string[], string[], string[]> MergeCases => new()
     {
         { "device strictly later uploads", 4, ["a=dev@5"], 4, ["a=be@0"], ["a=dev"], ["a=dev"] },
         { "equal times take the backend", 4, ["a=dev@5"], 4, ["a=be@5"], [], ["a=be"] },
         { "backend later takes the backend", 4, ["a=dev@0"], 5, ["a=be@5"], [], ["a=be"] },
-        { "device-only record, backend newer: removed", 3, ["a=dev@0", "b=mine@0"], 4, ["a=dev@0"], [], ["a=dev"] },
+        { "device-only record, backend newer: removed", 3, ["a=dev@0", "b=mine@0~"], 4, ["a=dev@0"], [], ["a=dev"] },
+        { "made here since the last sync, backend newer: uploaded", 3, ["a=dev@0~", "b=mine@0"], 4, ["a=dev@0"], ["b=mine"], ["a=dev", "b=mine"] },
+        { "changed here since the sync, device clock an hour behind: uploaded", 4, ["a=dev@-3600~old"], 5, ["a=old@0"], ["a=dev"], ["a=dev"] },
+        { "changed on the backend since, device clock an hour ahead: taken", 4, ["a=old@3600~old"], 5, ["a=be@0"], [], ["a=be"] },
+        { "changed on both: the later wins", 4, ["a=dev@5~old"], 5, ["a=be@0"], ["a=dev"], ["a=dev"] },
         { "device-only record, backend not newer: uploaded", 4, ["a=dev@0", "b=mine@0"], 4, ["a=dev@0"], ["b=mine"], ["a=dev", "b=mine"] },
         { "removed on the device: deleted on the backend", 4, ["a=dev@0"], 4, ["a=dev@0", "gone=old@0"], ["gone=null"], ["a=dev"] },
         { "written elsewhere since: adopted, not deleted", 4, ["a=dev@9"], 6, ["a=dev@0", "room=other@3"], ["a=dev"], ["a=dev", "room=other"] },
@@ -92,8 +98,10 @@ public class DataContainerTests : IDisposable
         var c = Synced(containerVersion);
         foreach (var r in device)
         {
-            var (key, value, at) = Parse(r);
-            c.Data[key] = new DataRecord { Value = value, LastUpdated = at, Permission = UserDataPermission.Private };
+            var tilde = r.IndexOf('~');
+            var (key, value, at) = Parse(tilde < 0 ? r : r[..tilde]);
+            var synced = tilde < 0 ? null : Tarnwick.Utils.Library.GenerateMD5(tilde == r.Length - 1 ? value : r[(tilde + 1)..]);
+            c.Data[key] = new DataRecord { Value = value, LastUpdated = at, Permission = UserDataPermission.Private, Synced = synced };
         }
         var remote = backend.Select(Parse).ToDictionary(r => r.Key,
             r => new UserDataRecord { Value = r.Value, LastUpdated = r.At, Permission = UserDataPermission.Public });

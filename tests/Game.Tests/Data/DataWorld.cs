@@ -29,7 +29,6 @@ internal sealed class DataWorld : BackendWorld
     public DataWorld(IReadOnlyDictionary<string, string>? titleData = null, string? root = null, ManualClock? clock = null)
         : base(root, clock ?? new ManualClock(Start), content => WriteTitleData(content, titleData))
     {
-        Test.Log.AddSink((level, line) => { lock (Log) Log.Add((level, line)); });
         UseFakeBackendState();
 
         var managers = new GameObject("AccountManager");
@@ -56,6 +55,11 @@ internal sealed class DataWorld : BackendWorld
     public RatesModel Rates { get; }
     public CharactersModel Characters { get; }
     public List<(LogLevel Level, string Line)> Log { get; } = new();
+
+    protected override void OnLog(LogLevel level, string line)
+    {
+        lock (Log) Log.Add((level, line));
+    }
     public IKeyValueStore Store => Test.Store!;
 
     private static void WriteTitleData(string content, IReadOnlyDictionary<string, string>? titleData)

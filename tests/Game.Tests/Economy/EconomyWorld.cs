@@ -63,7 +63,6 @@ internal sealed class EconomyWorld : BackendWorld
             File.WriteAllText(Path.Combine(content, "currencies.json"), Currencies);
         }, debugBuild)
     {
-        Test.Log.AddSink((_, line) => { lock (Log) Log.Add(line); });
         MessageHandler.UseKey(SigningKey);
         Service.CloudScripts.SigningKey = SigningKey;
         Tarnwick.Backend.CloudScripts.GameScripts.Register(Service.CloudScripts);
@@ -96,6 +95,11 @@ internal sealed class EconomyWorld : BackendWorld
     public InventoryController Inventory { get; }
     public StoreController Store { get; }
     public List<string> Log { get; } = new();
+
+    protected override void OnLog(LogLevel level, string line)
+    {
+        lock (Log) Log.Add(line);
+    }
 
     public List<string> LogLines()
     {

@@ -65,9 +65,14 @@ internal sealed class FlowWorld : IDisposable
     private readonly Action _onInit;
     private double _fadeInStart, _fadeOutStart;
 
-    public FlowWorld(FlowContent content, string? dataFolder = null, ManualClock? clock = null)
+    private readonly bool _realBox;
+
+    /// <param name="realMessageBox">Keep the game's own message box; the test then presses its buttons with <see cref="Press"/>.</param>
+    public FlowWorld(FlowContent content, string? dataFolder = null, bool realMessageBox = false, ManualClock? clock = null)
     {
+        _realBox = realMessageBox;
         World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root, clock: clock);
+        Fetcher = World.ServeContentFromMemory();
         World.Runtime.Services.Set<IAnalytics>(Analytics);
         Tarnwick.App.GameApp.InstallAudio(World.Runtime, new SilentAudioDevice());
         _onInit = () =>
@@ -79,6 +84,9 @@ internal sealed class FlowWorld : IDisposable
     }
 
     public BootWorld World { get; }
+
+    /// <summary>Serves the content store; offline, every download fails.</summary>
+    public Tarnwick.Game.Tests.Bundles.InMemoryFetcher Fetcher { get; }
     public Runtime Runtime => World.Runtime;
     public RecordingAnalytics Analytics { get; } = new();
     public int InitComplete { get; private set; }
@@ -96,7 +104,7 @@ internal sealed class FlowWorld : IDisposable
         // This world answers the boxes itself (StepUntil); a second, automatic answer would download twice.
         World.Box.AnswersYes = null;
         // The boot scene's menus install the real message box; the test answers the questions itself.
-        Runtime.Services.Set<Tarnwick.Network.IMessageBox>(World.Box);
+        Runtime.Services.Set<Tarnwick.Network.IMessageBox>(_realBox ? UIManager.Instance!.Message! : World.Box);
         var fade = UIManager.Instance!.Fade!;
         double Now() => Runtime.Time.UnscaledTime;
         fade.OnFadeInStartEvent += () => _fadeInStart = Now();
@@ -106,10 +114,10 @@ internal sealed class FlowWorld : IDisposable
     }
 
     /// <summary>
-    /// Steps until the condition holds or the frames run out, accepting the content download question whenever it
-    /// comes. A download from the loopback content store is waited for between frames, so it takes no game time.
+    /// Steps frames until the condition holds, accepting the content download question whenever it comes. The
+    /// content store is read from memory and bundles open on the main thread, so frames are all it takes.
     /// </summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 1200)
+    public bool StepUntil(Func<bool> condition, int maxFrames = 3000)
     {
         for (int i = 0; i < maxFrames; i++)
         {
@@ -122,12 +130,37 @@ internal sealed class FlowWorld : IDisposable
             }
             if (condition()) return true;
             World.Host.Step();
-            Runtime.Dispatcher.WaitForOutsideWork(DownloadLimit);
         }
         return condition();
     }
 
-    private static readonly TimeSpan DownloadLimit = TimeSpan.FromSeconds(20);
+    /// <summary>The open boxes of the game's message box, front-most first.</summary>
+    public IEnumerable<MessageMenu> OpenBoxes
+    {
+        get
+        {
+            var box = UIManager.Instance!.Message!;
+            return box.Copies.Reverse().Append(box).Where(m => !m.IsDestroyed && m.IsOpen && !m.InProcessing);
+        }
+    }
+
+    /// <summary>The text of the front-most open box of the game's message box, or null.</summary>
+    public string? FrontText => OpenBoxes.FirstOrDefault()?._contentLabel?.Text;
+
+    /// <summary>Clicks the button of the front-most open box whose caption reads as the term; false when there is none.</summary>
+    public bool Press(string captionTerm)
+    {
+        var caption = Runtime.Services.Get<ILocalizer>()?.GetTranslation(captionTerm) ?? captionTerm;
+        var front = OpenBoxes.FirstOrDefault();
+        if (front == null) return false;
+        foreach (var (button, label) in new[] { (front._leftButton, front._leftButtonTitle), (front._rightButton, front._rightButtonTitle), (front._centerButton, front._centerButtonLabel) })
+            if (button is { IsDestroyed: false } b && b.GameObject.ActiveInHierarchy && label != null && (label.Text == caption || label.Text == captionTerm))
+            {
+                b.OnClick.Invoke();
+                return true;
+            }
+        return false;
+    }
 
     public bool DisclaimerShown => World.Box.Shown.Any(b => b.Title == SplashController.TermDisclaimer);
 

@@ -18,7 +18,7 @@ public class GameManagerTests : IDisposable
         var clock = new ManualClock(first);
         try
         {
-            using (var w = new FlowWorld(_content, folder, clock))
+            using (var w = new FlowWorld(_content, folder, clock: clock))
             {
                 w.Boot();
                 Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
@@ -28,7 +28,7 @@ public class GameManagerTests : IDisposable
             }
 
             clock.UtcNow = first.AddSeconds(5);
-            using (var w = new FlowWorld(_content, folder, clock))
+            using (var w = new FlowWorld(_content, folder, clock: clock))
             {
                 w.Boot();
                 // Paused and quit during the splash, before the data is ready: the first session's time stays.
@@ -38,7 +38,7 @@ public class GameManagerTests : IDisposable
             }
 
             clock.UtcNow = first.AddSeconds(9);
-            using (var w = new FlowWorld(_content, folder, clock))
+            using (var w = new FlowWorld(_content, folder, clock: clock))
             {
                 w.Boot();
                 Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));

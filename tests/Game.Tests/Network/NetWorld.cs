@@ -31,7 +31,7 @@ internal sealed class NetWorld : IDisposable
         GameServiceSettings? gameService = null, bool launchedFromNotification = false)
     {
         // The backend keeps its own hand-set clock, so the game's and the backend's time can part.
-        var builder = TestHost.Builder().DebugBuild(debugBuild).ClockAt(Start).DeviceStore();
+        var builder = TestHost.Builder().DebugBuild(debugBuild).ClockAt(Start).DeviceStore().LogTo((_, line) => { lock (Log) Log.Add(line); });
         if (dataFolder != null) builder.InFolder(dataFolder);
         if (backend)
         {
@@ -39,7 +39,6 @@ internal sealed class NetWorld : IDisposable
             builder.LocalBackend(clock: BackendTime);
         }
         Test = builder.Build();
-        Test.Log.AddSink((_, line) => { lock (Log) Log.Add(line); });
         Platform = PlatformServices.Register(Runtime, new PlatformOptions
         {
             Offline = offline,

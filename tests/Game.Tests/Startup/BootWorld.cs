@@ -96,12 +96,11 @@ internal sealed class BootWorld : IDisposable
         var args = new List<string> { "--headless" };
         if (offline) args.Add("--offline");
         if (debug) args.Add("--debug");
-        var builder = TestHost.Builder()
+        var builder = TestHost.Builder().LogTo((_, line) => { lock (Log) Log.Add(line); })
             .RuntimeFrom(o => GameApp.CreateRuntime(AppOptions.Parse(args), o.DataDirectory, contentFolder, o.Log, o.Clock), GameApp.Release);
         if (dataFolder != null) builder.InFolder(dataFolder);
         if (clock != null) builder.WithClock(clock);
         Test = builder.Build();
-        Test.Log.AddSink((_, line) => { lock (Log) Log.Add(line); });
         if (appVersion != null) Runtime.Options.ApplicationVersion = appVersion;
         Runtime.Services.Set<IMessageBox>(Box);
     }
@@ -135,6 +134,20 @@ internal sealed class BootWorld : IDisposable
     }
 
     /// <summary>
+    /// The backend's content store is read from memory instead of over its socket, and bundles open on the main
+    /// thread: a run then depends on frames alone.
+    /// </summary>
+    public Tarnwick.Game.Tests.Bundles.InMemoryFetcher ServeContentFromMemory()
+    {
+        var store = Backend.ContentStore ?? throw new InvalidOperationException("The backend has no content store.");
+        (Runtime.Services.Get<Tarnwick.Engine.Content.IHttpFetcher>() as IDisposable)?.Dispose();
+        var fetcher = new Tarnwick.Game.Tests.Bundles.InMemoryFetcher(Runtime.Dispatcher, store.RootFolder, store.BaseUrl!);
+        Runtime.Services.Set<Tarnwick.Engine.Content.IHttpFetcher>(fetcher);
+        Runtime.Services.Set<Tarnwick.Engine.Content.IBundleOpener>(new Tarnwick.Engine.Content.ImmediateBundleOpener());
+        return fetcher;
+    }
+
+    /// <summary>
     /// Boots "Bootstrap" and listens to the start-up's events. <paramref name="editScene"/> may change the scene
     /// document first (extra modules under the account manager).
     /// </summary>
@@ -159,6 +172,7 @@ internal sealed class BootWorld : IDisposable
         Runtime.Components.Register<ScriptedModule>();
         Runtime.Scenes.AddDocument(SceneDocument.Parse(doc.ToJsonString()));
         GameApp.Boot(Runtime);
+        if (!withContentBundles) WithoutSceneBundles();
         // The boot scene's menus install the real message box; these tests watch the start-up through theirs.
         Runtime.Services.Set<IMessageBox>(Box);
         // The first-launch content download is accepted, so the start-up can finish; tests of other boxes press by hand.
@@ -171,6 +185,19 @@ internal sealed class BootWorld : IDisposable
         PlayFab.OnPlayFabAuthError += (t, e) => Events.Add($"error {t} {(int)e.Error}");
         Accounts.OnDataReadyEvent += () => Events.Add("ready");
         Accounts.OnReloadEvent += () => Events.Add("reload");
+    }
+
+    // Without the bundle module the game's scenes cannot come from bundles: the scene flow loads small built-in
+    // stand-ins instead, so a start-up that gets past the splash lands in a scene rather than at its load error.
+    private void WithoutSceneBundles()
+    {
+        var game = Tarnwick.Game.Core.GameManager.Current;
+        if (game == null) return;
+        foreach (var link in new[] { game.m_introScene, game.m_roomScene, game.m_businessScene })
+        {
+            Runtime.Scenes.AddDocument(SceneDocument.Parse($$"""{"name":"{{link.Asset}}","objects":[{"name":"{{link.Asset}}"}]}"""));
+            link.Bundle = "";
+        }
     }
 
     /// <summary>Adds scripted modules (data type, priority) as children of the account manager, in the order given.</summary>

@@ -64,7 +64,7 @@ public sealed class MenuScreenshotTests
         Shoot(path, ui => ui.Notification!.Show(new Notification
         {
             Type = NotificationTypeEnum.Delivery,
-            Icon = "part-gpu",
+            Icon = "part-gpu-64", // delivery toasts name the small icon
             Message = "GPU Falcon 6G has been delivered to your flat.",
         }));
         var top = Measure(path, 0.3f, 0f, 0.7f, 0.16f);

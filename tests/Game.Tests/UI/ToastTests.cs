@@ -44,7 +44,7 @@ public class ToastTests
         menu._openedTime = 1f;
         w.Runtime.Time.TimeScale = 2f;
         var references = new List<int>();
-        menu.OnCloseEvent += () => references.Add(w.Bundles.References("ui-configurator"));
+        menu.OnCloseEvent += () => references.Add(w.Bundles.References("ui.hd"));
 
         menu.Show(Toast("one"));
         menu.Show(Toast("two", NotificationTypeEnum.Delivery));
@@ -55,7 +55,7 @@ public class ToastTests
         Assert.All(shown, s => Assert.InRange(s.GameSeconds, 1.0, 1.0 + 2.0 / 30 + 1e-6));
         Assert.All(shown, s => Assert.True(s.HadAtlas, "the icon comes from the configurator atlas"));
         Assert.Equal(new[] { 1, 1, 1 }, references); // loaded once for the toast being shown
-        Assert.Equal((3, 3, 0), (w.Bundles.Loads, w.Bundles.Releases, w.Bundles.References("ui-configurator")));
+        Assert.Equal((3, 3, 0), (w.Bundles.Loads, w.Bundles.Releases, w.Bundles.References("ui.hd")));
         Assert.All(menu.Views, v => Assert.False(v.GameObject.ActiveSelf));
     }
 
@@ -76,7 +76,7 @@ public class ToastTests
         menu.Show(Toast("three"));
         var rest = Watch(w, menu, 120);
         Assert.Equal(new[] { "two", "three" }, rest.Select(s => s.Text));
-        Assert.Equal(0, w.Bundles.References("ui-configurator"));
+        Assert.Equal(0, w.Bundles.References("ui.hd"));
     }
 
     [Fact]
@@ -94,6 +94,6 @@ public class ToastTests
         var shown = Watch(w, menu, 300);
 
         Assert.Equal(new[] { "two" }, shown.Select(s => s.Text));
-        Assert.Equal(0, w.Bundles.References("ui-configurator"));
+        Assert.Equal(0, w.Bundles.References("ui.hd"));
     }
 }

@@ -16,6 +16,7 @@ public static class Atlases
         yield return () => Build("WorldRooms", WorldRooms.All());
         yield return () => Build("WorldBuilding", WorldBuilding.All());
         yield return () => Build("WorldCharacters", WorldCharacters.All());
+        yield return () => Build(Rigs.RigSkeleton.Atlas, Rigs.RigFrames.All().Concat(Rigs.RigParts.All()).Concat(Rigs.RigEffects.All()));
     }
 
     private static AtlasSpec Build(string name, IEnumerable<SpriteArt> sprites)

@@ -14,6 +14,20 @@ public static class Hardware
 
     public static IEnumerable<SpriteArt> All()
     {
+        foreach (var part in Parts())
+        {
+            yield return part;
+            // Toasts show item icons at the small (64) size.
+            yield return Resample.Down(part, part.Name + "-64", 64);
+        }
+        yield return Slot("slot-empty", SlotKind.Empty);
+        yield return Slot("slot-filled", SlotKind.Filled);
+        yield return Slot("slot-error", SlotKind.Error);
+        yield return Icons.Furniture();
+    }
+
+    private static IEnumerable<SpriteArt> Parts()
+    {
         yield return Part("part-rack", Rack);
         yield return Part("part-gpu", Gpu);
         yield return Part("part-cpu", Cpu);
@@ -24,10 +38,6 @@ public static class Hardware
         yield return Part("part-fan", CaseFan);
         yield return Part("part-psu", Psu);
         yield return Part("part-cooler", Cooler);
-        yield return Slot("slot-empty", SlotKind.Empty);
-        yield return Slot("slot-filled", SlotKind.Filled);
-        yield return Slot("slot-error", SlotKind.Error);
-        yield return Icons.Furniture();
     }
 
     // The configurator asks for item icons at the 128 size; the same picture answers to that name too.

@@ -1,4 +1,5 @@
-using System.Globalization;
+using System.Collections;
+using Tarnwick.Backend;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Content;
 using Tarnwick.Network;
@@ -7,12 +8,11 @@ using Tarnwick.Utils;
 namespace Tarnwick.Data;
 
 /// <summary>
-/// The content-bundle module: keeps the right bundles on the device. Its device load checks the cached bundles
-/// and opens the dependency manifest; its synchronisation fetches the bundle list, asks the player to confirm the
-/// download of what is missing or changed, downloads and checks it, and only then replaces the cached copies.
-/// Loading and asset lookup are in the other parts of this class.
+/// The content-bundle module: keeps the right bundles on the device and hands them out by reference count. This
+/// class holds the module's state and its public face; the work is done by one helper per concern (device cache,
+/// manifest opening, comparison, size question, download, synchronisation, references, asset lookup).
 /// </summary>
-public partial class BundleController : BaseCloudData<BundleController, BundlesModel>
+public class BundleController : BaseCloudData<BundleController, BundlesModel>
 {
     /// <summary>The sub-target the game always asks for; the manifest bundle has the same name.</summary>
     public const string SubTarget = "Generic";
@@ -24,9 +24,12 @@ public partial class BundleController : BaseCloudData<BundleController, BundlesM
     public int m_retryCount = 3;
     public string m_mobileSubTarget = SubTarget;
 
-    private readonly List<string> _inLoading = new();
     private string? _variant;
-    private HttpFetcher? _ownFetcher;
+    private BundleDeviceCache? _cache;
+    private DependencyManifestLoader? _manifests;
+    private BundleDownloader? _downloader;
+    private BundleSynchronizer? _synchronizer;
+    private BundleReferences? _references;
 
     /// <summary>The bundles on this device.</summary>
     public List<CloudAssetBundle> BundleDatas = new();
@@ -84,266 +87,133 @@ public partial class BundleController : BaseCloudData<BundleController, BundlesM
         return _variant;
     }
 
+    // The helpers are made on first use: scene documents set the editor values before Awake, tests after it.
+    internal BundleDeviceCache Cache => _cache ??= new BundleDeviceCache(this);
+    internal DependencyManifestLoader Manifests => _manifests ??= new DependencyManifestLoader(this);
+    internal BundleDownloader Downloader => _downloader ??= new BundleDownloader(this);
+    internal BundleSynchronizer Synchronizer => _synchronizer ??= new BundleSynchronizer(this);
+    internal BundleReferences ReferenceCounts => _references ??= new BundleReferences(this);
+
+    // What the helpers need of the module base.
+    internal void SetStatus(CloudDataStatusEnum status) => Status = status;
+    internal void Trace(string text, DebugEnum level = DebugEnum.Info) => Debug(text, level);
+    internal BackendClient? Backend => CloudProvider;
+    internal static AccountManager? Accounts => DataProvider;
+
     protected override void Awake()
     {
         base.Awake();
         CloudAssetBundle.SceneSource(GameObject.Runtime);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_ownFetcher != null)
-        {
-            if (ReferenceEquals(GameObject.Runtime.Services.Get<IHttpFetcher>(), _ownFetcher)) GameObject.Runtime.Services.Remove<IHttpFetcher>();
-            _ownFetcher.Dispose();
-            _ownFetcher = null;
-        }
-        base.OnDestroy();
-    }
 
     // ---------------- device copy ----------------
 
-    public override void Save() =>
-        DataProvider?.UnSecureSave(DataType, BundleDatas.Select(b => b.GetCopy<BundleMetadata>()).ToList());
+    public override void Save() => Cache.Save();
 
     public override void Load()
     {
         base.Load();
-        Debug("Ready Status: " + IsReady, DebugEnum.Info);
-        if (InProcess) return;
-        if (IsReady)
-        {
-            Status = CloudDataStatusEnum.FromCache;
-            return;
-        }
-        InProcess = true;
-        Model?.Setup(GetVariant());
-        ReloadStoredList();
-        if (IsActive)
-        {
-            InProcess = false;
-            return;
-        }
-        // Offline the cached manifest stands in for the backend's, so readiness means the same as online.
-        if (Model is { BundleDatas.Count: 0 } model) model.Reload(SubTarget, null, null);
-        if (BundleDatas.Count == 0)
-        {
-            Debug("Bundles cannot be empty.", DebugEnum.Info);
-            DisplayMessage(null);
-            // Finished: a later device load (another login's reload) must run again, not find one under way.
-            InProcess = false;
-            return;
-        }
-        var failed = BundleDatas.Where(b => !b.Check()).ToList();
-        if (failed.Count == 0)
-        {
-            Debug("Checking completed.", DebugEnum.Info);
-            LoadManifest(() =>
-            {
-                Status = CloudDataStatusEnum.FromCache;
-                InProcess = false;
-            }, () => InProcess = false);
-            return;
-        }
-        foreach (var b in failed) Debug($"{b.Name} - checking failed.", DebugEnum.Info);
-        DisplayMessage(null);
-        InProcess = false;
-    }
-
-    private void ReloadStoredList()
-    {
-        foreach (var b in BundleDatas)
-        {
-            Debug($"unloading of {b.Name}", DebugEnum.Verbose);
-            b.Unload();
-        }
-        Manifest = null;
-        var stored = DataProvider?.UnSecureLoad(DataType, new List<BundleMetadata>()) ?? new List<BundleMetadata>();
-        var variant = GetVariant();
-        BundleDatas = stored
-            .Where(m => m != null && IsAllowedName(m.Name))
-            .Select(m => m.GetCopy<CloudAssetBundle>())
-            .Where(b => !b.IsVariant || b.Variant == variant)
-            .ToList();
+        Cache.LoadFromDevice();
     }
 
     /// <summary>Opens the "Generic" bundle of the device's list and reads the dependency manifest from it.</summary>
     public void LoadManifest(Action? onSuccess, Action? onError) =>
-        OpenManifest(BundleDatas.FirstOrDefault(b => b.IsManifest), onSuccess, onError);
-
-    private void OpenManifest(CloudAssetBundle? bundle, Action? onSuccess, Action? onError)
-    {
-        if (bundle == null)
-        {
-            Debug("Cannot find asset bundle manifest.", DebugEnum.Info);
-            onError?.Invoke();
-            return;
-        }
-        if (bundle.InMemory && Manifest != null)
-        {
-            Debug("Manifest already loaded!", DebugEnum.Info);
-            onSuccess?.Invoke();
-            return;
-        }
-        bundle.Load((b, error) =>
-        {
-            var manifest = error.Length == 0 ? ReadManifest(b) : null;
-            if (manifest == null)
-            {
-                Debug("AssetBundleManifest loading failed: " + (error.Length == 0 ? "no manifest asset" : error), DebugEnum.Info);
-                onError?.Invoke();
-                return;
-            }
-            Manifest = manifest;
-            Debug("AssetBundleManifest loading completed.", DebugEnum.Info);
-            onSuccess?.Invoke();
-        });
-    }
-
-    private static BundleManifest? ReadManifest(CloudAssetBundle bundle)
-    {
-        try
-        {
-            return bundle.Bundle?.LoadAsset<BundleManifest>(BundleManifest.AssetName);
-        }
-        catch (ContentBundleException e)
-        {
-            EngineLog.Error(e.Message);
-            return null;
-        }
-    }
+        Manifests.Open(BundleDatas.FirstOrDefault(b => b.IsManifest), onSuccess, onError);
 
     // ---------------- synchronisation ----------------
 
-    protected override void InternalSynchronize(Action onSuccess, Action? onError)
-    {
-        // Bundles in use are never replaced under a running scene.
-        if (BeforeSyncStatus == CloudDataStatusEnum.FromCache && BundleDatas.Any(b => b.IsLoaded))
-        {
-            Status = CloudDataStatusEnum.Synchronized;
-            onSuccess();
-            return;
-        }
-        var model = Model;
-        if (model == null)
-        {
-            Debug("There is no bundles model.", DebugEnum.Info);
-            Fail(onError);
-            return;
-        }
-        if (!model.IsConfigured) model.Setup(GetVariant());
-        model.Reload(SubTarget, () =>
-        {
-            Debug("Successfully getting manifest.", DebugEnum.Info);
-            OnManifest(model, onSuccess, onError);
-        }, () =>
-        {
-            Debug("Failed to reload manifest", DebugEnum.Info);
-            Debug("Cloud manifest reloading failed.", DebugEnum.Info);
-            Fail(onError);
-        });
-    }
-
-    private void OnManifest(BundlesModel model, Action onSuccess, Action? onError)
-    {
-        var wanted = model.GetBundles() ?? new List<CloudAssetBundle>();
-        var outdated = new List<CloudAssetBundle>();
-        foreach (var entry in wanted)
-        {
-            var local = GetBundle(entry.Name);
-            var isOutdated = local == null || !local.IsEqual(entry) || !local.Check();
-            Debug($"{entry.Name} is outdated? {isOutdated}", DebugEnum.Verbose);
-            if (isOutdated) outdated.Add(entry.GetCopy<CloudAssetBundle>());
-        }
-        if (outdated.Count == 0)
-        {
-            Complete(wanted, new List<CloudAssetBundle>(), onSuccess, onError);
-            return;
-        }
-
-        var total = outdated.Sum(b => b.Size);
-        var text = Translate(ProjectConsts.TermMiscWarningNeedUpdate).Replace(ProjectConsts.SizeMarker, SizeText(total));
-        ToLoadSize = total;
-        LoadedSize = 0;
-        MessageBoxes.Get(GameObject.Runtime).Show(Translate(ProjectConsts.TermMiscWarning), text,
-            new MessageBoxOptions(Translate: false, CloseButton: false, AutoClose: true),
-            new MessageBoxButton(Translate(ProjectConsts.TermMiscApply), () => DownloadAll(outdated, passed =>
-            {
-                if (passed)
-                {
-                    Debug("Downloading bundles completed.", DebugEnum.Info);
-                    Complete(wanted, outdated, onSuccess, onError);
-                    return;
-                }
-                foreach (var b in outdated.Where(b => !b.IsChecked)) Debug($"{b.Name} - not downloaded or corrupted.", DebugEnum.Info);
-                Fail(onError);
-            }, commit: false), MessageBoxButtonPosition.Center, Active: true));
-    }
-
-    /// <summary>
-    /// Every new copy has passed its check: open the new manifest, then replace the cached copies, store the list,
-    /// and only then delete what the list no longer names. A failure before that leaves the device as it was.
-    /// </summary>
-    private void Complete(List<CloudAssetBundle> wanted, List<CloudAssetBundle> downloaded, Action onSuccess, Action? onError)
-    {
-        var fresh = downloaded.ToDictionary(b => b.Name, StringComparer.Ordinal);
-        var next = wanted.Select(w => fresh.GetValueOrDefault(w.Name) ?? GetBundle(w.Name)!).ToList();
-        var oldManifest = BundleDatas.FirstOrDefault(b => b.IsManifest);
-        var newManifest = next.FirstOrDefault(b => b.IsManifest);
-        // A new manifest bundle replaces the dependency answers only once it has opened.
-        OpenManifest(newManifest, () =>
-        {
-            foreach (var b in downloaded)
-            {
-                // The earlier copy is closed before it is dropped; the new bytes take its cache key.
-                foreach (var old in BundleDatas.Where(o => o.Name == b.Name)) old.Unload();
-                b.Commit();
-            }
-            var names = next.Select(b => b.Name).ToHashSet(StringComparer.Ordinal);
-            var stale = BundleDatas.Where(b => !names.Contains(b.Name)).ToList();
-            BundleDatas = next;
-            Status = CloudDataStatusEnum.Synchronized;
-            Save();
-            foreach (var b in stale)
-            {
-                Debug($"Removing: {b.Name}", DebugEnum.Info);
-                b.Remove();
-            }
-            onSuccess();
-        }, () =>
-        {
-            if (!ReferenceEquals(oldManifest, newManifest)) newManifest?.Unload();
-            Fail(onError);
-        });
-    }
+    protected override void InternalSynchronize(Action onSuccess, Action? onError) => Synchronizer.Run(onSuccess, onError);
 
     /// <summary>The download size as the player reads it: a tilde and two decimals, in the device's culture.</summary>
-    public static string SizeText(double total) =>
-        string.Format(CultureInfo.CurrentCulture, ProjectConsts.CurrencyAbout + "{0:0.00}", total);
-
-    private void Fail(Action? onError)
-    {
-        // Also on a first launch: without bundles there is nothing to play, so the player needs a way to try again.
-        DisplayMessage(Retry);
-        Status = BeforeSyncStatus;
-        onError?.Invoke();
-    }
+    public static string SizeText(double total) => BundleSizeQuestion.SizeText(total);
 
     /// <summary>The update warning; its button tries again when given an action.</summary>
-    public void DisplayMessage(Action? onApply) =>
-        MessageBoxes.Get(GameObject.Runtime).Show(ProjectConsts.TermMiscWarning, ProjectConsts.TermMiscErrorWhileUpdate,
-            new MessageBoxOptions(Translate: true, CloseButton: true, AutoClose: true),
-            new MessageBoxButton(ProjectConsts.TermMiscApply, onApply, MessageBoxButtonPosition.Center, Active: true));
+    public void DisplayMessage(Action? onApply) => BundleSynchronizer.ShowUpdateWarning(GameObject.Runtime, onApply);
 
-    private void Retry()
+    // ---------------- download ----------------
+
+    /// <summary>The download address of a bundle: asked from the backend, or the bare name while it cannot be used.</summary>
+    public void GetBundleURL(string rootPath, string bundleName, Action<string>? onSuccess, Action? onError) =>
+        Downloader.GetBundleURL(rootPath, bundleName, onSuccess, onError);
+
+    /// <summary>
+    /// GETs the address, trying again at once after a network error, at most <see cref="RetryCount"/> times in all
+    /// (at least once). Any HTTP answer ends the attempts; its body goes to the success action, also for an error status.
+    /// </summary>
+    public void Fetch(string url, Action<byte[]> onSuccess, Action<string> onError) => Downloader.Fetch(url, onSuccess, onError);
+
+    /// <summary>Downloads one bundle, checks it and stores it; a bundle that passes replaces its earlier copy.</summary>
+    public void Download(CloudAssetBundle bundle, Action<CloudAssetBundle>? onComplete) =>
+        Downloader.DownloadOne(bundle, commit: true, onComplete);
+
+    /// <summary>Downloads the bundles side by side; the success action when every one passed its check.</summary>
+    public void Download(IReadOnlyList<CloudAssetBundle> bundles, Action? onSuccess, Action? onError) =>
+        Downloader.DownloadAll(bundles, passed =>
+        {
+            if (passed) onSuccess?.Invoke();
+            else onError?.Invoke();
+        }, commit: true);
+
+    /// <summary>Deletes the bundle from the device and from the list.</summary>
+    public void Remove(CloudAssetBundle bundle) => Cache.Remove(bundle);
+
+    public void Remove(IEnumerable<CloudAssetBundle> bundles)
     {
-        if (IsDestroyed) return;
-        Synchronize(null, null);
+        foreach (var b in bundles.ToArray()) Cache.Remove(b);
     }
 
-    private static string Translate(string term)
+    // ---------------- loading ----------------
+
+    /// <summary>The device's bundle for a name; a name with a variant is read with the device's variant ("ui.hd" → "ui.md").</summary>
+    public CloudAssetBundle? GetBundle(string? name)
     {
-        var text = Library.GetTranslation(term);
-        return string.IsNullOrEmpty(text) ? term : text;
+        if (string.IsNullOrEmpty(name)) return null;
+        var dot = name.IndexOf(CloudAssetBundle.VariantDelimiter, StringComparison.Ordinal);
+        var wanted = dot < 0 ? name : name[..dot] + CloudAssetBundle.VariantDelimiter + GetVariant();
+        return BundleDatas.FirstOrDefault(b => b.Name == wanted);
     }
+
+    public CloudAssetBundle? GetBundle(BundleLink? link) => GetBundle(link?.Bundle);
+
+    public List<CloudAssetBundle> GetBundles(string[]? names) =>
+        (names ?? Array.Empty<string>()).Select(n => GetBundle(n)).OfType<CloudAssetBundle>().ToList();
+
+    public bool IsLoaded(string? name) => GetBundle(name)?.InMemory ?? false;
+
+    public bool IsLoaded(CloudAssetBundle? bundle) => bundle is { InMemory: true };
+
+    /// <summary>Every bundle the named one needs, directly or not, deepest first; none before the manifest is open.</summary>
+    public string[] GetDependencies(string? name) => ReferenceCounts.GetDependencies(name);
+
+    public IEnumerator LoadBundle(string? name) => ReferenceCounts.LoadRoutine(name, null, null);
+
+    public IEnumerator LoadBundle(BundleLink? link) => ReferenceCounts.LoadRoutine(link?.Bundle, null, null);
+
+    /// <summary>Loads the bundle with its dependencies on this object; success once it is open, error otherwise.</summary>
+    public Routine LoadBundle(string? name, Action? onSuccess, Action? onError) => StartRoutine(ReferenceCounts.LoadRoutine(name, onSuccess, onError));
+
+    /// <summary>The same load at once: dependencies first, then the bundle from its cached bytes. True when it is open.</summary>
+    public bool LoadBundleSync(string? name) => ReferenceCounts.LoadSync(name);
+
+    /// <summary>Gives back one reference; the last one closes the bundle and gives back its dependencies.</summary>
+    public void UnloadBundle(string? name) => ReferenceCounts.Unload(name);
+
+    public IEnumerator LoadAssetsFromBundle(string? name)
+    {
+        var bundle = GetBundle(name);
+        if (bundle == null) yield break;
+        yield return bundle.LoadAssets();
+    }
+
+    // ---------------- assets ----------------
+
+    /// <summary>The asset from the first open bundle that holds it; a path keeps only its last part ("Atlases/Main" → "Main").</summary>
+    public static T? GetAsset<T>(string? assetName) where T : class => BundleAssetLookup.Find<T>(Instance, assetName);
+
+    /// <summary>The asset from that bundle; a bundle not yet open is opened at once and stays referenced.</summary>
+    public static T? GetAsset<T>(string? bundleName, string? assetName) where T : class =>
+        BundleAssetLookup.Find<T>(Instance, bundleName, assetName);
+
+    public static T? GetAssetFromCachedBundles<T>(string? assetName) where T : class => GetAsset<T>(assetName);
 }

@@ -20,34 +20,3 @@ public class BundleMetadata
 
     public T GetCopy<T>() where T : BundleMetadata, new() => new() { Name = Name, Crc = Crc, Size = Size };
 }
-
-/// <summary>What "getManifest" answers, and the copy kept on the device.</summary>
-public class CloudAssetBundleManifest
-{
-    public string TemplatePath = BundleUtility.TemplatePath;
-    public List<BundleMetadata> BundleMetadatas = new();
-
-    public string GetRootPath() => TemplatePath;
-
-    /// <summary>Fills the template's placeholders. The game uses the server's path as sent; kept for tools.</summary>
-    public void SetPath(int clientVersion, int revision, string subTarget)
-    {
-        TemplatePath = TemplatePath
-            .Replace("%client_version%", clientVersion.ToString(CultureInfo.InvariantCulture))
-            .Replace("%platform%", BundleUtility.GetPlatformName() ?? "")
-            .Replace("%revision%", revision.ToString(CultureInfo.InvariantCulture))
-            .Replace("%subtarget%", subTarget);
-    }
-}
-
-/// <summary>An older bundle record with a version number; nothing uses it any more.</summary>
-public class BundleData
-{
-    public string Name = "";
-    public uint Crc;
-    public uint Version;
-
-    public bool IsEqual(BundleData? other) => other != null && other.Name == Name && other.Crc == Crc && other.Version == Version;
-
-    public BundleData GetCopy() => new() { Name = Name, Crc = Crc, Version = Version };
-}

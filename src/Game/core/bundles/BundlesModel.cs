@@ -78,20 +78,22 @@ public class BundlesModel : BaseCloudModel<BundlesModel>
     }
 
     /// <summary>Fetches the manifest from the backend, or takes the cached one while the backend cannot be used.</summary>
-    public void Reload(string subTarget, Action? onSuccess, Action? onError)
+    public void Reload(string subTarget, Action? onSuccess, Action? onError) =>
+        Reload(subTarget, onSuccess, onError == null ? null : _ => onError());
+
+    /// <summary>
+    /// The same, telling the error action why. A fetched manifest is only taken into the model: it is kept on the
+    /// device by <see cref="StoreManifest"/> once its bundles have passed their check, so a failed update leaves
+    /// the cached manifest that matches the cached bundles.
+    /// </summary>
+    internal void Reload(string subTarget, Action? onSuccess, Action<string>? onError)
     {
         var active = BundleController.BackendIsActive(GameObject.Runtime);
         Debugger.Log("PLAYFAB STATUS: " + active);
         if (!active)
         {
-            var accounts = AccountManager.Instance;
-            if (accounts != null && accounts.UnSecureExists(ManifestKey)
-                && accounts.UnSecureLoad<CloudAssetBundleManifest?>(ManifestKey, null) is { } cached)
-            {
-                SetManifest(cached);
-                onSuccess?.Invoke();
-            }
-            else onError?.Invoke();
+            if (TakeCachedManifest()) onSuccess?.Invoke();
+            else onError?.Invoke("no manifest is kept on the device");
             return;
         }
 
@@ -108,7 +110,7 @@ public class BundlesModel : BaseCloudModel<BundlesModel>
         var playFab = NetworkManager.PlayFab;
         if (playFab == null)
         {
-            onError?.Invoke();
+            onError?.Invoke("there is no backend client");
             return;
         }
         playFab.RunCloudScript<CloudAssetBundleManifest>(ManifestFunction, parameter, false, answer =>
@@ -116,13 +118,36 @@ public class BundlesModel : BaseCloudModel<BundlesModel>
             if (answer == null)
             {
                 Debugger.Log("Is null!");
-                onError?.Invoke();
+                onError?.Invoke("\"" + ManifestFunction + "\" gave no answer");
                 return;
             }
             SetManifest(answer);
-            AccountManager.Instance?.UnSecureSave(ManifestKey, answer);
+            _fetched = answer;
             onSuccess?.Invoke();
-        }, _ => onError?.Invoke());
+        }, error => onError?.Invoke($"\"{ManifestFunction}\" failed: {error.Error} {error.ErrorMessage}".TrimEnd()));
+    }
+
+    // The last manifest fetched and not yet kept on the device.
+    private CloudAssetBundleManifest? _fetched;
+
+    /// <summary>Keeps the last fetched manifest on the device; its bundles are all here and checked.</summary>
+    internal void StoreManifest()
+    {
+        if (_fetched == null) return;
+        AccountManager.Instance?.UnSecureSave(ManifestKey, _fetched);
+        _fetched = null;
+    }
+
+    /// <summary>Takes the manifest kept on the device, when there is one.</summary>
+    internal bool TakeCachedManifest()
+    {
+        var accounts = AccountManager.Instance;
+        if (accounts == null || !accounts.UnSecureExists(ManifestKey)
+            || accounts.UnSecureLoad<CloudAssetBundleManifest?>(ManifestKey, null) is not { } cached)
+            return false;
+        SetManifest(cached);
+        _fetched = null;
+        return true;
     }
 
     private bool RequireSetup()

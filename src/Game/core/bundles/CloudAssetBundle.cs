@@ -6,20 +6,12 @@ using Tarnwick.Utils;
 
 namespace Tarnwick.Data;
 
-/// <summary>Where a bundle stands on this device.</summary>
-public enum CloudBundleStatusEnum
-{
-    NotAvailable = 0,
-    InProgress = 1,
-    Loaded = 2,
-    Unloaded = 3,
-    Error = 4,
-    InMemory = 5,
-}
-
 /// <summary>
+
 /// One content bundle as the device knows it: its manifest entry, its bytes (cached as a raw blob under
+
 /// <see cref="Key"/>), and while in use the engine's open bundle with its loaded assets. Main thread only.
+
 /// </summary>
 public class CloudAssetBundle : BundleMetadata
 {
@@ -38,6 +30,9 @@ public class CloudAssetBundle : BundleMetadata
 
     /// <summary>The bytes last verified could be opened with <see cref="BundleMetadata.Crc"/>.</summary>
     public bool IsChecked { get; private set; }
+
+    /// <summary>Why the last check failed; null after one that passed.</summary>
+    public string? LastCheckError { get; private set; }
 
     /// <summary>The device cache key: "assetbundle_ui_menus.hd.bundle" for "UI/Menus.hd".</summary>
     public string Key => string.Format(CultureInfo.InvariantCulture, "{0}_{1}.bundle", kFilename, Name).Replace("/", "_").ToLowerInvariant();
@@ -78,7 +73,12 @@ public class CloudAssetBundle : BundleMetadata
     /// <summary>Whether the engine opens the bytes with this bundle's CRC. An open copy of the bundle stays open.</summary>
     public bool Check(byte[]? bytes)
     {
-        if (bytes == null) return false;
+        LastCheckError = null;
+        if (bytes == null)
+        {
+            LastCheckError = "no bytes";
+            return false;
+        }
         // Opened as a second, throw-away instance: closing the open one would pull it from under its users.
         try
         {
@@ -88,6 +88,7 @@ public class CloudAssetBundle : BundleMetadata
         catch (ContentBundleException e)
         {
             Debugger.Log($"{Name}: {e.Message}");
+            LastCheckError = e.Message;
             return false;
         }
     }
@@ -176,7 +177,8 @@ public class CloudAssetBundle : BundleMetadata
             action?.Invoke(this, $"Bytes for loading {Name} is null");
             yield break;
         }
-        var op = ContentBundle.OpenAsync(bytes, crc != 0 ? crc : null);
+        var opener = (Runtime.HasCurrent ? Runtime.Current.Services.Get<IBundleOpener>() : null) ?? BackgroundBundleOpener.Instance;
+        var op = opener.Open(bytes, crc != 0 ? crc : null);
         yield return op;
         if (op.Bundle == null)
         {

@@ -82,11 +82,20 @@ public abstract class BaseCloudData<T, TModel> : ModelBased<TModel>, IHaveInstan
         if (IsActive && Status != CloudDataStatusEnum.InProgress)
         {
             Status = CloudDataStatusEnum.InProgress;
-            InternalSynchronize(() =>
+            try
             {
-                onSuccess?.Invoke();
-                FireSyncEvent();
-            }, onError);
+                InternalSynchronize(() =>
+                {
+                    onSuccess?.Invoke();
+                    FireSyncEvent();
+                }, onError);
+            }
+            catch
+            {
+                // A fault is not an exchange in progress: left InProgress, the module could never try again.
+                Status = BeforeSyncStatus;
+                throw;
+            }
         }
         else
         {

@@ -78,17 +78,8 @@ public abstract class BaseDataController<T, TModel> : BaseCloudData<T, TModel>
     {
         var text = GetString(containerId, key);
         if (string.IsNullOrEmpty(text)) return defaultValue;
-        try
-        {
-            var value = Library.FromJson<TValue>(text);
-            return value is null ? defaultValue : value;
-        }
-        catch (JsonException e)
-        {
-            // A damaged record costs that record, never the game.
-            EngineLog.Warning($"{DataType}: record '{key}' could not be read, using the default: {e.Message}");
-            return defaultValue;
-        }
+        // A damaged record costs that record, or only its bad elements, never the game.
+        return SavedJson.Read(text, defaultValue, $"{DataType}: record '{key}'");
     }
 
     public void SetData<TValue>(string containerId, string key, TValue value) =>

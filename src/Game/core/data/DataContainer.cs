@@ -45,6 +45,9 @@ public class DataContainer
     [JsonIgnore]
     public Dictionary<string, string?>? Difference { get; private set; }
 
+    // What each record will hold on both ends once the upload built by the last merge has gone through.
+    private Dictionary<string, string>? _pendingSynced;
+
     /// <summary>The backend version the last merge was made against; null before any merge.</summary>
     [JsonIgnore]
     public uint? MergedCloudVersion { get; private set; }
@@ -120,8 +123,14 @@ public class DataContainer
             if (remote is null) continue;
             if (Data.TryGetValue(key, out var local) && local is not null)
             {
-                if (ToUtc(local.LastUpdated) > ToUtc(remote.LastUpdated))
-                    Upload(key, local.Value);
+                var localChanged = ChangedSinceSync(local, local.Value);
+                var backendChanged = ChangedSinceSync(local, remote.Value ?? "");
+                if (localChanged && !backendChanged)
+                    Upload(key, local.Value); // whatever the device clock says: only this side moved
+                else if (!localChanged)
+                    Adopt(local, remote);
+                else if (ToUtc(local.LastUpdated) > ToUtc(remote.LastUpdated))
+                    Upload(key, local.Value); // both moved: the later change wins
                 else
                     Adopt(local, remote);
             }
@@ -142,10 +151,27 @@ public class DataContainer
             if (records.ContainsKey(key)) continue;
             if (local is null) Data.Remove(key);
             else if (IsOversized(local.Value)) WarnOversized(key, local.Value);
-            else if (backendIsNewer) Data.Remove(key);
+            // Removed elsewhere since the last synchronisation, unless it was made or changed here since then.
+            else if (backendIsNewer && !ChangedSinceSync(local, local.Value)) Data.Remove(key);
             else Difference[key] = local.Value;
         }
+
+        _pendingSynced = Data.Where(r => r.Value is not null && !IsOversized(r.Value.Value))
+            .ToDictionary(r => r.Key, r => Library.GenerateMD5(r.Value.Value ?? ""));
     }
+
+    /// <summary>The upload of the last merge went through: both ends now hold what it merged.</summary>
+    public void MarkSynchronized()
+    {
+        if (_pendingSynced == null) return;
+        foreach (var (key, hash) in _pendingSynced)
+            if (Data.TryGetValue(key, out var record) && record is not null) record.Synced = hash;
+        _pendingSynced = null;
+    }
+
+    // A record never synchronised counts as changed on both ends, which leaves the decision to the times.
+    private static bool ChangedSinceSync(DataRecord record, string value) =>
+        record.Synced == null || !string.Equals(record.Synced, Library.GenerateMD5(value), StringComparison.Ordinal);
 
     private void Upload(string key, string value)
     {
@@ -172,6 +198,7 @@ public class DataContainer
         Value = remote.Value ?? "",
         LastUpdated = ToUtc(remote.LastUpdated),
         Permission = remote.Permission,
+        Synced = Library.GenerateMD5(remote.Value ?? ""),
     };
 
     // Every stored time is UTC; one without a kind is taken as UTC, never as the device's local time.

@@ -11,4 +11,10 @@ public sealed class DataRecord
     public DateTime LastUpdated { get; set; }
 
     public UserDataPermission? Permission { get; set; }
+
+    /// <summary>
+    /// MD5 of the value both ends held after the last successful synchronisation; null for a record never
+    /// synchronised (made on this device since). Tells a change of either side without trusting any clock.
+    /// </summary>
+    public string? Synced { get; set; }
 }

@@ -1,5 +1,6 @@
 using Tarnwick.Backend;
 using Tarnwick.Backend.Models;
+using Tarnwick.Engine;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Data;
@@ -40,6 +41,12 @@ public class UserDataController : BaseDataController<UserDataController, DummyMo
         if (provider == null) return;
         Data = provider.SecureLoad(DataType, new DataContainer());
         if (!provider.SecureExists(DataType)) return;
+        if (Data.Data is null)
+        {
+            EngineLog.Warning($"Saved value '{DataType}' held no record list; it starts empty and takes the backend's records.");
+            Data.Data = new();
+            Save();
+        }
 
         Data.Remove(ProjectConsts.KeyFreelance);
         // Oversized records stay: they are the player's, and the merge leaves them out of uploads.
@@ -66,6 +73,7 @@ public class UserDataController : BaseDataController<UserDataController, DummyMo
         {
             // Nothing to send: the container is level with the version it was just merged against. Keeping the
             // older one would make the next merge take new device records for ones deleted on the backend.
+            container.MarkSynchronized();
             onSuccess(container.MergedCloudVersion ?? container.CloudVersion);
             return;
         }
@@ -78,6 +86,7 @@ public class UserDataController : BaseDataController<UserDataController, DummyMo
         client.UpdateUserData(new UpdateUserDataRequest { Data = new Dictionary<string, string?>(difference) }, result =>
         {
             container.ResetDifference();
+            container.MarkSynchronized();
             onSuccess(result.DataVersion);
         }, onError);
     }

@@ -80,11 +80,7 @@ public static class MessageHandler
             EngineLog.Warning(KeyFileName + " was unreadable; a new signing key was made.");
         }
         var key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(KeyBytes));
-        var temp = path + ".tmp";
-        File.WriteAllText(temp, key);
-        if (!OperatingSystem.IsWindows())
-            File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        File.Move(temp, path, overwrite: true);
+        Tarnwick.Engine.Storage.AtomicFile.WriteAllText(path, key, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         return key;
     }
 

@@ -5,7 +5,8 @@ using Tarnwick.Utils;
 
 namespace Tarnwick.Game;
 
-public delegate void OnSceneLoadedCallback(string sceneName);
+/// <summary>A finished load: <paramref name="loaded"/> is false when the scene (or its bundle) could not be loaded.</summary>
+public delegate void OnSceneLoadedCallback(string sceneName, bool loaded);
 
 /// <summary>
 /// Loads game scenes additively from their content bundles and unloads them again. Every game scene has one root
@@ -80,17 +81,25 @@ public class LoadManager : Singleton<LoadManager>
 
     /// <summary>
     /// Loads the link's scene from its bundle: the bundle (with its dependencies) first, then the scene. A scene
-    /// already recorded is re-activated and called back at once. Ignored while another load runs.
+    /// already recorded is re-activated and called back at once. Ignored while another load runs. The callback
+    /// tells whether the scene is there; a load that failed holds no bundle reference.
     /// </summary>
     public static void LoadSceneAdditiveAsync(BundleLink sceneBundle, OnSceneLoadedCallback? callback, bool allowActiovation = true)
     {
         var m = Instance;
         if (m == null || sceneBundle == null || m._busy) return;
         var name = sceneBundle.Asset;
+        if (string.IsNullOrEmpty(name))
+        {
+            // Nothing could be found by an empty name: no bundle is taken for it.
+            EngineLog.Warning($"A scene load without a scene name was refused (bundle '{sceneBundle.Bundle}').");
+            callback?.Invoke(name ?? "", false);
+            return;
+        }
         if (m.m_loaded.ContainsKey(name))
         {
             Activate(name);
-            callback?.Invoke(name);
+            callback?.Invoke(name, true);
             return;
         }
         m._busy = true;
@@ -101,16 +110,18 @@ public class LoadManager : Singleton<LoadManager>
     {
         var name = link.Asset;
         var bundles = BundleProvider;
+        var holdsBundle = false;
         if (!string.IsNullOrEmpty(link.Bundle))
         {
             if (bundles != null) yield return bundles.LoadBundle(link);
             if (bundles == null || !bundles.IsLoaded(link.Bundle))
             {
                 // The bundle took back its own references when it failed to open.
-                EngineLog.Error($"Scene {name}: its bundle {link.Bundle} is not loaded; the scene is not loaded.");
-                Finish(name, callback);
+                EngineLog.Warning($"Scene {name}: its bundle {link.Bundle} is not loaded; the scene is not loaded.");
+                Finish(name, callback, false);
                 yield break;
             }
+            holdsBundle = true;
         }
 
         var op = GameObject.Runtime.Scenes.LoadSceneAsync(name, LoadSceneMode.Additive);
@@ -118,22 +129,31 @@ public class LoadManager : Singleton<LoadManager>
         op.AllowSceneActivation = allowActivation;
         yield return op;
 
-        var root = op.Scene?.GetRootGameObjects().FirstOrDefault(r => r.Name == name) ?? (op.Error == null ? GameObject.Find(name) : null);
-        if (root != null && !root.IsDestroyed)
+        if (op.Error != null || op.Scene is not { IsLoaded: true } scene)
         {
-            CurrentScene = root.Scene;
-            m_loaded[name] = root;
-            m_links.Add(link);
+            EngineLog.Warning($"Scene {name} could not be loaded: {op.Error ?? "no scene came out"}");
+            if (holdsBundle) bundles!.UnloadBundle(link.Bundle);
+            Finish(name, callback, false);
+            yield break;
         }
-        else if (op.Error == null) EngineLog.Warning($"Scene {name} has no root object named {name}; it is not recorded.");
-        Finish(name, callback);
+        var root = scene.GetRootGameObjects().FirstOrDefault(r => r.Name == name);
+        if (root != null && !root.IsDestroyed) CurrentScene = root.Scene;
+        else
+        {
+            // Recorded without a root all the same, so that unloading it gives its bundle back.
+            EngineLog.Warning($"Scene {name} has no root object named {name}; it cannot be activated or deactivated.");
+            root = null;
+        }
+        m_loaded[name] = root;
+        m_links.Add(link);
+        Finish(name, callback, true);
     }
 
-    private void Finish(string name, OnSceneLoadedCallback? callback)
+    private void Finish(string name, OnSceneLoadedCallback? callback, bool loaded)
     {
         m_loading = null;
         _busy = false;
-        callback?.Invoke(name);
+        callback?.Invoke(name, loaded);
     }
 
     /// <summary>Shows a recorded scene again and makes it active; without one, lets a held-back load finish.</summary>
@@ -191,15 +211,27 @@ public class LoadManager : Singleton<LoadManager>
         onUnload?.Invoke();
     }
 
-    /// <summary>Destroys the scene's root and forgets the scene.</summary>
+    /// <summary>
+    /// Destroys the scene's root at once, then unloads the engine scene and gives back the bundle it was loaded
+    /// from; the scene is forgotten, cached or not.
+    /// </summary>
     public static void DestroyScene(string sceneName)
     {
         var m = Instance;
         if (m == null || string.IsNullOrEmpty(sceneName) || !m.m_loaded.TryGetValue(sceneName, out var root)) return;
-        if (root == null) return;
         m.m_loaded.Remove(sceneName);
+        var links = m.m_links.Where(l => l.Asset == sceneName).ToList();
         m.m_links.RemoveAll(l => l.Asset == sceneName);
-        if (!root.IsDestroyed) GameObject.Destroy(root);
+        if (root != null && !root.IsDestroyed) GameObject.Destroy(root);
+        m.StartRoutine(m.DestroyRoutine(sceneName, links));
+    }
+
+    private IEnumerator DestroyRoutine(string sceneName, List<BundleLink> links)
+    {
+        var scenes = GameObject.Runtime.Scenes;
+        if (scenes.IsLoaded(sceneName)) yield return scenes.UnloadSceneAsync(sceneName);
+        foreach (var link in links)
+            if (!string.IsNullOrEmpty(link.Bundle)) BundleProvider?.UnloadBundle(link.Bundle);
     }
 
     /// <summary>Unloads the boot scene without waiting and without touching the records.</summary>

@@ -147,8 +147,12 @@ public class StatisticController : BaseCloudData<StatisticController, StatisticM
     {
         var provider = DataProvider;
         if (provider == null) return;
-        provider.SecureSave(DataType, LocalStorage);
-        provider.SecureSave(kCloudStorage, CachedCloudStorage);
+        // Together: the local values and the last backend values they are merged against must not part.
+        provider.InTransaction(() =>
+        {
+            provider.SecureSave(DataType, LocalStorage);
+            provider.SecureSave(kCloudStorage, CachedCloudStorage);
+        });
     }
 
     public override void Load()

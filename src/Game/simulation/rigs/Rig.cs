@@ -58,6 +58,7 @@ public partial class Rig : Behaviour
     protected override void OnEnable()
     {
         base.OnEnable();
+        JoinRigs();
         OnRigEnabled();
     }
 
@@ -65,6 +66,7 @@ public partial class Rig : Behaviour
     {
         LeaveRunningOnDisable();
         OnRigDisabled();
+        LeaveRigs();
         base.OnDisable();
     }
 

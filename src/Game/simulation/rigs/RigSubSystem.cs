@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tarnwick.Game.Currency;
+using Tarnwick.Utils;
 using Tarnwick.Game.Unit.Abstract;
 
 namespace Tarnwick.Game.Unit;
@@ -40,6 +42,17 @@ public class RigSubSystem
         }
         Profit = database.GetProfit(_perfomance.Hashrate, Currency);
     }
+
+    /// <summary>The summed hashrate with one decimal and its unit, jittering a little like a live reading.</summary>
+    public string DisplayHashrate()
+    {
+        var value = Library.GetRandomized(Hashrate, Hashrate * Rig.DisplayJitter);
+        return string.Format(CultureInfo.InvariantCulture, "{0:F1} {1}", value, Unit);
+    }
+
+    /// <summary>The coins per second with ten decimals, jittering a little.</summary>
+    public string DisplayProfit() =>
+        Library.GetRandomized(Profit, Profit * Rig.DisplayJitter).ToString("F10", CultureInfo.InvariantCulture);
 
     public void Clear()
     {

@@ -33,7 +33,7 @@ public sealed class MenuBundleSelector : Behaviour
 /// <summary>Reaching the runtime's bundles from routines.</summary>
 public static class MenuBundles
 {
-    /// <summary>The runtime's bundles; the local stand-in is installed when there are none yet.</summary>
+    /// <summary>The runtime's bundles (the menu registry installs the real ones); the local stand-in when there are none yet.</summary>
     public static IMenuBundles Of(Runtime runtime)
     {
         var bundles = runtime.Services.Get<IMenuBundles>();
@@ -61,9 +61,9 @@ public static class MenuBundles
 }
 
 /// <summary>
-/// Stands in for the content bundles until the game's bundle controller exists: every bundle name loads (on the
-/// next frame), references are counted, atlases come from the <see cref="AtlasLibrary"/> and object templates from
-/// the <see cref="UITemplateLibrary"/>.
+/// Stands in for the content bundles where there is no bundle module (the game registers
+/// <see cref="ControllerMenuBundles"/>): every bundle name loads (on the next frame), references are counted,
+/// atlases come from the <see cref="AtlasLibrary"/> and object templates from the <see cref="UITemplateLibrary"/>.
 /// </summary>
 public sealed class LocalMenuBundles : IMenuBundles
 {

@@ -61,6 +61,9 @@ public class SplashController : Behaviour
         {
             var modules = Modules;
             if (modules <= 0) return 1f;
+            // Ready is ready: a module that kept its device copy after a failed exchange does not count as
+            // synchronised, and must not hold the game at the splash.
+            if (DataProvider is { IsReady: true }) return 1f;
             return Math.Clamp((LoadedModules + DownloadShare(BundleController.Instance)) / modules, 0f, 1f);
         }
     }

@@ -6,7 +6,7 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen) when it wakes.
+/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -15,6 +15,7 @@ public class UIManager : Singleton<UIManager>
     public const string TintTemplate = "Tint";
     public const string FadeTemplate = "Fade";
     public const string LoadScreenTemplate = "LoadScreen";
+    public const string ToolbarTemplate = "Toolbar";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -24,7 +25,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? _loadScreen;
     public MessageMenu? _message;
     public Menu? _configuration;
-    public Menu? _toolbar;
+    public ToolbarMenu? _toolbar;
     public NotificationMenu? _notification;
     public Menu? _delivery;
     public Menu? _bill;
@@ -40,7 +41,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? LoadScreen => _loadScreen;
     public MessageMenu? Message => _message;
     public Menu? Configuration => _configuration;
-    public Menu? Toolbar => _toolbar;
+    public ToolbarMenu? Toolbar => _toolbar;
     public NotificationMenu? Notification => _notification;
     public Menu? Delivery => _delivery;
     public Menu? Bill => _bill;
@@ -55,6 +56,9 @@ public class UIManager : Singleton<UIManager>
     protected override void Awake()
     {
         base.Awake();
+        // The menus' bundle extensions and the toasts load through the game's content bundles.
+        var services = GameObject.Runtime.Services;
+        if (services.Get<IMenuBundles>() == null) services.Set<IMenuBundles>(new ControllerMenuBundles(GameObject.Runtime));
         BuildSharedMenus(UITemplateLibrary.For(GameObject.Runtime));
     }
 
@@ -66,6 +70,7 @@ public class UIManager : Singleton<UIManager>
         _notification ??= Build<NotificationMenu>(templates, ToastTemplate);
         _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
         _fade ??= Build<FadeController>(templates, FadeTemplate);
+        _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");

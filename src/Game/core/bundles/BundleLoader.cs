@@ -4,54 +4,6 @@ using Tarnwick.Utils;
 
 namespace Tarnwick.Data;
 
-/// <summary>A bundle name with an asset or scene name in it: bundle "intro", asset "scene".</summary>
-public class BundleLink
-{
-    [BundleSelector]
-    public string m_bundle = "";
-    public string m_asset = "";
-
-    public BundleLink() { }
-
-    public BundleLink(string bundle, string asset)
-    {
-        m_bundle = bundle ?? "";
-        m_asset = asset ?? "";
-    }
-
-    public string Bundle
-    {
-        get => m_bundle;
-        set => m_bundle = value ?? "";
-    }
-
-    public string Asset
-    {
-        get => m_asset;
-        set => m_asset = value ?? "";
-    }
-
-    public override string ToString() => $"{m_bundle}:{m_asset}";
-}
-
-/// <summary>Names one bundle for a <see cref="BundleLoader"/>.</summary>
-public class BundleSelector : Behaviour
-{
-    [BundleSelector]
-    public string m_bundle = "";
-
-    /// <summary>Also load every asset of the bundle once it is open.</summary>
-    public bool m_loadAllAssets;
-
-    public string Bundle
-    {
-        get => m_bundle;
-        set => m_bundle = value ?? "";
-    }
-
-    public bool LoadAllAssets => m_loadAllAssets;
-}
-
 /// <summary>Loads the bundles of its selectors once, and gives them back together.</summary>
 public class BundleLoader : Behaviour
 {
@@ -111,37 +63,4 @@ public class BundleLoader : Behaviour
     }
 
     public Sprite? GetSprite(string assetName) => BundleController.GetAsset<Sprite>(assetName);
-}
-
-/// <summary>Fills the UI sprite on its object from a bundle each time it is enabled.</summary>
-public class BundleSpriteAssigner : Behaviour
-{
-    public BundleLink m_bundleLink = new();
-
-    public BundleLink Link => m_bundleLink;
-
-    public UISprite? TargetImage { get; set; }
-
-    protected override void Awake()
-    {
-        base.Awake();
-        TargetImage = GameObject.GetComponent<UISprite>();
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        var image = TargetImage;
-        if (image == null || image.IsDestroyed) return;
-        if (image.Sprite is { } shown && shown.Name == m_bundleLink.Asset) return;
-        var sprite = BundleController.GetAsset<Sprite>(m_bundleLink.Bundle, m_bundleLink.Asset);
-        image.Atlas = sprite?.Atlas;
-        image.SpriteName = sprite?.Name ?? "";
-    }
-}
-
-/// <summary>Holds references to scene objects so they belong together with it; no behaviour of its own.</summary>
-public class BundleReferenceLinker : Behaviour
-{
-    public List<GameObject> _links = new();
 }
