@@ -70,6 +70,10 @@ public static class GameComponents
         registry.Register<MessageMenu>();
         registry.Register<NotificationView>();
         registry.Register<NotificationMenu>();
+        registry.Register<BillMenu>();
+        registry.Register<BillView>();
+        registry.Register<BillTotalWidget>();
+        registry.Register<BillMenuButton>();
         registry.Register<BundleController>();
         registry.Register<BundlesModel>();
         registry.Register<BundleLoader>();

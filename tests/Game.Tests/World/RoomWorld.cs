@@ -54,11 +54,11 @@ internal sealed class RoomWorld : IDisposable
 {
     public static readonly DateTime Start = new(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
 
-    public RoomWorld(string? dataFolder = null)
+    public RoomWorld(string? dataFolder = null, bool debug = true)
     {
         Now = Start;
         Clock = new ManualClock(Now);
-        Boot = new BootWorld(dataFolder, clock: Clock);
+        Boot = new BootWorld(dataFolder, debug: debug, clock: Clock);
         Boot.BootUntilReady();
     }
 
