@@ -18,12 +18,7 @@ public sealed class BillScreenshotTests
     [WindowedFact]
     public void The_bill_screen_and_the_freelance_messages_look_like_the_game()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        });
+        using var world = BusinessCentreWorld.InWindow(out var host);
         using var _ = host;
         var now = GameClock.UtcNow;
         var dueNow = world.Rent("Office-1A");

@@ -17,12 +17,7 @@ public sealed class BusinessCentreRigScreenshotTests
     [WindowedFact]
     public void Rigs_running_stopped_and_in_edit_mode_look_like_the_game()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        });
+        using var world = BusinessCentreWorld.InWindow(out var host);
         using var _ = host;
         var office = world.Rent("Office-1A");
         var running = BusinessCentreWorld.RigOf(office, "rig-1");
@@ -54,12 +49,7 @@ public sealed class BusinessCentreRigScreenshotTests
     [WindowedFact]
     public void The_flats_rig_runs_on_its_shelf()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        }, tutorialRoomDone: false);
+        using var world = BusinessCentreWorld.InWindow(out var host, tutorialRoomDone: false);
         using var _ = host;
         var flat = BusinessCentreWorld.Room("Flat-home");
         var rig = BusinessCentreWorld.RigOf(flat, "rig-1");

@@ -8,6 +8,7 @@ using Tarnwick.Game.Tests.Startup;
 using Tarnwick.Game.Unit;
 using Tarnwick.Game.World;
 using Tarnwick.UI;
+using Tarnwick.Engine.Desktop;
 
 namespace Tarnwick.Game.Tests.Hud;
 
@@ -27,6 +28,19 @@ internal sealed class BusinessCentreWorld : IDisposable
     private int _nextId;
 
     /// <param name="dataFolder">A folder kept by the caller, for a restart on the same data; a fresh one otherwise.</param>
+    /// <summary>The world in a real window, opened before the game boots; the window is disposed after the world.</summary>
+    public static BusinessCentreWorld InWindow(out DesktopHost window, bool tutorialRoomDone = true)
+    {
+        DesktopHost? host = null;
+        var world = new BusinessCentreWorld(boot =>
+        {
+            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
+            host.Open();
+        }, tutorialRoomDone);
+        window = host!;
+        return world;
+    }
+
     public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null,
         ManualClock? clock = null)
     {
