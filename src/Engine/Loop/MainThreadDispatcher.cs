@@ -39,7 +39,7 @@ public sealed class MainThreadDispatcher : IMainThreadDispatcher
     public int Pending => _queue.Count + _delayed.Count;
 
     private int _outsideWork;
-    private readonly SemaphoreSlim _outsideDone = new(0);
+    private readonly object _outsideGate = new();
 
     /// <summary>Work outside the loop that has not posted its answer yet.</summary>
     public int OutsideWork => Volatile.Read(ref _outsideWork);
@@ -57,11 +57,14 @@ public sealed class MainThreadDispatcher : IMainThreadDispatcher
     public bool WaitForOutsideWork(TimeSpan limit)
     {
         var deadline = DateTime.UtcNow + limit;
-        while (OutsideWork > 0 && _queue.IsEmpty)
+        lock (_outsideGate)
         {
-            var left = deadline - DateTime.UtcNow;
-            if (left <= TimeSpan.Zero) return false;
-            _outsideDone.Wait(left);
+            while (OutsideWork > 0 && _queue.IsEmpty)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_outsideGate, left);
+            }
         }
         return true;
     }
@@ -74,7 +77,7 @@ public sealed class MainThreadDispatcher : IMainThreadDispatcher
         {
             if (Interlocked.Exchange(ref _done, 1) != 0) return;
             Interlocked.Decrement(ref owner._outsideWork);
-            owner._outsideDone.Release();
+            lock (owner._outsideGate) Monitor.PulseAll(owner._outsideGate);
         }
     }
 
