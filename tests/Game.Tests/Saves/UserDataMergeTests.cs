@@ -15,7 +15,7 @@ public class UserDataMergeTests
         var clock = new ManualClock(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc));
         using var world = new BootWorld(clock: clock);
         world.BootUntilReady();
-        BootWorld.Accounts.PersistentSave("PlayerState", new Dictionary<string, int> { ["x"] = 1 });
+        world.Accounts.PersistentSave("PlayerState", new Dictionary<string, int> { ["x"] = 1 });
         Assert.True(world.Host.Sync(world.UserData));
 
         // Meanwhile another device of the same player writes a record of its own, so the backend moves on.
@@ -25,8 +25,8 @@ public class UserDataMergeTests
         world.Host.Call<UpdateUserDataResult>((ok, err) => other.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["Elsewhere"] = "\"e\"" } }, ok, err));
 
         clock.Advance(TimeSpan.FromHours(-1));
-        BootWorld.Accounts.PersistentSave("PlayerState", new Dictionary<string, int> { ["x"] = 2 });
-        BootWorld.Accounts.PersistentSave("MadeHere", "m");
+        world.Accounts.PersistentSave("PlayerState", new Dictionary<string, int> { ["x"] = 2 });
+        world.Accounts.PersistentSave("MadeHere", "m");
         Assert.True(world.Host.Sync(world.UserData));
 
         var backend = world.Host.Call<GetUserDataResult>((ok, err) => other.GetUserData(new GetUserDataRequest(), ok, err)).Data;

@@ -118,8 +118,8 @@ internal sealed class BootWorld : IDisposable
     public BackendService Backend => Runtime.Services.Require<BackendService>();
     public BackendClient Client => Runtime.Services.Require<BackendClient>();
     public LocalConnectivity Connectivity => Runtime.Services.Require<PlatformServices>().Connectivity;
-    public static AccountManager Accounts => AccountManager.Instance!;
-    public static PlayFabController PlayFab => NetworkManager.PlayFab!;
+    public AccountManager Accounts => AccountManager.Instance!;
+    public PlayFabController PlayFab => NetworkManager.PlayFab!;
     public UserDataController UserData => Accounts.GetCloudData<UserDataController>()!;
     public TitleDataController TitleData => Accounts.GetCloudData<TitleDataController>()!;
 
@@ -226,7 +226,7 @@ internal sealed class BootWorld : IDisposable
         using var first = new BootWorld(folder);
         first.BootUntilReady();
         then?.Invoke(first);
-        return BootWorld.PlayFab.PlayFabId;
+        return first.PlayFab.PlayFabId;
     }
 
     /// <summary>The scripted module the restart tests add.</summary>

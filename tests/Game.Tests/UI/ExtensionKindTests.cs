@@ -199,7 +199,7 @@ public class ExtensionKindTests
     private static (Menu LoadScreen, RecordingBundles Bundles) LoadScreenWithRecordedBundles(MenuWorld w)
     {
         var loadScreen = w.AddMenu<Menu>("Load", configure: root => Add<Probe>(root, ExtensionTypeEnum.PostOpen, ExtensionTypeEnum.PreClose).Frames = 2);
-        MenuWorld.Manager._loadScreen = loadScreen;
+        w.Manager._loadScreen = loadScreen;
         var bundles = new RecordingBundles(w.Bundles, () => loadScreen.IsOpen);
         w.Runtime.Services.Set<IMenuBundles>(bundles);
         return (loadScreen, bundles);
