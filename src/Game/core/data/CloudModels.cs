@@ -46,8 +46,10 @@ public abstract class BaseCloudModel<T> : Behaviour, ICloudModel, IHaveInstance<
         {
             if (m_instance is { IsDestroyed: false } cached && Runtime.HasCurrent && cached.GameObject.Runtime == Runtime.Current)
                 return cached;
-            m_instance = ModelManager.GetModel<T>();
-            return m_instance;
+            // Returned from the local: a world on another thread may swap the shared cache meanwhile.
+            var found = ModelManager.GetModel<T>();
+            m_instance = found;
+            return found;
         }
     }
 
