@@ -82,9 +82,9 @@ internal sealed class RigWorld : IDisposable
 {
     private int _nextId;
 
-    public RigWorld(RigContent content)
+    public RigWorld(RigContent content, ManualClock? clock = null)
     {
-        Boot = new BootWorld(contentFolder: content.Root);
+        Boot = new BootWorld(contentFolder: content.Root, clock: clock);
         Boot.BootUntilReady();
         Assert.NotNull(Inventory);
         Assert.NotEmpty(Store.Catalog);
