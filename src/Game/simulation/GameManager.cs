@@ -283,24 +283,3 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
 
     void ICameraLock.SetCameraLock(bool state) => SetCameraLock(state);
 }
-
-/// <summary>The tutorial keys that decide the scene flow.</summary>
-public static class TutorialKeys
-{
-    public const string Intro = "Intro";
-    public const string RoomEnd = "RoomEnd";
-    public const string EditMode = "EditMode";
-    public const string BCRent = "BCRent";
-    public const string Construction = "Construction";
-}
-
-/// <summary>Leaves the tutorial room for the business centre; bound to the room's exit control.</summary>
-public class ChangeLevel : Behaviour
-{
-    public void Change()
-    {
-        GameManager.Current?.SwitchToMain();
-        // The business centre's rooms lock their parts anew as they load.
-        GameObject.FindObjectOfType<InventoryController>(includeInactive: true)?.RemoveLocks();
-    }
-}
