@@ -27,19 +27,7 @@ public sealed class BusinessCentreCameraScreenshotTests
         var input = world.Host.Input;
         // The window draws; the pointer is ours.
         world.Runtime.Input.Source = input;
-        world.Boot(withContentBundles: true);
-        var tutorial = TutorialController.Instance!;
-        tutorial.SetState(TutorialKeys.Intro, true);
-        tutorial.SetState(TutorialKeys.RoomEnd, true);
-
-        Assert.True(StepUntil(world, () => world.Box.Shown.Any(b => b.Title == SplashController.TermDisclaimer)), string.Join("\n", world.LogLines()));
-        world.Box.Press(SplashController.TermApply);
-        int complete = 0;
-        void Done() => complete++;
-        GameManager.OnInitCompleteEvent += Done;
-        try { Assert.True(StepUntil(world, () => complete > 0)); }
-        finally { GameManager.OnInitCompleteEvent -= Done; }
-        world.Host.StepSeconds(1.5);
+        WindowedBoot.ToFirstScene(world, TutorialKeys.Intro, TutorialKeys.RoomEnd);
 
         var camera = Camera2D.Main!;
         Assert.Equal("BusinessCenter", camera.GameObject.Scene.Name);
@@ -109,15 +97,4 @@ public sealed class BusinessCentreCameraScreenshotTests
         Assert.True(differ > 2000, $"{a} and {b} hardly differ ({differ} samples)");
     }
 
-    // Downloads from the loopback content store are waited for between frames, so frames are the whole budget.
-    private static bool StepUntil(BootWorld world, Func<bool> condition, double seconds = 30)
-    {
-        for (int i = 0; i < seconds * 30; i++)
-        {
-            if (condition()) return true;
-            world.Host.Step();
-            world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
-        }
-        return condition();
-    }
 }

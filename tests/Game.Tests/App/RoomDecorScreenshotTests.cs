@@ -29,17 +29,7 @@ public sealed class RoomDecorScreenshotTests
         host.Open();
         var input = world.Host.Input;
         world.Runtime.Input.Source = input;
-        world.Boot(withContentBundles: true);
-        TutorialController.Instance!.SetState(TutorialKeys.Intro, true);
-
-        Assert.True(StepUntil(world, () => world.Box.Shown.Any(b => b.Title == SplashController.TermDisclaimer)), string.Join("\n", world.LogLines()));
-        world.Box.Press(SplashController.TermApply);
-        int complete = 0;
-        void Done() => complete++;
-        GameManager.OnInitCompleteEvent += Done;
-        try { Assert.True(StepUntil(world, () => complete > 0)); }
-        finally { GameManager.OnInitCompleteEvent -= Done; }
-        world.Host.StepSeconds(1.5);
+        WindowedBoot.ToFirstScene(world, TutorialKeys.Intro);
         Assert.Equal(2, GameObject.FindObjectsOfType<PlaceView>().Count);
 
         var inventory = world.Accounts.GetCloudData<InventoryController>()!;
@@ -97,15 +87,4 @@ public sealed class RoomDecorScreenshotTests
         Assert.True(File.Exists(path), path);
     }
 
-    // Downloads from the loopback content store are waited for between frames, so frames are the whole budget.
-    private static bool StepUntil(BootWorld world, Func<bool> condition, double seconds = 30)
-    {
-        for (int i = 0; i < seconds * 30; i++)
-        {
-            if (condition()) return true;
-            world.Host.Step();
-            world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
-        }
-        return condition();
-    }
 }

@@ -1,0 +1,39 @@
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Tests.Startup;
+using Tarnwick.UI;
+using Tarnwick.UI.Tutorial;
+
+namespace Tarnwick.Game.Tests.App;
+
+/// <summary>The real boot in a window, played the way a player starts: bundles downloaded, the disclaimer answered.</summary>
+internal static class WindowedBoot
+{
+    /// <summary>Boots "Bootstrap" from the shipped bundles with the given tutorial steps done, until the first scene is in.</summary>
+    public static void ToFirstScene(BootWorld world, params string[] tutorialStepsDone)
+    {
+        world.Boot(withContentBundles: true);
+        var tutorial = TutorialController.Instance!;
+        foreach (var step in tutorialStepsDone) tutorial.SetState(step, true);
+
+        Assert.True(StepUntil(world, () => world.Box.Shown.Any(b => b.Title == SplashController.TermDisclaimer)), string.Join("\n", world.LogLines()));
+        world.Box.Press(SplashController.TermApply);
+        int complete = 0;
+        void Done() => complete++;
+        GameManager.OnInitCompleteEvent += Done;
+        try { Assert.True(StepUntil(world, () => complete > 0)); }
+        finally { GameManager.OnInitCompleteEvent -= Done; }
+        world.Host.StepSeconds(1.5);
+    }
+
+    // Downloads from the loopback content store are waited for between frames, so frames are the whole budget.
+    public static bool StepUntil(BootWorld world, Func<bool> condition, double seconds = 30)
+    {
+        for (int i = 0; i < seconds * 30; i++)
+        {
+            if (condition()) return true;
+            world.Host.Step();
+            world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
+        }
+        return condition();
+    }
+}
