@@ -80,6 +80,12 @@ public static class GameComponents
         registry.Register<StatisticController>();
         registry.Register<StatisticModel>();
         registry.Register<LeaderboardManager>();
+        registry.Register<Tarnwick.Data.Missions.MissionController>();
+        registry.Register<Tarnwick.Data.Missions.MissionsModel>();
+        registry.Register<Tarnwick.Data.Achievements.AchievementController>();
+        registry.Register<Tarnwick.Data.Achievements.AchivementsModel>();
+        registry.Register<Tarnwick.Data.Daily.DailyTaskController>();
+        registry.Register<Tarnwick.Data.Daily.DailyTaskModel>();
         registry.Register<AppodealManager>();
 
         // Scene flow, start-up screen, settings and tutorial progress
