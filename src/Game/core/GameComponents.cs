@@ -103,6 +103,10 @@ public static class GameComponents
         registry.Register<ToggleModeButton>();
         registry.Register<ConfigurationModeButton>();
         registry.Register<InteriorModeButton>();
+        registry.Register<LeaderboardButton>();
+        registry.Register<ForceMenu>();
+        registry.Register<LeaderboardCreateContentExtension>();
+        registry.Register<LeaderboardEntry>();
 
         // Rooms
         registry.Register<RoomController>();

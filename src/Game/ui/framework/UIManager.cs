@@ -16,6 +16,7 @@ public class UIManager : Singleton<UIManager>
     public const string FadeTemplate = "Fade";
     public const string LoadScreenTemplate = "LoadScreen";
     public const string ToolbarTemplate = "Toolbar";
+    public const string LeaderboardTemplate = "Leaderboard";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -33,6 +34,7 @@ public class UIManager : Singleton<UIManager>
     public FadeController? _fade;
     public Menu? _tutorialMessage;
     public Menu? _interior;
+    public ForceMenu? _leaderboard;
 
     private UIRoot? _root;
 
@@ -49,6 +51,7 @@ public class UIManager : Singleton<UIManager>
     public FadeController? Fade => _fade;
     public Menu? TutorialMessage => _tutorialMessage;
     public Menu? Interior => _interior;
+    public ForceMenu? Leaderboard => _leaderboard;
 
     /// <summary>The UI tree the shared menus were built into; none when every link was set in the scene.</summary>
     public UIRoot? SharedRoot => _root;
@@ -71,6 +74,7 @@ public class UIManager : Singleton<UIManager>
         _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
         _fade ??= Build<FadeController>(templates, FadeTemplate);
         _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
+        _leaderboard ??= Build<ForceMenu>(templates, LeaderboardTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");
