@@ -14,8 +14,12 @@ internal static partial class ContentSeeder
     [GeneratedRegex("^SEEDED-[A-Z0-9-]{1,64}$")]
     private static partial Regex SeededIdPattern();
 
-    private static void SeedLeaderboard(BackendStore store, string contentFolder, DateTime now) =>
-        SeedPart(store, "leaderboard", Path.Combine(contentFolder, LeaderboardFile), now, ReadFileBytes, (db, path) => SeedRivals(db, path, now));
+    // Rivals are optional content: without the file the leaderboards simply hold the real players.
+    private static void SeedLeaderboard(BackendStore store, string contentFolder, DateTime now)
+    {
+        var path = Path.Combine(contentFolder, LeaderboardFile);
+        if (File.Exists(path)) SeedPart(store, "leaderboard", path, now, ReadFileBytes, (db, p) => SeedRivals(db, p, now));
+    }
 
     private static string SeedRivals(Db db, string path, DateTime now)
     {

@@ -127,6 +127,10 @@ public class DailyTaskTests
         Assert.Equal("DailyCheater", cheat.Name);
         Assert.Equal((2, 3), (cheat.Parameters.GetProperty("daysCompleted").GetInt32(), cheat.Parameters.GetProperty("currentDay").GetInt32()));
 
+        // The backend starts the week over for a record that cheated, and clears the mark.
+        Assert.Equal((1, 0), w.World.Sync(w.Daily));
+        Assert.Equal((1, 0, false), (w.Daily.CurrentDay, w.Daily.CompletedDays, w.Daily.IsCheater));
+
         w.Daily.Load();
         Assert.False(w.Daily.IsCheater);
     }

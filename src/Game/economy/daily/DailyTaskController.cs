@@ -107,7 +107,8 @@ public class DailyTaskController : BaseCloudData<DailyTaskController, DailyTaskM
         base.Load();
         var provider = DataProvider;
         if (provider == null) return;
-        if (provider.SecureExists(DataType)) Status = CloudDataStatusEnum.FromCache;
+        // No record yet is an empty one, ready for the backend's first day; an offline start must not wait for it.
+        Status = CloudDataStatusEnum.FromCache;
         var now = Now;
         LastLaunchTime = AsUtc(provider.SecureLoad(kLastLaunchTime, now));
         Data = provider.SecureLoad(DataType, new DailyTaskData()) ?? new DailyTaskData();

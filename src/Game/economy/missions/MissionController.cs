@@ -172,7 +172,9 @@ public class MissionController : BaseCloudData<MissionController, MissionsModel>
         base.Load();
         var provider = DataProvider;
         if (provider == null) return;
-        if (provider.PersistentExists(DataType)) Status = CloudDataStatusEnum.FromCache;
+        // With the user data at hand, no stack yet is a stack too: an offline start must not wait for a record
+        // that only a synchronisation can make.
+        if (provider.PersistentExists(DataType) || provider.PersistentAvailable) Status = CloudDataStatusEnum.FromCache;
         MissionData = provider.PersistentLoad(DataType, new List<MissionData>()) ?? new List<MissionData>();
         MissionData.RemoveAll(m => m == null);
     }
