@@ -7,16 +7,50 @@ namespace Tarnwick.Engine.Platform;
 [Flags]
 public enum NotificationTypes { None = 0, Badge = 1, Sound = 2, Alert = 4 }
 
-/// <summary>One scheduled local notification.</summary>
-public sealed record LocalNotification(int Id, string Tag, string Title, string Text, DateTime FireTimeUtc);
+/// <summary>How often a notification comes again after it was delivered; the numbers are the platform's.</summary>
+public enum NotificationRepeat { None = 0, Minute = 1, Hour = 2, Day = 3, Week = 4, Month = 5, Year = 6 }
+
+/// <summary>
+/// One scheduled local notification: what it says, when it comes, how often it comes again, the number it puts on
+/// the game's icon and the sound it plays.
+/// </summary>
+public sealed record LocalNotification(int Id, string Tag, string Title, string Text, DateTime FireTimeUtc,
+    NotificationRepeat Repeat = NotificationRepeat.None, int Badge = 0, string Sound = "")
+{
+    /// <summary>The next time after <paramref name="now"/> a repeating notification comes; none for one that does not repeat.</summary>
+    public DateTime? NextFireAfter(DateTime now)
+    {
+        if (Repeat == NotificationRepeat.None) return null;
+        var next = FireTimeUtc;
+        // Calendar steps, so a monthly reminder keeps its day of the month.
+        while (next <= now)
+        {
+            next = Repeat switch
+            {
+                NotificationRepeat.Minute => next.AddMinutes(1),
+                NotificationRepeat.Hour => next.AddHours(1),
+                NotificationRepeat.Day => next.AddDays(1),
+                NotificationRepeat.Week => next.AddDays(7),
+                NotificationRepeat.Month => next.AddMonths(1),
+                NotificationRepeat.Year => next.AddYears(1),
+                _ => DateTime.MaxValue,
+            };
+        }
+        return next;
+    }
+}
 
 /// <summary>The device's local notifications: scheduled while the game runs, delivered when their time comes.</summary>
 public interface ILocalNotifications
 {
     void RegisterTypes(NotificationTypes types);
 
-    /// <summary>Schedules a notification and returns its id, unique on this device across runs.</summary>
-    int Schedule(string title, string text, DateTime fireTimeUtc, string tag);
+    /// <summary>
+    /// Schedules a notification and returns its id, unique on this device across runs. A repeating one is scheduled
+    /// again, under the same id, each time it is delivered.
+    /// </summary>
+    int Schedule(string title, string text, DateTime fireTimeUtc, string tag,
+        NotificationRepeat repeat = NotificationRepeat.None, int badge = 0, string sound = "");
 
     /// <summary>Cancels a pending notification; false when there is none with that id.</summary>
     bool Cancel(int id);
@@ -28,6 +62,9 @@ public interface ILocalNotifications
 
     /// <summary>The notifications still to come, soonest first.</summary>
     IReadOnlyList<LocalNotification> Pending { get; }
+
+    /// <summary>The number on the game's icon: the badge of the last notification delivered, until the shown ones are cleared.</summary>
+    int BadgeCount { get; }
 
     /// <summary>Raised once, on a later frame, when the game was started by tapping a notification.</summary>
     event Action? LaunchedFromNotification;
@@ -83,7 +120,10 @@ public sealed class LocalNotificationCenter : ILocalNotifications
 
     public void RegisterTypes(NotificationTypes types) => RegisteredTypes |= types;
 
-    public int Schedule(string title, string text, DateTime fireTimeUtc, string tag)
+    public int BadgeCount { get; private set; }
+
+    public int Schedule(string title, string text, DateTime fireTimeUtc, string tag,
+        NotificationRepeat repeat = NotificationRepeat.None, int badge = 0, string sound = "")
     {
         ArgumentNullException.ThrowIfNull(title);
         ArgumentNullException.ThrowIfNull(text);
@@ -92,7 +132,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications
             DateTimeKind.Local => fireTimeUtc.ToUniversalTime(),
             _ => DateTime.SpecifyKind(fireTimeUtc, DateTimeKind.Utc),
         };
-        var n = new LocalNotification(_nextId++, tag ?? "", title, text, when);
+        var n = new LocalNotification(_nextId++, tag ?? "", title, text, when, repeat, Math.Max(0, badge), sound ?? "");
         _pending.Add(n);
         Order();
         Save();
@@ -113,7 +153,11 @@ public sealed class LocalNotificationCenter : ILocalNotifications
         Save();
     }
 
-    public void ClearShown() => _banner?.Clear();
+    public void ClearShown()
+    {
+        _banner?.Clear();
+        BadgeCount = 0;
+    }
 
     /// <summary>Delivers every notification whose time has come. Run each frame by the banner's object.</summary>
     internal void Tick()
@@ -123,10 +167,14 @@ public sealed class LocalNotificationCenter : ILocalNotifications
         var due = _pending.Where(n => n.FireTimeUtc <= now).ToList();
         if (due.Count == 0) return;
         _pending.RemoveAll(due.Contains);
+        foreach (var n in due)
+            if (n.NextFireAfter(now) is { } next) _pending.Add(n with { FireTimeUtc = next });
+        Order();
         // Saved before anyone hears of it, so a crash in a listener cannot deliver it twice.
         Save();
         foreach (var n in due)
         {
+            if (n.Badge > 0) BadgeCount = n.Badge;
             if ((RegisteredTypes & NotificationTypes.Alert) != 0) _banner?.Enqueue(n);
             _runtime.Dispatcher.Post(() => Shown?.Invoke(n));
         }
@@ -157,7 +205,7 @@ public sealed class LocalNotificationCenter : ILocalNotifications
             // A hand-edited file may leave texts out; the banner draws them, so they must be there.
             _pending.AddRange(form.Pending
                 .Where(n => n is { Title: not null, Text: not null })
-                .Select(n => n.Tag == null ? n with { Tag = "" } : n));
+                .Select(n => n with { Tag = n.Tag ?? "", Sound = n.Sound ?? "", Badge = Math.Max(0, n.Badge) }));
             _nextId = Math.Max(form.NextId, _pending.Count == 0 ? 1 : _pending.Max(n => n.Id) + 1);
             Order();
         }

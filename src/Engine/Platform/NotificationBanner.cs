@@ -21,6 +21,7 @@ public sealed class NotificationBanner : ScreenRenderer
     private static readonly Color Accent = new(241, 196, 15);
     private static readonly Color TitleColor = Color.White;
     private static readonly Color TextColor = new(205, 210, 222);
+    private static readonly Color BadgeText = new(24, 26, 34);
 
     private readonly LocalNotificationCenter _center;
     private readonly Queue<LocalNotification> _queue = new();
@@ -74,7 +75,16 @@ public sealed class NotificationBanner : ScreenRenderer
         var b = ctx.Backend;
         b.FillRoundedRect(rect, 12, Panel.Fade(fade));
         b.StrokeRoundedRect(rect, 12, 1.5f, Edge.Fade(fade));
-        b.FillCircle(new Vector2(rect.X + 26, rect.Y + Height / 2), 9, Accent.Fade(fade));
+        var dot = new Vector2(rect.X + 26, rect.Y + Height / 2);
+        if (n.Badge > 0)
+        {
+            // The number the notification puts on the game's icon.
+            var count = n.Badge > 99 ? "99+" : n.Badge.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var size = b.MeasureText(ctx.Fonts.Bold, count, 15, 0);
+            b.FillCircle(dot, MathF.Max(12, size.X / 2 + 5), Accent.Fade(fade));
+            b.DrawText(ctx.Fonts.Bold, count, dot - size / 2, 15, 0, BadgeText.Fade(fade));
+        }
+        else b.FillCircle(dot, 9, Accent.Fade(fade));
         b.PushClip(rect.Inset(4));
         b.DrawText(ctx.Fonts.Bold, n.Title, new Vector2(rect.X + 48, rect.Y + 12), 22, 0, TitleColor.Fade(fade));
         b.DrawText(ctx.Fonts.Regular, n.Text, new Vector2(rect.X + 48, rect.Y + 42), 18, 0, TextColor.Fade(fade));

@@ -40,6 +40,11 @@ public static class GameComponents
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
         registry.Register<Tarnwick.Game.Unit.Rig>();
+        registry.Register<Tarnwick.Game.Levels.DoorController>();
+        registry.Register<Tarnwick.Game.Levels.LevelController>();
+        registry.Register<Tarnwick.Game.Levels.SortingOrderProxy>();
+        registry.Register<Tarnwick.Game.Animation.BlinkingExtension>();
+        registry.Register<Tarnwick.Game.Animation.TransparencyExtension>();
         registry.Register<Tarnwick.Game.Unit.RigTool>();
         registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
 
@@ -70,6 +75,10 @@ public static class GameComponents
         registry.Register<MessageMenu>();
         registry.Register<NotificationView>();
         registry.Register<NotificationMenu>();
+        registry.Register<BillMenu>();
+        registry.Register<BillView>();
+        registry.Register<BillTotalWidget>();
+        registry.Register<BillMenuButton>();
         registry.Register<BundleController>();
         registry.Register<BundlesModel>();
         registry.Register<BundleLoader>();

@@ -159,4 +159,47 @@ public sealed class LocalNotificationTests : IDisposable
         _w.Restart();
         Assert.Equal(id, Assert.Single(Make().Pending).Id);
     }
+    [Fact]
+    public void Repeat_badge_and_sound_are_kept_across_a_restart_and_a_repeating_one_comes_again()
+    {
+        var c = Make();
+        var daily = c.Schedule("Daily", "Come back", PlatformWorld.Start.AddMinutes(5), "NextTimeNotification",
+            NotificationRepeat.Day, badge: 3, sound: "default.mp3");
+        c.Schedule("Bill", "Rent", PlatformWorld.Start.AddMinutes(10), "BillPayment", badge: 1);
+
+        _w.Restart();
+        c = Make();
+        var back = c.Pending.Single(n => n.Id == daily);
+        Assert.Equal((NotificationRepeat.Day, 3, "default.mp3"), (back.Repeat, back.Badge, back.Sound));
+        Assert.Equal(0, c.BadgeCount);
+
+        // Closed for a day and a bit: delivered once, then waiting for its next day under the same id.
+        _w.Clock.Advance(TimeSpan.FromDays(1).Add(TimeSpan.FromMinutes(6)));
+        var shown = new List<string>();
+        c.Shown += n => shown.Add(n.Tag);
+        _w.Step(2);
+        Assert.Equal(new[] { "NextTimeNotification", "BillPayment" }, shown);
+        var again = Assert.Single(c.Pending);
+        Assert.Equal((daily, PlatformWorld.Start.AddDays(2).AddMinutes(5)), (again.Id, again.FireTimeUtc));
+        Assert.Equal(1, c.BadgeCount);
+        // The banner shows the first one delivered with its own badge.
+        Assert.Contains("3", _w.Screen.TextsLastFrame);
+
+        c.ClearShown();
+        Assert.Equal(0, c.BadgeCount);
+    }
+
+    [Theory]
+    [InlineData(NotificationRepeat.Hour, "2024-01-31T13:00:00")]
+    [InlineData(NotificationRepeat.Week, "2024-02-07T10:00:00")]
+    [InlineData(NotificationRepeat.Month, "2024-02-29T10:00:00")]
+    [InlineData(NotificationRepeat.Year, "2025-01-31T10:00:00")]
+    public void The_next_time_of_a_repeating_notification_is_the_first_step_after_now(NotificationRepeat repeat, string expected)
+    {
+        var fire = new DateTime(2024, 1, 31, 10, 0, 0, DateTimeKind.Utc);
+        var n = new LocalNotification(1, "", "t", "x", fire, repeat);
+        Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture, System.Globalization.DateTimeStyles.AdjustToUniversal | System.Globalization.DateTimeStyles.AssumeUniversal),
+            n.NextFireAfter(fire.AddHours(2.5)));
+        Assert.Null((n with { Repeat = NotificationRepeat.None }).NextFireAfter(fire));
+    }
 }

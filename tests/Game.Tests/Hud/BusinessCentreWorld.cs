@@ -26,9 +26,10 @@ internal sealed class BusinessCentreWorld : IDisposable
 
     private int _nextId;
 
-    public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true)
+    /// <param name="dataFolder">A folder kept by the caller, for a restart on the same data; a fresh one otherwise.</param>
+    public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null)
     {
-        Boot = new BootWorld(debug: true);
+        Boot = new BootWorld(dataFolder, debug: true);
         beforeBoot?.Invoke(Boot);
         Runtime.Input.Source = Input;
         var initComplete = 0;

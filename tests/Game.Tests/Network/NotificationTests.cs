@@ -20,19 +20,22 @@ public class NotificationTests
     private static long InAnHour(NetWorld world) => (long)Library.ConvertToUnixTimestamp(world.Clock.UtcNow.AddHours(1));
 
     [Fact]
-    public void Scheduling_an_id_again_replaces_its_pending_notification()
+    public void Scheduling_an_id_again_replaces_its_pending_notification_and_it_reads_back_as_scheduled()
     {
         using var world = new NetWorld();
         var notifications = Started(world);
 
         notifications.CreateNotification(ProjectConsts.BILL_NOTIFICATION, InAnHour(world), NotificationRepeatIntervalEnum.NONE, "Ozmarin", "Rent is due", 1);
-        var entry = notifications.CreateNotification(ProjectConsts.BILL_NOTIFICATION, InAnHour(world) + 60, NotificationRepeatIntervalEnum.NONE, "Ozmarin", "Rent is due soon", 1);
+        var entry = notifications.CreateNotification(ProjectConsts.BILL_NOTIFICATION, InAnHour(world) + 60, NotificationRepeatIntervalEnum.WEEK, "Ozmarin", "Rent is due soon", 1);
 
         var pending = Assert.Single(world.Platform.Notifications.Pending);
         Assert.Equal("BillPayment." + pending.Id, entry);
         Assert.Equal("Rent is due soon", pending.Text);
         Assert.Equal("Ozmarin", pending.Title);
+        Assert.Equal((NotificationRepeat.Week, 1, NotificationController.SoundName), (pending.Repeat, pending.Badge, pending.Sound));
         Assert.Equal(new[] { entry }, Saved());
+        Assert.Same(pending, notifications.GetScheduled(ProjectConsts.BILL_NOTIFICATION));
+        Assert.Null(notifications.GetScheduled("Bill"));
     }
 
     [Fact]

@@ -54,13 +54,13 @@ internal sealed class RoomWorld : IDisposable
 {
     private readonly IClock _wasClock = GameClock.Source;
 
-    public RoomWorld(string? dataFolder = null)
+    public RoomWorld(string? dataFolder = null, bool debug = true)
     {
         var now = DateTime.UtcNow;
         Now = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Utc);
         Clock = new ManualClock(Now);
         GameClock.Source = Clock;
-        Boot = new BootWorld(dataFolder);
+        Boot = new BootWorld(dataFolder, debug: debug);
         Boot.BootUntilReady();
     }
 

@@ -68,6 +68,8 @@ public static class Icons
         yield return ("icon-music", Music());
         yield return ("icon-sound", Sound());
         yield return ("icon-furniture-white", Armchair());
+        yield return ("icon-bill", Receipt());
+        yield return ("icon-office", Office());
     }
 
     private static Shape Gear()
@@ -210,6 +212,24 @@ public static class Icons
         var speaker = new Polygon((9, 24), (19, 24), (32, 12), (32, 52), (19, 40), (9, 40)).Outset(1.5f);
         var waves = new Arc(33, 32, 10, -45, 90, W - 1) | new Arc(33, 32, 19, -50, 100, W - 1);
         return speaker | waves;
+    }
+
+    /// <summary>A till receipt with a torn bottom edge and its printed lines cut out.</summary>
+    private static Shape Receipt()
+    {
+        var paper = new Polygon((16, 8), (48, 8), (48, 55), (43, 51), (37.5f, 55), (32, 51), (26.5f, 55), (21, 51), (16, 55)).Outset(1.5f);
+        var lines = new Segment(23, 19, 41, 19, 4.5f) | new Segment(23, 28, 41, 28, 4.5f) | new Segment(23, 37, 33, 37, 4.5f);
+        return paper - lines;
+    }
+
+    /// <summary>An office block: a tower with rows of windows and the entrance cut out.</summary>
+    private static Shape Office()
+    {
+        Shape body = new RoundRect(13, 8, 38, 48, 4) | new RoundRect(9, 52, 46, 5, 2);
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+                body -= new RoundRect(19 + col * 10, 15 + row * 9, 6, 5, 1);
+        return body - new RoundRect(27.5f, 43, 9, 10, 2);
     }
 
     private static Shape Armchair()

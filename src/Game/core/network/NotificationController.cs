@@ -81,13 +81,21 @@ public sealed class NotificationController : Behaviour
             Debugger.LogError("No local notifications on this device; " + notificationId + " was not scheduled.");
             return "";
         }
-        // The device's notifications carry no repeat, badge or sound; the id doubles as the tag.
-        var scheduledId = center.Schedule(title, message, fireUtc, notificationId);
+        // The id doubles as the tag; the enum's numbers are the platform's.
+        var scheduledId = center.Schedule(title, message, fireUtc, notificationId, (NotificationRepeat)(int)repeatInterval, badgeCount, SoundName);
         var entry = string.Format(CultureInfo.InvariantCulture, "{0}.{1}", notificationId, scheduledId);
         _notifications.Add(entry);
         Save();
         Debugger.Log(string.Format(CultureInfo.InvariantCulture, "Notification with ID: {0}, scheduled in: {1}.", entry, ToDeviceTime(fireUtc)));
         return entry;
+    }
+
+    /// <summary>The notification pending on the device under the caller id, as it was scheduled; none when there is none.</summary>
+    public LocalNotification? GetScheduled(string notificationId)
+    {
+        var entry = _notifications.FirstOrDefault(e => CallerIdOf(e) == notificationId);
+        if (entry == null || !TryScheduledIdOf(entry, out var id)) return null;
+        return Center?.Pending.FirstOrDefault(n => n.Id == id);
     }
 
     /// <summary>Cancels the pending notification of the caller id, matched exactly.</summary>
@@ -97,9 +105,8 @@ public sealed class NotificationController : Behaviour
         var index = _notifications.FindIndex(e => CallerIdOf(e) == notificationId);
         if (index < 0) return;
         var entry = _notifications[index];
-        var dot = entry.LastIndexOf('.');
-        var scheduled = dot < 0 ? entry : entry[(dot + 1)..];
-        if (int.TryParse(scheduled, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id)) Center?.Cancel(id);
+        var scheduled = ScheduledPartOf(entry);
+        if (TryScheduledIdOf(entry, out var id)) Center?.Cancel(id);
         _notifications.RemoveAt(index);
         Save();
         Debugger.Log("Notification with ID was canceled: " + scheduled);
@@ -133,6 +140,15 @@ public sealed class NotificationController : Behaviour
         var dot = entry.LastIndexOf('.');
         return dot < 0 ? entry : entry[..dot];
     }
+
+    private static string ScheduledPartOf(string entry)
+    {
+        var dot = entry.LastIndexOf('.');
+        return dot < 0 ? entry : entry[(dot + 1)..];
+    }
+
+    private static bool TryScheduledIdOf(string entry, out int id) =>
+        int.TryParse(ScheduledPartOf(entry), NumberStyles.Integer, CultureInfo.InvariantCulture, out id);
 
     private DateTime ToDeviceTime(DateTime utc)
     {

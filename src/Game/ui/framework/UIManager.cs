@@ -6,7 +6,7 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar) when it wakes.
+/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, bill screen) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -17,6 +17,7 @@ public class UIManager : Singleton<UIManager>
     public const string LoadScreenTemplate = "LoadScreen";
     public const string ToolbarTemplate = "Toolbar";
     public const string LeaderboardTemplate = "Leaderboard";
+    public const string BillTemplate = "Bill";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -29,7 +30,7 @@ public class UIManager : Singleton<UIManager>
     public ToolbarMenu? _toolbar;
     public NotificationMenu? _notification;
     public Menu? _delivery;
-    public Menu? _bill;
+    public BillMenu? _bill;
     public SpawnPool? _pool;
     public FadeController? _fade;
     public Menu? _tutorialMessage;
@@ -46,7 +47,7 @@ public class UIManager : Singleton<UIManager>
     public ToolbarMenu? Toolbar => _toolbar;
     public NotificationMenu? Notification => _notification;
     public Menu? Delivery => _delivery;
-    public Menu? Bill => _bill;
+    public BillMenu? Bill => _bill;
     public SpawnPool? Pool => _pool;
     public FadeController? Fade => _fade;
     public Menu? TutorialMessage => _tutorialMessage;
@@ -75,6 +76,7 @@ public class UIManager : Singleton<UIManager>
         _fade ??= Build<FadeController>(templates, FadeTemplate);
         _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
         _leaderboard ??= Build<ForceMenu>(templates, LeaderboardTemplate);
+        _bill ??= Build<BillMenu>(templates, BillTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");

@@ -1,0 +1,96 @@
+using Raylib_cs;
+using Tarnwick.Engine;
+using Tarnwick.Engine.Desktop;
+using Tarnwick.Game.Tests.App;
+using Tarnwick.Game.Tests.Hud;
+using Tarnwick.UI;
+
+namespace Tarnwick.Game.Tests.Bills;
+
+/// <summary>
+/// The real game in a real window: the bill screen opened from the toolbar with a room due now, one due later and
+/// one overdue, then the offer of freelance work and the work's own message. The pictures are kept for review.
+/// </summary>
+public sealed class BillScreenshotTests
+{
+    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-bills-{step}.png");
+
+    [WindowedFact]
+    public void The_bill_screen_and_the_freelance_messages_look_like_the_game()
+    {
+        DesktopHost? host = null;
+        using var world = new BusinessCentreWorld(boot =>
+        {
+            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
+            host.Open();
+        });
+        using var _ = host;
+        var now = GameClock.UtcNow;
+        var dueNow = world.Rent("Office-1A");
+        dueNow.SetPaymentDate(now.AddMinutes(9).AddSeconds(41));
+        dueNow.Counter = 0.42;
+        var later = world.Rent("Office-1B");
+        later.SetPaymentDate(now.AddMinutes(52).AddSeconds(7));
+        later.Counter = 0.18;
+        var overdue = world.Rent("Office-2A");
+        overdue.SetPaymentDate(now.AddMinutes(-20));
+        overdue.Counter = 0.95;
+        world.Inventory.GameCurrency = 3150;
+
+        world.TapWidget(world.Toolbar.Transform.Find("Bar/Bills")!.GameObject.GetComponent<UIPanel>()!);
+        var bill = UIManager.Instance!.Bill!;
+        Assert.True(world.Host.StepUntil(() => bill.IsOpen && !bill.InProcessing, 60));
+        world.Host.StepSeconds(0.5);
+        Assert.Equal(3, bill.Bills.Count);
+        Shot(world, "screen");
+
+        // Not enough cash for what is due: the button offers work, and working shows its own message.
+        world.Inventory.GameCurrency = 420;
+        world.Host.Step();
+        world.TapWidget(bill._totalWidget!.PayButton!.GameObject.GetComponent<UISprite>()!);
+        var box = UIManager.Instance.Message!;
+        Assert.True(world.Host.StepUntil(() => box.IsOpen && !box.InProcessing, 60));
+        world.Host.StepSeconds(0.3);
+        Shot(world, "offer");
+        world.TapWidget(box._leftButton!.GameObject.GetComponent<UISprite>()!);
+        Assert.True(world.Host.StepUntil(() => bill.IsFreelancing && !box.InProcessing, 120));
+        world.Host.StepSeconds(0.5);
+        Shot(world, "freelance");
+
+        AssertLooksLikeAGame(ShotPath("screen"), cash: true);
+        AssertLooksLikeAGame(ShotPath("freelance"), cash: false);
+        world.Runtime.Shutdown();
+    }
+
+    private static void Shot(BusinessCentreWorld world, string step)
+    {
+        var path = ShotPath(step);
+        File.Delete(path);
+        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
+        world.Host.Step();
+        Assert.True(File.Exists(path), path);
+    }
+
+    // The dialog in the middle of the screen holds text and the game's colours, not a flat fill.
+    private static void AssertLooksLikeAGame(string path, bool cash)
+    {
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var colours = new HashSet<uint>();
+            int light = 0, gold = 0;
+            for (int y = image.Height / 5; y < image.Height * 4 / 5; y += 3)
+                for (int x = image.Width / 5; x < image.Width * 4 / 5; x += 3)
+                {
+                    var c = Raylib.GetImageColor(image, x, y);
+                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
+                    if (c.R > 180 && c.G > 180 && c.B > 180) light++;
+                    if (c.R > 200 && c.G > 150 && c.B < 110) gold++;
+                }
+            Assert.True(colours.Count > 300, $"{path} shows only {colours.Count} colours");
+            Assert.True(light > 100, $"{path} shows no readable text");
+            if (cash) Assert.True(gold > 20, $"{path} shows no cash amounts");
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}
