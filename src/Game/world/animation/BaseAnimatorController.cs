@@ -95,11 +95,11 @@ public abstract partial class BaseAnimatorController<T, TState> : Behaviour, IBa
     public virtual void UnPause() { if (IsPaused) SetTimeScale(kNormal); }
     public virtual void TogglePause() { if (IsPaused) UnPause(); else Pause(); }
 
-    /// <summary>The first extension of exactly type <typeparamref name="M"/>; a derived type does not match.</summary>
-    public virtual M? GetExtension<M>() where M : AnimatorExtension =>
-        (M?)Extensions.FirstOrDefault(e => e.GetType() == typeof(M));
+    /// <summary>The first extension of exactly type <typeparamref name="TExtension"/>; a derived type does not match.</summary>
+    public virtual TExtension? GetExtension<TExtension>() where TExtension : AnimatorExtension =>
+        (TExtension?)Extensions.FirstOrDefault(e => e.GetType() == typeof(TExtension));
 
-    public bool IsRegisteredExtension<M>() where M : AnimatorExtension => Extensions.Any(e => e.GetType() == typeof(M));
+    public bool IsRegisteredExtension<TExtension>() where TExtension : AnimatorExtension => Extensions.Any(e => e.GetType() == typeof(TExtension));
 
     public TState? GetState(T state) => m_states?.FirstOrDefault(s => EqualityComparer<T>.Default.Equals(s.StateName, state));
 

@@ -6,7 +6,7 @@ namespace Tarnwick.Game.Animation;
 public interface IBaseAnimator
 {
     SkeletonAnimation? Skelet { get; }
-    M? GetExtension<M>() where M : AnimatorExtension;
+    TExtension? GetExtension<TExtension>() where TExtension : AnimatorExtension;
     void ChangeState(string stateName);
     void BlockState(string stateName);
     void UnlockState(string stateName);

@@ -17,9 +17,9 @@ public sealed class DoorController : BaseAnimatorController<DoorStatesEnum, Door
 
     public bool IsLocked => _obstacle != null && !_obstacle.IsDestroyed && _obstacle.Enabled;
 
-    public void SetLocked(bool state)
+    public void SetLocked(bool locked)
     {
-        if (_obstacle != null && !_obstacle.IsDestroyed) _obstacle.Enabled = state;
+        if (_obstacle != null && !_obstacle.IsDestroyed) _obstacle.Enabled = locked;
     }
 
     /// <summary>Where a character stands to use this door.</summary>

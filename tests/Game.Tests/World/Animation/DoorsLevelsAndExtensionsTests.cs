@@ -62,7 +62,7 @@ public sealed class DoorsLevelsAndExtensionsTests
         Assert.True(blinking.IsDestroyed);
     }
 
-    private static Collider2D Player(DoorWorld w, string tag = "Player")
+    private static BoxCollider2D Player(DoorWorld w, string tag = "Player")
     {
         var go = new GameObject("Miner", w.World.Runtime, null) { Tag = tag };
         go.Transform.Position = new Vector3(5, 0, 0);

@@ -58,7 +58,7 @@ public class LeaderboardCreateContentExtension : CreateContentExtension<PlayFabC
 
     public string FullStatisticName => m_collection.ToString() + (m_prefix ?? "") + m_statistic.ToString();
 
-    private StatisticController? Statistics => AccountManager.Instance?.GetCloudData<StatisticController>();
+    private static StatisticController? Statistics => AccountManager.Instance?.GetCloudData<StatisticController>();
 
     public override PlayFabController? DataProvider() => NetworkManager.PlayFab;
 
