@@ -107,6 +107,16 @@ public static class GameComponents
         registry.Register<SettingsMenuButton>();
         registry.Register<LanguageDropdown>();
 
+        // Wallet, delivery list and their HUD shortcuts
+        registry.Register<WalletMenu>();
+        registry.Register<CurrencyWidget>();
+        registry.Register<CurrencyView>();
+        registry.Register<ExchangeWidget>();
+        registry.Register<CurrencyPreview>();
+        registry.Register<DeliveryMenu>();
+        registry.Register<DeliveryView>();
+        registry.Register<HudShortcuts>();
+
         // HUD
         registry.Register<ToolbarMenu>();
         registry.Register<ToggleModeButton>();
@@ -119,5 +129,9 @@ public static class GameComponents
 
         // Rooms
         registry.Register<RoomController>();
+        registry.Register<PlaceView>();
+        registry.Register<DecorView>();
+        registry.Register<PhantomView>();
+        registry.Register<PlayerPlace>();
     }
 }

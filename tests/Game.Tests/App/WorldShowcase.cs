@@ -104,7 +104,7 @@ internal sealed class ShowcaseWalker : Behaviour
     }
 
     // Lobby to the lift, up, along the upper floor, back to the lift, down, and back to the lobby's door.
-    private static (float X, bool Upper)[] Legs => new[] { (-0.05f, false), (4.3f, true), (-0.05f, true), (-4.3f, false) };
+    private (float X, bool Upper)[] Legs => new[] { (-0.05f, false), (4.3f, true), (-0.05f, true), (-4.3f, false) };
 
     protected override void Start() => _wait = 0.6f;
 

@@ -39,15 +39,15 @@ public class BillScreenTests
         using var w = new BillWorld();
         w.Vacant("v1");
         w.Open();
-        Assert.Empty(BillWorld.Bill.Bills);
-        Assert.True(BillWorld.Bill._emptyView!.ActiveSelf);
-        BillWorld.Bill.Hide();
-        w.Host.StepUntil(() => !BillWorld.Bill.InProcessing);
+        Assert.Empty(w.Bill.Bills);
+        Assert.True(w.Bill._emptyView!.ActiveSelf);
+        w.Bill.Hide();
+        w.Host.StepUntil(() => !w.Bill.InProcessing);
 
         var room = w.Rented(RoomTypeEnum.Office, "o1", w.Now.AddHours(2));
         w.Open();
-        Assert.Equal(new[] { room.UniqueId }, BillWorld.Bill.Bills.Select(b => b.RoomId));
-        Assert.False(BillWorld.Bill._emptyView!.ActiveSelf);
+        Assert.Equal(new[] { room.UniqueId }, w.Bill.Bills.Select(b => b.RoomId));
+        Assert.False(w.Bill._emptyView!.ActiveSelf);
     }
 
     [Theory]
@@ -66,8 +66,8 @@ public class BillScreenTests
         var row = w.Row(room);
         Assert.Equal(due, row.IsNeedPay);
         Assert.Equal(due, row.PayButton!.IsEnabled);
-        Assert.Equal(due ? row.TotalAmount : 0m, BillWorld.Bill._totalWidget!.TotalAmount);
-        Assert.Equal(due, BillWorld.Bill._totalWidget.PayButton!.IsEnabled);
+        Assert.Equal(due ? row.TotalAmount : 0m, w.Bill._totalWidget!.TotalAmount);
+        Assert.Equal(due, w.Bill._totalWidget.PayButton!.IsEnabled);
         Assert.Equal(Library.ToOutputString(room.PayDate - w.Clock.UtcNow), BillWorld.Shown(row._timeLeftLabel));
 
         // Counting down, the row turns payable by itself once inside the window.
@@ -75,7 +75,7 @@ public class BillScreenTests
         w.Host.Step();
         Assert.True(row.IsNeedPay);
         Assert.True(row.PayButton.IsEnabled);
-        Assert.Equal(row.TotalAmount, BillWorld.Bill._totalWidget.TotalAmount);
+        Assert.Equal(row.TotalAmount, w.Bill._totalWidget.TotalAmount);
     }
 
     [Fact]
@@ -92,8 +92,8 @@ public class BillScreenTests
         Assert.Equal(DateTime.MinValue, row.PayDate);
         Assert.True(row.IsNeedPay);
         Assert.Equal("Overdue", BillWorld.Shown(row._timeLeftLabel));
-        Assert.Equal(row.TotalAmount, BillWorld.Bill._totalWidget!.TotalAmount);
-        Assert.Equal("Pay all", BillWorld.Shown(BillWorld.Bill._totalWidget._payButtonLabel));
+        Assert.Equal(row.TotalAmount, w.Bill._totalWidget!.TotalAmount);
+        Assert.Equal("Pay all", BillWorld.Shown(w.Bill._totalWidget._payButtonLabel));
     }
 
     [Theory]
@@ -120,8 +120,8 @@ public class BillScreenTests
         Assert.Equal(1, w.Cash);
         Assert.Equal(w.Now + w.Cycle, flat.PayDate);
         Assert.Equal(0, flat.Counter);
-        Assert.Empty(BillWorld.Bill.Bills);
-        Assert.Equal(0m, BillWorld.Bill._totalWidget!.TotalAmount);
+        Assert.Empty(w.Bill.Bills);
+        Assert.Equal(0m, w.Bill._totalWidget!.TotalAmount);
         Assert.Contains("\"Counter\":0", w.Rooms.RecordOnDisk(flat.UniqueId));
     }
 
@@ -135,12 +135,12 @@ public class BillScreenTests
         var row = w.Row(room);
         GameObject.Destroy(room.GameObject);
         w.Host.Step();
-        Assert.DoesNotContain(room, BillWorld.Bill.Rooms!);
+        Assert.DoesNotContain(room, w.Bill.Rooms!);
 
-        BillWorld.Bill.Pay(row);
+        w.Bill.Pay(row);
 
         Assert.Equal(5000, w.Cash);
-        Assert.Empty(BillWorld.Bill.Bills);
+        Assert.Empty(w.Bill.Bills);
     }
 
     [Fact]
@@ -154,15 +154,15 @@ public class BillScreenTests
         var later = w.Rented(RoomTypeEnum.Office, "later", w.Now.AddHours(1), counter: 7);
         w.Open();
         w.Host.Step();
-        Assert.Equal(840m, BillWorld.Bill._totalWidget!.TotalAmount);
+        Assert.Equal(840m, w.Bill._totalWidget!.TotalAmount);
 
-        BillWorld.Bill._totalWidget.PayButton!.OnClick.Invoke();
+        w.Bill._totalWidget.PayButton!.OnClick.Invoke();
 
         Assert.Equal(2000 - 840, w.Cash);
         Assert.Equal((w.Now + w.Cycle, 0.0), (due.PayDate, due.Counter));
         Assert.Equal((w.Now.AddHours(1), 7.0), (later.PayDate, later.Counter));
-        Assert.Equal(new[] { later.UniqueId }, BillWorld.Bill.Bills.Select(b => b.RoomId));
-        Assert.Equal(0m, BillWorld.Bill._totalWidget.TotalAmount);
+        Assert.Equal(new[] { later.UniqueId }, w.Bill.Bills.Select(b => b.RoomId));
+        Assert.Equal(0m, w.Bill._totalWidget.TotalAmount);
     }
 
     [Fact]
@@ -174,24 +174,24 @@ public class BillScreenTests
         var room = w.Rented(RoomTypeEnum.Office, "o1", w.Now.AddMinutes(5));
         w.Open();
         w.Host.Step();
-        Assert.Equal("Pay all", BillWorld.Shown(BillWorld.Bill._totalWidget!._payButtonLabel));
+        Assert.Equal("Pay all", BillWorld.Shown(w.Bill._totalWidget!._payButtonLabel));
         // The row itself can be paid with exactly its total.
         Assert.True(w.Row(room).PayButton!.IsEnabled);
 
-        BillWorld.Bill.PayAll();
-        w.Host.StepUntil(() => BillWorld.Message.IsOpen && !BillWorld.Message.InProcessing);
+        w.Bill.PayAll();
+        w.Host.StepUntil(() => w.Message.IsOpen && !w.Message.InProcessing);
 
         Assert.Equal(100, w.Cash);
-        Assert.Equal("Warning", BillWorld.Shown(BillWorld.Message._titleLabel));
-        Assert.Equal($"You do not have enough cash to pay your bills. Take a freelance job and work them off? It takes {Library.ToOutputString(BillWorld.Bill.WorkTime)}.",
-            BillWorld.Shown(BillWorld.Message._contentLabel));
-        Assert.Equal(("Yes", "No"), (BillWorld.Shown(BillWorld.Message._leftButtonTitle), BillWorld.Shown(BillWorld.Message._rightButtonTitle)));
-        Assert.False(BillWorld.Message._closeButton!.ActiveSelf);
+        Assert.Equal("Warning", BillWorld.Shown(w.Message._titleLabel));
+        Assert.Equal($"You do not have enough cash to pay your bills. Take a freelance job and work them off? It takes {Library.ToOutputString(w.Bill.WorkTime)}.",
+            BillWorld.Shown(w.Message._contentLabel));
+        Assert.Equal(("Yes", "No"), (BillWorld.Shown(w.Message._leftButtonTitle), BillWorld.Shown(w.Message._rightButtonTitle)));
+        Assert.False(w.Message._closeButton!.ActiveSelf);
 
-        BillWorld.Message._rightButton!.OnClick.Invoke();
-        w.Host.StepUntil(() => !BillWorld.Message.IsOpen && !BillWorld.Message.InProcessing);
-        Assert.Equal(DateTime.MinValue, BillWorld.Bill.StartFreelance);
-        Assert.True(BillWorld.Bill.IsOpen);
+        w.Message._rightButton!.OnClick.Invoke();
+        w.Host.StepUntil(() => !w.Message.IsOpen && !w.Message.InProcessing);
+        Assert.Equal(DateTime.MinValue, w.Bill.StartFreelance);
+        Assert.True(w.Bill.IsOpen);
     }
 
     [Fact]
@@ -204,7 +204,7 @@ public class BillScreenTests
         w.Rented(RoomTypeEnum.Office, "now", w.Now.AddMinutes(5));
         w.Vacant("vacant");
 
-        BillWorld.Bill.ScheduleNotification();
+        w.Bill.ScheduleNotification();
 
         var reminder = NetworkManager.Notification!.GetScheduled(ProjectConsts.BILL_NOTIFICATION);
         Assert.NotNull(reminder);
@@ -215,7 +215,7 @@ public class BillScreenTests
         Assert.Single(platform.Pending, n => n.Tag == ProjectConsts.BILL_NOTIFICATION);
 
         // Paying the soonest moves it a cycle on, still before the other room's.
-        soon.SetPaymentDate(BillWorld.Bill.GetPaymentDate());
+        soon.SetPaymentDate(w.Bill.GetPaymentDate());
         Assert.Equal(w.Now + w.Cycle - w.Offset, NetworkManager.Notification.GetScheduled(ProjectConsts.BILL_NOTIFICATION)!.FireTimeUtc);
         Assert.Single(platform.Pending, n => n.Tag == ProjectConsts.BILL_NOTIFICATION);
     }
@@ -229,14 +229,14 @@ public class BillScreenTests
         w.Rented(RoomTypeEnum.Office, "o2", w.Now.AddHours(-1), counter: 3);
         w.Open();
         w.Host.Step();
-        var rows = BillWorld.Bill.Bills.ToList();
+        var rows = w.Bill.Bills.ToList();
         Assert.Equal(2, rows.Count);
 
-        BillWorld.Bill.Hide();
-        w.Host.StepUntil(() => !BillWorld.Bill.InProcessing);
+        w.Bill.Hide();
+        w.Host.StepUntil(() => !w.Bill.InProcessing);
 
-        Assert.Empty(BillWorld.Bill.Bills);
-        Assert.Equal(0m, BillWorld.Bill._totalWidget!.TotalAmount);
+        Assert.Empty(w.Bill.Bills);
+        Assert.Equal(0m, w.Bill._totalWidget!.TotalAmount);
         foreach (var row in rows)
         {
             Assert.False(row.GameObject.ActiveSelf);
@@ -248,6 +248,6 @@ public class BillScreenTests
 
         // Opened again, the rows come back from the pool.
         w.Open();
-        Assert.All(BillWorld.Bill.Bills, b => Assert.Contains(b, rows));
+        Assert.All(w.Bill.Bills, b => Assert.Contains(b, rows));
     }
 }

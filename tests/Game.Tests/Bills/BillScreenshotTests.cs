@@ -37,7 +37,7 @@ public sealed class BillScreenshotTests
         overdue.Counter = 0.95;
         world.Inventory.GameCurrency = 3150;
 
-        world.TapWidget(BusinessCentreWorld.Toolbar.Transform.Find("Bar/Bills")!.GameObject.GetComponent<UIPanel>()!);
+        world.TapWidget(world.Toolbar.Transform.Find("Bar/Bills")!.GameObject.GetComponent<UIPanel>()!);
         var bill = UIManager.Instance!.Bill!;
         Assert.True(world.Host.StepUntil(() => bill.IsOpen && !bill.InProcessing, 60));
         world.Host.StepSeconds(0.5);

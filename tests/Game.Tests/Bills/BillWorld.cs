@@ -20,8 +20,8 @@ internal sealed class BillWorld : IDisposable
     public HeadlessHost Host => Rooms.Boot.Host;
     public DateTime Now => Rooms.Now;
     public ManualClock Clock => Rooms.Clock;
-    public static BillMenu Bill => UIManager.Instance!.Bill!;
-    public static MessageMenu Message => UIManager.Instance!.Message!;
+    public BillMenu Bill => UIManager.Instance!.Bill!;
+    public MessageMenu Message => UIManager.Instance!.Message!;
     public SettingsDataTemplate Settings => Rooms.Accounts.Settings!.Data!;
     public InventoryController Inventory => Rooms.Inventory;
 
@@ -49,8 +49,8 @@ internal sealed class BillWorld : IDisposable
     {
         Settings.InitialConsumptionMultiplier = multiplier;
         Settings.TargetConsumptionMultiplier = 1;
-        RoomWorld.Game.UpdateDifficulty();
-        Assert.Equal(multiplier, RoomWorld.Game.ConsumptionMultiplier);
+        Rooms.Game.UpdateDifficulty();
+        Assert.Equal(multiplier, Rooms.Game.ConsumptionMultiplier);
     }
 
     public void Open()

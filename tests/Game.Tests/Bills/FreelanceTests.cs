@@ -13,14 +13,14 @@ public class FreelanceTests
     {
         w.Open();
         w.Host.Step();
-        BillWorld.Bill._totalWidget!.PayButton!.OnClick.Invoke();
-        Assert.True(w.Host.StepUntil(() => BillWorld.Message.IsOpen && !BillWorld.Message.InProcessing));
-        BillWorld.Message._leftButton!.OnClick.Invoke();
+        w.Bill._totalWidget!.PayButton!.OnClick.Invoke();
+        Assert.True(w.Host.StepUntil(() => w.Message.IsOpen && !w.Message.InProcessing));
+        w.Message._leftButton!.OnClick.Invoke();
         // The warning closes, the bill screen goes, and the work's message comes up.
-        Assert.True(w.Host.StepUntil(() => BillWorld.Bill.IsFreelancing && !BillWorld.Message.InProcessing, 120));
+        Assert.True(w.Host.StepUntil(() => w.Bill.IsFreelancing && !w.Message.InProcessing, 120));
     }
 
-    private static string Left(BillWorld w) => BillWorld.Shown(BillWorld.Message._contentLabel);
+    private static string Left(BillWorld w) => BillWorld.Shown(w.Message._contentLabel);
 
     [Fact]
     public void Work_counts_the_debt_down_a_video_shortens_it_and_the_end_renews_every_rented_room()
@@ -35,32 +35,32 @@ public class FreelanceTests
         var ads = AppodealManager.Instance!;
         Assert.True(w.Host.StepUntil(() => ads.IsLoaded(AdsType.Rewarded), 300));
         // Office 800 + 10 kWh, flat 5 kWh, two seconds of work per unit.
-        Assert.Equal(815, BillWorld.Bill.GetTotalDebt(), 6);
-        Assert.Equal(TimeSpan.FromSeconds(1630), BillWorld.Bill.WorkTime);
+        Assert.Equal(815, w.Bill.GetTotalDebt(), 6);
+        Assert.Equal(TimeSpan.FromSeconds(1630), w.Bill.WorkTime);
 
         StartWork(w);
 
-        Assert.False(BillWorld.Bill.IsOpen);
-        Assert.Equal(w.Now, BillWorld.Bill.StartFreelance);
+        Assert.False(w.Bill.IsOpen);
+        Assert.Equal(w.Now, w.Bill.StartFreelance);
         Assert.Equal(w.Now, w.Rooms.Accounts.SecureLoad(ProjectConsts.KeyFreelance, DateTime.MinValue));
-        Assert.Equal("At work", BillWorld.Shown(BillWorld.Message._titleLabel));
+        Assert.Equal("At work", BillWorld.Shown(w.Message._titleLabel));
         Assert.Equal("You are working off your bills. Time left: 00:27:10", Left(w));
-        Assert.False(BillWorld.Message._closeButton!.ActiveSelf);
+        Assert.False(w.Message._closeButton!.ActiveSelf);
         Assert.Equal(("MediaIcon_4", "Watch: -10 min", true),
-            (BillWorld.Message._centerButtonIcon!.SpriteName, BillWorld.Shown(BillWorld.Message._centerButtonLabel), BillWorld.Message._centerButton!.IsEnabled));
+            (w.Message._centerButtonIcon!.SpriteName, BillWorld.Shown(w.Message._centerButtonLabel), w.Message._centerButton!.IsEnabled));
 
         w.Clock.Advance(TimeSpan.FromMinutes(10));
         w.Host.Step();
         Assert.Equal("You are working off your bills. Time left: 00:17:10", Left(w));
 
         // A video watched to the end: the work started ten minutes earlier, and the box stays for more.
-        BillWorld.Message._centerButton.OnClick.Invoke();
-        Assert.True(w.Host.StepUntil(() => BillWorld.Bill.StartFreelance == w.Now.AddMinutes(-10), 30 * 30));
+        w.Message._centerButton.OnClick.Invoke();
+        Assert.True(w.Host.StepUntil(() => w.Bill.StartFreelance == w.Now.AddMinutes(-10), 30 * 30));
         w.Host.Step();
-        Assert.True(BillWorld.Message.IsOpen);
+        Assert.True(w.Message.IsOpen);
         Assert.Equal("You are working off your bills. Time left: 00:07:10", Left(w));
         Assert.Equal(w.Now.AddMinutes(-10), w.Rooms.Accounts.SecureLoad(ProjectConsts.KeyFreelance, DateTime.MinValue));
-        Assert.Equal(800 + 10 + 5, BillWorld.Bill.GetTotalDebt(), 6);
+        Assert.Equal(800 + 10 + 5, w.Bill.GetTotalDebt(), 6);
 
         w.Clock.Advance(TimeSpan.FromMinutes(7.2));
         w.Host.Step();
@@ -70,10 +70,10 @@ public class FreelanceTests
         Assert.Equal((0.0, 0.0), (office.Counter, flat.Counter));
         Assert.False(vacant.IsUnlocked);
         Assert.Equal(0, w.Cash);
-        Assert.Equal(DateTime.MinValue, BillWorld.Bill.StartFreelance);
+        Assert.Equal(DateTime.MinValue, w.Bill.StartFreelance);
         Assert.Equal(DateTime.MinValue, w.Rooms.Accounts.SecureLoad(ProjectConsts.KeyFreelance, w.Now));
-        Assert.True(w.Host.StepUntil(() => !BillWorld.Message.IsOpen && !BillWorld.Message.InProcessing));
-        Assert.False(BillWorld.Bill.IsOpen);
+        Assert.True(w.Host.StepUntil(() => !w.Message.IsOpen && !w.Message.InProcessing));
+        Assert.False(w.Bill.IsOpen);
     }
 
     [Fact]
@@ -85,13 +85,13 @@ public class FreelanceTests
         var flat = w.Rented(RoomTypeEnum.Flat, "home", w.Now.AddHours(2));
         Assert.False(AppodealManager.Instance!.IsLoaded(AdsType.Rewarded));
 
-        BillWorld.Bill.GoFreelance();
-        Assert.True(w.Host.StepUntil(() => BillWorld.Message.IsOpen, 60));
-        Assert.False(BillWorld.Message._centerButton!.IsEnabled);
-        Assert.True(w.Host.StepUntil(() => !BillWorld.Message.IsOpen, 30));
+        w.Bill.GoFreelance();
+        Assert.True(w.Host.StepUntil(() => w.Message.IsOpen, 60));
+        Assert.False(w.Message._centerButton!.IsEnabled);
+        Assert.True(w.Host.StepUntil(() => !w.Message.IsOpen, 30));
 
         Assert.Equal(w.Now + w.Cycle, flat.PayDate);
-        Assert.Equal(DateTime.MinValue, BillWorld.Bill.StartFreelance);
+        Assert.Equal(DateTime.MinValue, w.Bill.StartFreelance);
         Assert.Contains(w.Rooms.Boot.LogLines(), l => l.Contains("Grats complete working."));
     }
 
@@ -105,7 +105,7 @@ public class FreelanceTests
         w.Inventory.ExtraCurrency = 3;
         w.Rented(RoomTypeEnum.Office, "o1", w.Now.AddHours(-1), counter: 10);
 
-        BillWorld.Bill.GoFreelance();
+        w.Bill.GoFreelance();
 
         var line = File.ReadAllLines(Path.Combine(w.Rooms.Boot.DataFolder, FileAnalytics.FileName)).Last(l => l.Contains("\"freelance\""));
         var values = JsonDocument.Parse(line).RootElement.GetProperty("parameters");
@@ -125,8 +125,8 @@ public class FreelanceTests
                 w.Settings.KwtPrice = 1f;
                 w.UseConsumption(1);
                 w.Rented(RoomTypeEnum.Office, "o1", w.Now.AddHours(-1), counter: 10);
-                BillWorld.Bill.GoFreelance();
-                start = BillWorld.Bill.StartFreelance;
+                w.Bill.GoFreelance();
+                start = w.Bill.StartFreelance;
                 w.Runtime.Shutdown();
             }
 
@@ -139,10 +139,10 @@ public class FreelanceTests
             again.Clock.Advance(TimeSpan.FromMinutes(5));
 
             // What the game manager's init-complete event does on the way into a scene.
-            BillWorld.Bill.CheckFreelance();
-            Assert.True(again.Host.StepUntil(() => BillWorld.Bill.IsFreelancing && !BillWorld.Message.InProcessing, 60));
+            again.Bill.CheckFreelance();
+            Assert.True(again.Host.StepUntil(() => again.Bill.IsFreelancing && !again.Message.InProcessing, 60));
 
-            Assert.Equal(start, BillWorld.Bill.StartFreelance);
+            Assert.Equal(start, again.Bill.StartFreelance);
             var left = start + TimeSpan.FromSeconds(2 * 820) - again.Clock.UtcNow;
             Assert.Equal("You are working off your bills. Time left: " + Library.ToOutputString(left), Left(again));
         }

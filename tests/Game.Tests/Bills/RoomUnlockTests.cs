@@ -17,8 +17,8 @@ public class RoomUnlockTests
         for (int i = 0; i < rented; i++) w.Rented(RoomTypeEnum.Office, "r" + i, w.Now.AddHours(1));
         var vacant = w.Vacant("v");
 
-        Assert.Equal(cash, BillWorld.Bill.GetUnlockPrice(vacant, VirtualCurrencyEnum.GC));
-        Assert.Equal(tokens, BillWorld.Bill.GetUnlockPrice(vacant, VirtualCurrencyEnum.EC));
+        Assert.Equal(cash, w.Bill.GetUnlockPrice(vacant, VirtualCurrencyEnum.GC));
+        Assert.Equal(tokens, w.Bill.GetUnlockPrice(vacant, VirtualCurrencyEnum.EC));
     }
 
     [Theory]
@@ -34,10 +34,10 @@ public class RoomUnlockTests
         w.Inventory.ExtraCurrency = tokens;
         var vacant = w.Vacant("v");
 
-        BillWorld.Bill.UnlockRoom(vacant, byTutorial);
-        Assert.True(w.Host.StepUntil(() => BillWorld.Message.IsOpen && !BillWorld.Message.InProcessing));
+        w.Bill.UnlockRoom(vacant, byTutorial);
+        Assert.True(w.Host.StepUntil(() => w.Message.IsOpen && !w.Message.InProcessing));
 
-        var box = BillWorld.Message;
+        var box = w.Message;
         Assert.Equal(("Rent this room", "For $800", "For 5"), (BillWorld.Shown(box._titleLabel),
             BillWorld.Shown(box._leftButtonTitle), BillWorld.Shown(box._rightButtonTitle)));
         Assert.Equal("icon-token-mono-32", box._rightButtonIcon!.SpriteName);
@@ -59,19 +59,19 @@ public class RoomUnlockTests
                 w.Cash = 1000;
                 w.Inventory.ExtraCurrency = 10;
                 var vacant = w.Vacant("v");
-                BillWorld.Bill.UnlockRoom(vacant, byTutorial: false);
-                w.Host.StepUntil(() => BillWorld.Message.IsOpen && !BillWorld.Message.InProcessing);
+                w.Bill.UnlockRoom(vacant, byTutorial: false);
+                w.Host.StepUntil(() => w.Message.IsOpen && !w.Message.InProcessing);
 
-                (currency == "GC" ? BillWorld.Message._leftButton : BillWorld.Message._rightButton)!.OnClick.Invoke();
+                (currency == "GC" ? w.Message._leftButton : w.Message._rightButton)!.OnClick.Invoke();
 
                 Assert.True(vacant.IsUnlocked);
                 Assert.False(vacant._lockedView!.ActiveSelf);
                 payDate = vacant.PayDate;
                 Assert.Equal(w.Now + w.Cycle, payDate);
                 Assert.Equal(currency == "GC" ? (200, 10) : (1000, 5), (w.Cash, w.Inventory.ExtraCurrency));
-                w.Host.StepUntil(() => !BillWorld.Message.IsOpen && !BillWorld.Message.InProcessing);
+                w.Host.StepUntil(() => !w.Message.IsOpen && !w.Message.InProcessing);
                 // Rented already: never charged again.
-                Assert.True(BillWorld.Bill.UnlockRoom(vacant, currency, 800));
+                Assert.True(w.Bill.UnlockRoom(vacant, currency, 800));
                 Assert.Equal(currency == "GC" ? (200, 10) : (1000, 5), (w.Cash, w.Inventory.ExtraCurrency));
             }
 
@@ -93,11 +93,11 @@ public class RoomUnlockTests
         w.Cash = 799;
         var vacant = w.Vacant("v");
 
-        Assert.False(BillWorld.Bill.UnlockRoom(vacant, "GC", 800));
+        Assert.False(w.Bill.UnlockRoom(vacant, "GC", 800));
 
         Assert.False(vacant.IsUnlocked);
         Assert.Equal(799, w.Cash);
-        Assert.True(w.Host.StepUntil(() => BillWorld.Message.IsOpen && !BillWorld.Message.InProcessing));
-        Assert.Equal("You do not have enough money for this purchase.", BillWorld.Shown(BillWorld.Message._contentLabel));
+        Assert.True(w.Host.StepUntil(() => w.Message.IsOpen && !w.Message.InProcessing));
+        Assert.Equal("You do not have enough money for this purchase.", BillWorld.Shown(w.Message._contentLabel));
     }
 }

@@ -51,7 +51,7 @@ public class ContentFaultFlowTests : IDisposable
 
             Assert.True(w.Runtime.Scenes.IsLoaded("Intro"));
             Assert.Equal(CloudDataStatusEnum.FromCache, BundleController.Instance!.Status);
-            Assert.Empty(FlowWorld.OpenBoxes);
+            Assert.Empty(w.OpenBoxes);
             Assert.Single(w.World.LogLines(), l => l.StartsWith("Content update failed (", StringComparison.Ordinal));
         }
         finally
@@ -67,8 +67,8 @@ public class ContentFaultFlowTests : IDisposable
         using var w = new FlowWorld(_content);
         w.Boot();
         Assert.True(w.StepUntil(() => w.DisclaimerShown), string.Join("\n", w.World.LogLines()));
-        var intro = FlowWorld.Game.m_introScene;
-        FlowWorld.Game.m_introScene = new BundleLink(intro.Bundle, "NoSuchScene");
+        var intro = w.Game.m_introScene;
+        w.Game.m_introScene = new BundleLink(intro.Bundle, "NoSuchScene");
         w.PressDisclaimer();
         Assert.True(w.World.Host.StepUntil(() => w.World.Box.Shown[^1].Text == GameManager.TermSceneLoadError, 600));
         w.World.Host.StepSeconds(1);
@@ -82,7 +82,7 @@ public class ContentFaultFlowTests : IDisposable
         Assert.Equal(0f, UIManager.Instance!.Fade!.Alpha);
         Assert.Equal(0, BundleController.Instance!.GetBundle(intro.Bundle)!.References);
 
-        FlowWorld.Game.m_introScene = intro;
+        w.Game.m_introScene = intro;
         error.Buttons[0].OnClick!();
         Assert.True(w.StepUntil(() => w.InitComplete > 0));
         Assert.True(w.Runtime.Scenes.IsLoaded("Intro"));
@@ -97,8 +97,8 @@ public class ContentFaultFlowTests : IDisposable
         var loc = w.Runtime.Services.Require<ILocalizer>();
         // The first launch asks for the download and shows the disclaimer: both answered as a player would.
         Assert.True(w.World.Host.StepUntil(() => w.Press(ProjectConsts.TermMiscApply), 900), string.Join("\n", w.World.LogLines()));
-        var intro = FlowWorld.Game.m_introScene;
-        FlowWorld.Game.m_introScene = new BundleLink(intro.Bundle, "NoSuchScene");
+        var intro = w.Game.m_introScene;
+        w.Game.m_introScene = new BundleLink(intro.Bundle, "NoSuchScene");
         Assert.True(w.World.Host.StepUntil(() => w.FrontText == loc.GetTranslation(SplashController.TermSimulator), 900));
         Assert.True(w.Press(SplashController.TermApply));
 
@@ -106,11 +106,11 @@ public class ContentFaultFlowTests : IDisposable
         Assert.True(w.Runtime.Scenes.IsLoaded(GameSetup.BootSceneName));
         Assert.Equal(0, w.InitComplete);
 
-        FlowWorld.Game.m_introScene = intro;
+        w.Game.m_introScene = intro;
         Assert.True(w.Press(ProjectConsts.TermMiscRetry));
         Assert.True(w.World.Host.StepUntil(() => w.InitComplete > 0, 900));
         Assert.True(w.Runtime.Scenes.IsLoaded("Intro"));
-        Assert.Empty(FlowWorld.OpenBoxes);
+        Assert.Empty(w.OpenBoxes);
     }
 
     public void Dispose() => _content.Dispose();

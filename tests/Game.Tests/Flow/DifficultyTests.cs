@@ -58,7 +58,7 @@ public class DifficultyTests
         using var content = new FlowContent();
         using var w = new FlowWorld(content);
         w.Boot();
-        Assert.True(w.StepUntil(() => Startup.BootWorld.Accounts.IsReady));
+        Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
         var world = w.World;
         var game = GameManager.Current!;
         var settings = ModelManager.GetModel<SettingsModel>()!.Data;
@@ -69,7 +69,7 @@ public class DifficultyTests
         settings.TargetFortune = 1_000_000;
         settings.InitialCpuProfitMultiplier = 10;
         settings.TargetCpuProfitMultiplier = 2;
-        var stats = Startup.BootWorld.Accounts.GetCloudData<StatisticController>()!;
+        var stats = world.Accounts.GetCloudData<StatisticController>()!;
         stats.Report(StatisticEnum.GameCurrency, 250_000, CollectionTypeEnum.AllTime);
         Assert.Equal(8, game.CpuProfitMultiplier);
         Assert.Equal(25f, game.RealismPercent, 3);

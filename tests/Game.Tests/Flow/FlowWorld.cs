@@ -100,9 +100,9 @@ internal sealed class FlowWorld : IDisposable
     public List<double> FadeIns { get; } = new();
     public List<double> FadeOuts { get; } = new();
 
-    public static GameManager Game => GameManager.Current!;
+    public GameManager Game => GameManager.Current!;
     public TutorialController Tutorial => Game.Tutorial!;
-    public static SplashController? Splash => GameObject.FindObjectOfType<SplashController>(includeInactive: true);
+    public SplashController? Splash => GameObject.FindObjectOfType<SplashController>(includeInactive: true);
 
     public void Boot()
     {
@@ -141,7 +141,7 @@ internal sealed class FlowWorld : IDisposable
     }
 
     /// <summary>The open boxes of the game's message box, front-most first.</summary>
-    public static IEnumerable<MessageMenu> OpenBoxes
+    public IEnumerable<MessageMenu> OpenBoxes
     {
         get
         {

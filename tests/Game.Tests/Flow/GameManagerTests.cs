@@ -24,8 +24,8 @@ public class GameManagerTests : IDisposable
             using (var w = new FlowWorld(_content, folder))
             {
                 w.Boot();
-                Assert.True(w.StepUntil(() => Startup.BootWorld.Accounts.IsReady));
-                Assert.Equal(DateTime.MaxValue, FlowWorld.Game.ExitTime);
+                Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
+                Assert.Equal(DateTime.MaxValue, w.Game.ExitTime);
                 w.Runtime.SetApplicationPaused(true);
                 w.Runtime.Shutdown();
             }
@@ -44,15 +44,15 @@ public class GameManagerTests : IDisposable
             using (var w = new FlowWorld(_content, folder))
             {
                 w.Boot();
-                Assert.True(w.StepUntil(() => Startup.BootWorld.Accounts.IsReady));
-                Assert.Equal(first, FlowWorld.Game.ExitTime);
-                Assert.Equal(DateTimeKind.Utc, FlowWorld.Game.ExitTime.Kind);
+                Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
+                Assert.Equal(first, w.Game.ExitTime);
+                Assert.Equal(DateTimeKind.Utc, w.Game.ExitTime.Kind);
                 // Resuming writes nothing.
-                Startup.BootWorld.Accounts.SecureSave(GameManager.kExitTime, first.AddDays(-1));
+                w.World.Accounts.SecureSave(GameManager.kExitTime, first.AddDays(-1));
                 w.Runtime.SetApplicationPaused(false);
-                Assert.Equal(first.AddDays(-1), Startup.BootWorld.Accounts.SecureLoad(GameManager.kExitTime, DateTime.MinValue));
+                Assert.Equal(first.AddDays(-1), w.World.Accounts.SecureLoad(GameManager.kExitTime, DateTime.MinValue));
                 w.Runtime.SetApplicationPaused(true);
-                Assert.Equal(first.AddSeconds(9), Startup.BootWorld.Accounts.SecureLoad(GameManager.kExitTime, DateTime.MinValue));
+                Assert.Equal(first.AddSeconds(9), w.World.Accounts.SecureLoad(GameManager.kExitTime, DateTime.MinValue));
             }
         }
         finally
@@ -67,7 +67,7 @@ public class GameManagerTests : IDisposable
     {
         using var w = new FlowWorld(_content);
         w.Boot();
-        Assert.Same(FlowWorld.Game, w.Runtime.Services.Get<ICameraLock>());
+        Assert.Same(w.Game, w.Runtime.Services.Get<ICameraLock>());
         var main = Camera2D.Main!;
         var first = main.GameObject.GetComponent<CameraPanZoom>() ?? main.GameObject.AddComponent<CameraPanZoom>();
         CameraLock.SetCameraLock(true);

@@ -20,11 +20,11 @@ public class SceneFlowTests : IDisposable
             using (var w = new FlowWorld(_content, folder))
             {
                 w.Boot();
-                Assert.True(BootWorld.Accounts.FirstLaunch);
+                Assert.True(w.World.Accounts.FirstLaunch);
                 Assert.True(w.StepUntil(() => w.DisclaimerShown), string.Join("\n", w.World.LogLines()));
-                Assert.True(BootWorld.Accounts.IsReady);
-                Assert.Equal(BootWorld.Accounts.Modules, BootWorld.Accounts.LoadedModules);
-                Assert.Equal(1f, FlowWorld.Splash!.ProgressBar!.Value);
+                Assert.True(w.World.Accounts.IsReady);
+                Assert.Equal(w.World.Accounts.Modules, w.World.Accounts.LoadedModules);
+                Assert.Equal(1f, w.Splash!.ProgressBar!.Value);
                 var disclaimer = w.World.Box.Shown.Single(b => b.Title == SplashController.TermDisclaimer);
                 Assert.Equal(SplashController.TermSimulator, disclaimer.Text);
                 Assert.Equal(new MessageBoxOptionsView(true, false, true), MessageBoxOptionsView.Of(disclaimer.Options));
@@ -36,7 +36,7 @@ public class SceneFlowTests : IDisposable
                 Assert.False(w.Runtime.Scenes.IsLoaded("Intro"));
                 Assert.Empty(w.FadeIns);
 
-                var splash = FlowWorld.Splash!;
+                var splash = w.Splash!;
                 var toDestroy = splash.m_toDestroy.ToList();
                 w.PressDisclaimer();
                 w.PressDisclaimer();
@@ -55,20 +55,20 @@ public class SceneFlowTests : IDisposable
                 Assert.Equal(new[] { "intro" }, w.Analytics.Names);
                 Assert.Null(w.Analytics.Events[0].Data);
                 Assert.Single(w.FadeIns);
-                Assert.Null(FlowWorld.Splash);
+                Assert.Null(w.Splash);
                 // The managers outlive the boot scene.
                 Assert.NotNull(GameManager.Current);
-                Assert.Same(FlowWorld.Game.Tutorial, Tarnwick.UI.Tutorial.TutorialController.Instance);
+                Assert.Same(w.Game.Tutorial, Tarnwick.UI.Tutorial.TutorialController.Instance);
                 w.Runtime.Shutdown();
             }
 
             using var again = new FlowWorld(_content, folder);
             again.Boot();
-            Assert.True(again.StepUntil(() => BootWorld.Accounts.IsReady));
-            Assert.False(BootWorld.Accounts.FirstLaunch);
+            Assert.True(again.StepUntil(() => again.World.Accounts.IsReady));
+            Assert.False(again.World.Accounts.FirstLaunch);
             // The exit time of the first session was saved at quit and is what this one reads.
-            Assert.True(BootWorld.Accounts.SecureExists(GameManager.kExitTime));
-            Assert.NotEqual(DateTime.MaxValue, FlowWorld.Game.ExitTime);
+            Assert.True(again.World.Accounts.SecureExists(GameManager.kExitTime));
+            Assert.NotEqual(DateTime.MaxValue, again.Game.ExitTime);
             Assert.True(again.StepUntil(() => again.InitComplete > 0));
             Assert.False(again.DisclaimerShown);
             Assert.True(again.Runtime.Scenes.IsLoaded("Intro"));
@@ -119,7 +119,7 @@ public class SceneFlowTests : IDisposable
         w.PressDisclaimer();
         Assert.True(w.StepUntil(() => w.InitComplete > 0));
         Assert.True(w.Runtime.Scenes.IsLoaded("Room"));
-        var inventory = BootWorld.Accounts.GetCloudData<Tarnwick.Data.Inventory.InventoryController>()!;
+        var inventory = w.World.Accounts.GetCloudData<Tarnwick.Data.Inventory.InventoryController>()!;
         inventory.LockItem("part-1");
         bool? roomLoadedAtReport = null;
         w.Analytics.OnEvent = name => { if (name == "businessCenter") roomLoadedAtReport = w.Runtime.Scenes.IsLoaded("Room"); };
@@ -145,15 +145,15 @@ public class SceneFlowTests : IDisposable
     {
         using var w = new FlowWorld(_content);
         w.Boot();
-        var splash = FlowWorld.Splash!;
-        Assert.Equal(0, BootWorld.Accounts.LoadedModules);
+        var splash = w.Splash!;
+        Assert.Equal(0, w.World.Accounts.LoadedModules);
         // Half of the modules counted by the scene: the first step aims at one half.
-        splash.m_loadedModules = BootWorld.Accounts.Modules / 2;
+        splash.m_loadedModules = w.World.Accounts.Modules / 2;
         w.World.Host.Step();
         var step = splash.ProgressTweener!;
         Assert.InRange(step.Duration, 1f, 3f);
         Assert.True(w.World.Host.StepUntil(() => !step.IsPlaying, 200));
-        Assert.Equal((float)(BootWorld.Accounts.Modules / 2) / BootWorld.Accounts.Modules, splash.ProgressBar!.Value, 3);
+        Assert.Equal((float)(w.World.Accounts.Modules / 2) / w.World.Accounts.Modules, splash.ProgressBar!.Value, 3);
         Assert.False(splash.IsRun);
     }
 
@@ -162,7 +162,7 @@ public class SceneFlowTests : IDisposable
     {
         using var w = new FlowWorld(_content);
         w.Boot();
-        var splash = FlowWorld.Splash!;
+        var splash = w.Splash!;
         var label = splash._bundleLabel!;
         var seen = new List<(string Text, float Progress, float Expected)>();
         Assert.True(w.StepUntil(() =>
@@ -170,8 +170,8 @@ public class SceneFlowTests : IDisposable
             var bundles = BundleController.Instance;
             if (label.GameObject.ActiveSelf && bundles is { Status: CloudDataStatusEnum.InProgress, ToLoadSize: > 0 })
                 seen.Add((label.Text, splash.Progress,
-                    (BootWorld.Accounts.LoadedModules + (float)(bundles.LoadedSize / bundles.ToLoadSize)) / BootWorld.Accounts.Modules));
-            return BootWorld.Accounts.IsReady;
+                    (w.World.Accounts.LoadedModules + (float)(bundles.LoadedSize / bundles.ToLoadSize)) / w.World.Accounts.Modules));
+            return w.World.Accounts.IsReady;
         }));
 
         Assert.NotEmpty(seen);
@@ -193,10 +193,10 @@ public class SceneFlowTests : IDisposable
     {
         using var w = new FlowWorld(_content);
         w.Boot();
-        Assert.True(w.StepUntil(() => BootWorld.Accounts.IsReady));
-        var label = FlowWorld.Splash!._accountLabel!;
-        Assert.Equal("ID: " + BootWorld.PlayFab.PlayFabId, label.Text);
-        Assert.False(FlowWorld.Splash._bundleLabel!.GameObject.ActiveSelf);
+        Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
+        var label = w.Splash!._accountLabel!;
+        Assert.Equal("ID: " + w.World.PlayFab.PlayFabId, label.Text);
+        Assert.False(w.Splash._bundleLabel!.GameObject.ActiveSelf);
     }
 
     public void Dispose() => _content.Dispose();

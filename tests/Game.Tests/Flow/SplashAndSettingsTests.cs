@@ -75,8 +75,8 @@ public class SplashAndSettingsTests : IDisposable
         w.World.Host.StepFrames(2);
         Assert.True(menu.IsOpen);
         Assert.Equal(placed, sfx.Value);
-        Assert.Equal(Startup.BootWorld.PlayFab.PlayFabId, menu.m_uniqueIdLabel!.Text);
-        Assert.Equal(SettingsMenu.FormatRealism(FlowWorld.Game.RealismPercent), menu.m_realismLabel!.Text);
+        Assert.Equal(w.World.PlayFab.PlayFabId, menu.m_uniqueIdLabel!.Text);
+        Assert.Equal(SettingsMenu.FormatRealism(w.Game.RealismPercent), menu.m_realismLabel!.Text);
         menu.SetSfxVolume(0.25f);
         menu.Hide();
         w.World.Host.StepFrames(10);

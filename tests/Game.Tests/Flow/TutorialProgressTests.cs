@@ -29,7 +29,7 @@ public class TutorialProgressTests : IDisposable
             using (var w = new FlowWorld(_content, folder))
             {
                 w.Boot();
-                Assert.True(w.StepUntil(() => Startup.BootWorld.Accounts.IsReady));
+                Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
                 w.Tutorial.SetPhaseState("Room", "Walk", true);
                 w.Tutorial.SetState("Room", true);
                 w.Tutorial.SetPhaseState("Shop", "Buy", true);
@@ -51,7 +51,7 @@ public class TutorialProgressTests : IDisposable
             Assert.True(again.Tutorial.GetState("Intro"));
             Assert.False(again.Tutorial.GetState("Room"));
             Assert.Null(again.Tutorial.Data);
-            Assert.True(again.StepUntil(() => Startup.BootWorld.Accounts.IsReady));
+            Assert.True(again.StepUntil(() => again.World.Accounts.IsReady));
             Assert.Equal(new[] { "Room", "Shop", "Intro" }, again.Tutorial.Data!.Select(d => d.Key));
             Assert.True(again.Tutorial.GetState("Room") && again.Tutorial.GetState("Intro"));
             Assert.Contains("\"Intro\"", again.World.UserData.GetString(TutorialController.StorageKey));

@@ -19,7 +19,7 @@ public sealed class BusinessCentreHudTests : IDisposable
     public void The_business_centre_opens_with_the_toolbar_and_its_interior_button_interactable()
     {
         Assert.True(UIManager.Instance!.Toolbar != null, string.Join("\n", _world.LogLines().Where(l => l.Contains("UI template"))));
-        var toolbar = BusinessCentreWorld.Toolbar;
+        var toolbar = _world.Toolbar;
         Assert.True(toolbar.IsOpen);
         Assert.True(toolbar.Target!.CachedObject!.ActiveInHierarchy);
         Assert.True(toolbar.InteriorMode!.State);
@@ -104,8 +104,8 @@ public sealed class BusinessCentreHudTests : IDisposable
         Assert.False(tools.IsShown);
         var configurator = ConfiguratorProbe.Install();
 
-        _world.TapWidget(BusinessCentreWorld.Toolbar.EditMode!._widget!);
-        Assert.True(BusinessCentreWorld.Toolbar.EditMode.IsEnabled);
+        _world.TapWidget(_world.Toolbar.EditMode!._widget!);
+        Assert.True(_world.Toolbar.EditMode.IsEnabled);
         Assert.All(Rig.Rigs.Where(r => !r._demoMode && r.GameObject.ActiveInHierarchy), r => Assert.True(r.Tools!.IsShown));
         Assert.Equal(tools._targetColor, rig.GetComponentInChildren<SkeletonAnimation>()!.Color);
 

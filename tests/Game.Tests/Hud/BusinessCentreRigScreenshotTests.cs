@@ -41,7 +41,7 @@ public sealed class BusinessCentreRigScreenshotTests
         world.Host.StepSeconds(0.4);
         Shot(world, "office");
 
-        world.TapWidget(BusinessCentreWorld.Toolbar.EditMode!._widget!);
+        world.TapWidget(world.Toolbar.EditMode!._widget!);
         Assert.True(running.Tools!.IsShown);
         world.Host.StepSeconds(0.3);
         Shot(world, "edit");

@@ -69,8 +69,8 @@ internal sealed class BusinessCentreWorld : IDisposable
     public Runtime Runtime => Boot.Runtime;
     public HeadlessHost Host => Boot.Host;
     public SimulatedInput Input { get; } = new();
-    public static ToolbarMenu Toolbar => UIManager.Instance!.Toolbar!;
-    public InventoryController Inventory => BootWorld.Accounts.GetCloudData<InventoryController>()!;
+    public ToolbarMenu Toolbar => UIManager.Instance!.Toolbar!;
+    public InventoryController Inventory => Boot.Accounts.GetCloudData<InventoryController>()!;
 
     public static RoomController Room(string key) =>
         GameObject.FindObjectsOfType<RoomController>(includeInactive: true).Single(r => r.UniqueId == key);
@@ -90,7 +90,7 @@ internal sealed class BusinessCentreWorld : IDisposable
     /// <summary>A delivered item of the catalog in the player's inventory.</summary>
     public ItemInstance Give(string itemId)
     {
-        var preview = BootWorld.Accounts.GetCloudData<StoreController>()!.GetItemPreview(itemId) ?? throw new ArgumentException(itemId);
+        var preview = Boot.Accounts.GetCloudData<StoreController>()!.GetItemPreview(itemId) ?? throw new ArgumentException(itemId);
         var item = new ItemInstance
         {
             ItemId = itemId,

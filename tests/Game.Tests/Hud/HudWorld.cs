@@ -26,7 +26,7 @@ internal sealed class HudWorld : IDisposable
 
     public BootWorld Boot { get; }
     public HeadlessHost Host => Boot.Host;
-    public static ToolbarMenu Toolbar => UIManager.Instance!.Toolbar!;
+    public ToolbarMenu Toolbar => UIManager.Instance!.Toolbar!;
     public ConfigurationModeButton Edit => Toolbar.EditMode!;
     public ToggleModeButton InteriorButton => Toolbar.InteriorMode!;
     public Menu? Interior { get; }
@@ -63,7 +63,7 @@ internal sealed class HudWorld : IDisposable
     }
 
     /// <summary>A rig as the scenes place it: its picture, cables, floor light, tap target and tools.</summary>
-    public static Rig NewRig(string name)
+    public Rig NewRig(string name)
     {
         var go = new GameObject(name);
         go.SetActive(false);

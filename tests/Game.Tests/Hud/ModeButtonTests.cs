@@ -29,7 +29,7 @@ public sealed class ModeButtonTests : IDisposable
     [InlineData(Leave.ConfiguratorCloses)]
     public void Edit_mode_shows_every_rigs_tools_tinted_and_leaving_it_hides_them(Leave leave)
     {
-        var rigs = new[] { HudWorld.NewRig("A"), HudWorld.NewRig("B") };
+        var rigs = new[] { _world.NewRig("A"), _world.NewRig("B") };
         _world.Host.StepFrames(2);
         foreach (var rig in rigs) AssertTools(rig, shown: false);
 
@@ -50,7 +50,7 @@ public sealed class ModeButtonTests : IDisposable
     {
         var configurator = ConfiguratorProbe.Install();
         _world.Press(_world.Edit);
-        configurator.Show(HudWorld.NewRig("A"));
+        configurator.Show(_world.NewRig("A"));
         _world.Host.StepFrames(2);
         Assert.True(configurator.InEditMode);
 
@@ -63,7 +63,7 @@ public sealed class ModeButtonTests : IDisposable
     [Fact]
     public void Entering_interior_mode_leaves_edit_mode()
     {
-        var rig = HudWorld.NewRig("A");
+        var rig = _world.NewRig("A");
         _world.Host.StepFrames(2);
         _world.Press(_world.Edit);
         AssertTools(rig, shown: true);
@@ -77,7 +77,7 @@ public sealed class ModeButtonTests : IDisposable
     [Fact]
     public void Edit_mode_pressed_while_decorating_starts_only_after_the_interior_screen_has_closed()
     {
-        var rig = HudWorld.NewRig("A");
+        var rig = _world.NewRig("A");
         _world.Press(_world.InteriorButton);
         _world.Host.StepFrames(3);
         Assert.True(_world.Interior!.IsOpen);

@@ -1,7 +1,6 @@
 using Tarnwick.Data.Statistics;
 using Tarnwick.Engine;
 using Tarnwick.Game.Tests.Hud;
-using Tarnwick.Game.Tests.Startup;
 using Tarnwick.Network;
 using Tarnwick.UI;
 using Tarnwick.Utils;
@@ -34,7 +33,7 @@ public class LeaderboardScreenTests
     public void The_page_shows_seeded_rivals_and_the_player_ranked_by_fortune_with_the_own_position_in_the_header()
     {
         using var w = new BusinessCentreWorld();
-        var stats = BootWorld.Accounts.GetCloudData<StatisticController>()!;
+        var stats = w.Boot.Accounts.GetCloudData<StatisticController>()!;
         stats.Report(StatisticEnum.GameCurrency, 300000, CollectionTypeEnum.AllTime);
 
         OpenFromToolbar(w);

@@ -3,7 +3,6 @@ using Tarnwick.Data.Statistics;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Game.Tests.App;
 using Tarnwick.Game.Tests.Hud;
-using Tarnwick.Game.Tests.Startup;
 
 namespace Tarnwick.Game.Tests.Leaderboard;
 
@@ -22,7 +21,7 @@ public sealed class LeaderboardScreenshotTests
             host.Open();
         });
         using var _ = host;
-        BootWorld.Accounts.GetCloudData<StatisticController>()!.Report(StatisticEnum.GameCurrency, 300000, CollectionTypeEnum.AllTime);
+        world.Boot.Accounts.GetCloudData<StatisticController>()!.Report(StatisticEnum.GameCurrency, 300000, CollectionTypeEnum.AllTime);
 
         LeaderboardScreenTests.OpenFromToolbar(world);
         LeaderboardScreenTests.Settle(world);

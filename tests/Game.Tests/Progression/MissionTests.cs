@@ -147,7 +147,7 @@ public class MissionTests
 
         Assert.Equal(3, w.Missions.MissionData.Count);
         Assert.Equal(Tarnwick.Data.CloudDataStatusEnum.Synchronized, w.Missions.Status);
-        Assert.True(BootWorld.Accounts.PersistentExists("Missions"));
+        Assert.True(w.Boot.Accounts.PersistentExists("Missions"));
     }
 
     [Theory]

@@ -18,7 +18,7 @@ internal sealed class ProgressionWorld : IDisposable
     }
 
     public BootWorld Boot { get; }
-    public AccountManager Accounts => BootWorld.Accounts;
+    public AccountManager Accounts => Boot.Accounts;
     public MissionController Missions => Accounts.GetCloudData<MissionController>()!;
     public AchievementController Achievements => Accounts.GetCloudData<AchievementController>()!;
     public DailyTaskController Daily => Accounts.GetCloudData<DailyTaskController>()!;

@@ -21,7 +21,7 @@ public class CartPurchaseTests
         var o = new Outcome();
 
         w.Store.Buy(PurchaseWorld.Cart("gpu_a", "fan", "fan"), o.Success, o.Error);
-        Assert.True(PurchaseWorld.Manager.LoadScreen!.IsOpen);
+        Assert.True(w.Manager.LoadScreen!.IsOpen);
         w.Until(() => o.Ended, "the cart never ended");
 
         Assert.Equal(0, o.Errors);

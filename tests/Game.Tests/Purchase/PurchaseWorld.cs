@@ -59,7 +59,7 @@ internal sealed class PurchaseWorld : IDisposable
     public Runtime Runtime => Economy.Runtime;
     public HeadlessHost Host => Economy.Host;
     public StoreController Store => Economy.Store;
-    public static UIManager Manager => UIManager.Instance!;
+    public UIManager Manager => UIManager.Instance!;
     public MessageMenu Box => Manager.Message!;
     public RecordingAnalytics Analytics { get; } = new();
     public List<string> LoadScreenLog { get; } = new();

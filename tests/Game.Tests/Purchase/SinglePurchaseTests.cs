@@ -30,7 +30,7 @@ public class SinglePurchaseTests
         if (bought)
         {
             Assert.True(w.Store.IsProcessingPurchase);
-            Assert.True(PurchaseWorld.Manager.LoadScreen!.IsOpen);
+            Assert.True(w.Manager.LoadScreen!.IsOpen);
             // The backend took the money; the device only learns of it through the synchronisation.
             Assert.Equal(1000, w.Economy.Inventory.GameCurrency);
             w.Until(() => o.Ended, "the purchase never ended");
@@ -42,7 +42,7 @@ public class SinglePurchaseTests
             Assert.Equal(0, w.BackendBalance());
             Assert.Equal(new[] { itemId }, w.BackendItems());
             Assert.Equal(new[] { "shown", "hidden" }, w.LoadScreenLog);
-            Assert.False(PurchaseWorld.Manager.LoadScreen.IsOpen);
+            Assert.False(w.Manager.LoadScreen.IsOpen);
             Assert.False(w.Store.IsProcessingPurchase);
             // The event reports the balances from before the purchase reached the device.
             var values = w.Analytics.Events.Single().Values!;

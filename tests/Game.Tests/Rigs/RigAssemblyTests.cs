@@ -14,7 +14,7 @@ public class RigAssemblyTests : IClassFixture<RigContent>
     public void Cards_and_risers_are_limited_by_the_smaller_of_the_case_and_the_board_each_on_its_own()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, "rack_test_6", "mb_test_plain");
         Assert.Equal(4, rig.GPUCount);
 
@@ -42,7 +42,7 @@ public class RigAssemblyTests : IClassFixture<RigContent>
     public void A_second_part_where_only_one_fits_is_refused_with_its_line(string first, string second, string line)
     {
         using var w = new RigWorld(_content);
-        var (rig, room, _) = RigWorld.NewRig();
+        var (rig, room, _) = w.NewRig();
         // The five-card case has two supply places, so only a server supply blocks the second one.
         w.Install(rig, first.StartsWith("psu_forge_a", StringComparison.Ordinal) ? "rack_stackframe_mini" : "rack_stackframe_5");
         if (!first.StartsWith("rack", StringComparison.Ordinal)) w.Install(rig, first);
@@ -68,7 +68,7 @@ public class RigAssemblyTests : IClassFixture<RigContent>
     public void Sockets_must_agree_and_universal_fits_every_socket(string board, string cpu, string? cooler, string refusal)
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, "rack_stackframe_5", board);
         w.ClearLog();
         var cpuSlot = rig.Add(w.Give(cpu), 0);
@@ -89,7 +89,7 @@ public class RigAssemblyTests : IClassFixture<RigContent>
     public void A_server_supply_is_the_only_supply_whatever_the_case_takes()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, "rack_stackframe_15");
         Assert.Equal(3, rig.PSUCount);
         Assert.NotNull(rig.Add(w.Give("psu_forge_s2400"), -1));
@@ -102,7 +102,7 @@ public class RigAssemblyTests : IClassFixture<RigContent>
     public void Placing_a_part_draws_records_locks_saves_and_tells_the_listeners()
     {
         using var w = new RigWorld(_content);
-        var (rig, room, view) = RigWorld.NewRig();
+        var (rig, room, view) = w.NewRig();
         var events = new List<ItemClassEnum>();
         rig.OnRigUpdatedEvent += (r, c) => { Assert.Same(rig, r); events.Add(c); };
 

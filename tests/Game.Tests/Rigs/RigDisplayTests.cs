@@ -20,7 +20,7 @@ public class RigDisplayTests : IClassFixture<RigContent>
 
     private static Unit.Rig Build285(RigWorld w)
     {
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, Rig285);
         Assert.NotNull(rig.Add(w.Give("psu_forge_a450"), 1));
         Assert.NotNull(rig.Add(w.Give("gpu_nexa_wren_75"), 1));
@@ -60,7 +60,7 @@ public class RigDisplayTests : IClassFixture<RigContent>
     {
         using var w = new RigWorld(_content);
         var rig = Build285(w);
-        rig.SetCurrency(ItemClassEnum.GPU, RigWorld.Profit.GetFullNameByCurrencyTag("ETH"));
+        rig.SetCurrency(ItemClassEnum.GPU, w.Profit.GetFullNameByCurrencyTag("ETH"));
         rig.TriggerUpdate(ItemClassEnum.GPU);
         var gpu = rig.SubSystemGPU!;
         Assert.True(gpu.Hashrate > 0 && gpu.Profit > 0);

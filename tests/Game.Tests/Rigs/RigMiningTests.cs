@@ -14,20 +14,20 @@ public class RigMiningTests : IClassFixture<RigContent>
 
     private static (Rig Rig, TestRoom Room, TestRigView View) CompleteRig(RigWorld w, string card = "gpu_volt_surge_580")
     {
-        var (rig, room, view) = RigWorld.NewRig();
+        var (rig, room, view) = w.NewRig();
         w.Install(rig, RigWorld.Basics);
         Assert.NotNull(rig.Add(w.Give(card), 1));
         Assert.NotNull(rig.Add(w.Give("riser_link_r1"), 1));
         return (rig, room!, view);
     }
 
-    private static string FullName(RigWorld w, string tag) => RigWorld.Profit.GetFullNameByCurrencyTag(tag);
+    private static string FullName(RigWorld w, string tag) => w.Profit.GetFullNameByCurrencyTag(tag);
 
     [Fact]
     public void A_rig_without_a_cooler_is_not_ready_and_stays_off()
     {
         using var w = new RigWorld(_content);
-        var (rig, room, _) = RigWorld.NewRig();
+        var (rig, room, _) = w.NewRig();
         w.Install(rig, RigWorld.Basics.Where(id => !id.StartsWith("cooler", StringComparison.Ordinal)).ToArray());
         var count = Rig.RunningCount;
         var saves = room!.Saved.Count;
@@ -46,7 +46,7 @@ public class RigMiningTests : IClassFixture<RigContent>
     public void A_worn_part_gets_its_durability_error_and_the_rig_stays_off()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, RigWorld.Basics.Where(id => !id.StartsWith("ram", StringComparison.Ordinal)).ToArray());
         var ram = rig.Add(w.Give("ram_quill_4gb", operationalTime: 0f), 0)!;
         var count = Rig.RunningCount;
@@ -64,7 +64,7 @@ public class RigMiningTests : IClassFixture<RigContent>
     public void Starting_counts_the_rig_reports_active_rigs_and_saves_it_on_and_stopping_undoes_it()
     {
         using var w = new RigWorld(_content);
-        var stats = Startup.BootWorld.Accounts.GetCloudData<StatisticController>()!;
+        var stats = w.Boot.Accounts.GetCloudData<StatisticController>()!;
         var reports = new List<(string, int)>();
         stats.OnStatisticChangeEvent += (name, value) => reports.Add((name, value));
         var (rig, room, view) = CompleteRig(w);
@@ -94,7 +94,7 @@ public class RigMiningTests : IClassFixture<RigContent>
     public void Each_running_second_adds_its_electricity_to_the_room_counter_without_a_multiplier()
     {
         using var w = new RigWorld(_content);
-        var (rig, room, _) = RigWorld.NewRig();
+        var (rig, room, _) = w.NewRig();
         // 300 W processor, 10 W board without a figure of its own, 50 W drive: 0.36 kW with no coin chosen.
         w.Install(rig, "rack_stackframe_mini", "mb_test_plain", "cpu_test_300", "cooler_breeze_basic", "ram_quill_4gb",
             "storage_test_50", "psu_forge_a450");
@@ -117,8 +117,8 @@ public class RigMiningTests : IClassFixture<RigContent>
     public void Wear_runs_down_each_tick_and_a_part_that_wears_out_stops_the_rig()
     {
         using var w = new RigWorld(_content);
-        var step = RigWorld.Game.WearMultiplier * Rig.WearStepSeconds;
-        var (rig, _, _) = RigWorld.NewRig();
+        var step = w.Game.WearMultiplier * Rig.WearStepSeconds;
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, RigWorld.Basics.Where(id => !id.StartsWith("riser", StringComparison.Ordinal) && !id.StartsWith("storage", StringComparison.Ordinal)).ToArray());
         var drive = (HardwareSlot)rig.Add(w.Give("storage_ferro_hdd_500", operationalTime: 1.5f * step), 0)!;
         var count = Rig.RunningCount;
@@ -149,8 +149,8 @@ public class RigMiningTests : IClassFixture<RigContent>
         var xmr = w.Inventory.GetCryptoCurrency("XMR");
 
         rig.StartMining();
-        var gpuStep = rig.SubSystemGPU!.Profit * RigWorld.Game.GpuProfitMultiplier;
-        var cpuStep = rig.SubSystemCPU!.Profit * RigWorld.Game.CpuProfitMultiplier;
+        var gpuStep = rig.SubSystemGPU!.Profit * w.Game.GpuProfitMultiplier;
+        var cpuStep = rig.SubSystemCPU!.Profit * w.Game.CpuProfitMultiplier;
         Assert.True(gpuStep > 0 && cpuStep > 0);
         Assert.Equal(eth + gpuStep, w.Inventory.GetCryptoCurrency("ETH"), 12);
         Assert.Equal(xmr + cpuStep, w.Inventory.GetCryptoCurrency("XMR"), 12);
@@ -172,7 +172,7 @@ public class RigMiningTests : IClassFixture<RigContent>
         rig.SetCurrency(ItemClassEnum.CPU, FullName(w, "XMR"));
         rig.StartMining();
         var count = Rig.RunningCount;
-        var cpuStep = rig.SubSystemCPU!.Profit * RigWorld.Game.CpuProfitMultiplier;
+        var cpuStep = rig.SubSystemCPU!.Profit * w.Game.CpuProfitMultiplier;
         w.Host.StepSeconds(2);
         var eth = w.Inventory.GetCryptoCurrency("ETH");
         var xmr = w.Inventory.GetCryptoCurrency("XMR");
@@ -212,7 +212,7 @@ public class RigMiningTests : IClassFixture<RigContent>
 
         Assert.True(rig.IsMining);
         Assert.Equal(count, Rig.RunningCount);
-        Assert.Equal(before + rig.SubSystemGPU!.Profit * RigWorld.Game.GpuProfitMultiplier, w.Inventory.GetCryptoCurrency("ETH"), 12);
+        Assert.Equal(before + rig.SubSystemGPU!.Profit * w.Game.GpuProfitMultiplier, w.Inventory.GetCryptoCurrency("ETH"), 12);
     }
 
     [Fact]

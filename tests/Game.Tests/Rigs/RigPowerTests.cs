@@ -14,7 +14,7 @@ public class RigPowerTests : IClassFixture<RigContent>
     public void Two_cards_mining_ether_draw_their_reference_watts_beside_the_catalog_draw_of_board_and_drive()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, "rack_stackframe_5", "mb_test_plain", "storage_test_5");
         rig.Add(w.Give("gpu_volt_surge_580"), 1);
         rig.Add(w.Give("gpu_volt_surge_580"), 2);
@@ -22,7 +22,7 @@ public class RigPowerTests : IClassFixture<RigContent>
         Assert.Equal(150 + 150 + 10 + 5, rig.ActivePower);
         Assert.Equal(rig.LoadPower, rig.ActivePower);
 
-        rig.SetCurrency(ItemClassEnum.GPU, RigWorld.Profit.GetFullNameByCurrencyTag("ETH"));
+        rig.SetCurrency(ItemClassEnum.GPU, w.Profit.GetFullNameByCurrencyTag("ETH"));
         // Changing the coin of a stopped rig keeps the old sums until the next change of parts.
         rig.TriggerUpdate(ItemClassEnum.GPU);
 
@@ -36,7 +36,7 @@ public class RigPowerTests : IClassFixture<RigContent>
     public void Supplies_that_give_less_than_the_catalog_load_overload()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, RigWorld.Basics);
         Assert.Equal(450, rig.TotalPower);
         Assert.True(rig.GetReady());
@@ -57,7 +57,7 @@ public class RigPowerTests : IClassFixture<RigContent>
     public void A_processor_needs_a_cooler_and_a_worn_part_fails_whatever_else_it_lacks()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, "rack_stackframe_mini", "mb_basalt_q4_micro", "ram_quill_4gb", "storage_ferro_hdd_500", "psu_forge_a450");
         var cpu = rig.Add(w.Give("cpu_corvex_c3_413", operationalTime: -3.5f), 0)!;
         Assert.False(rig.GetReady());
@@ -77,7 +77,7 @@ public class RigPowerTests : IClassFixture<RigContent>
     public void A_card_needs_a_riser_at_its_own_index()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, "rack_stackframe_5", "mb_basalt_q4_miner6");
         var card = rig.Add(w.Give("gpu_volt_surge_580"), 3)!;
         rig.Add(w.Give("riser_link_r1"), 2);
@@ -100,7 +100,7 @@ public class RigPowerTests : IClassFixture<RigContent>
     public void Riser_places_are_matched_by_whole_shelf_and_place_numbers(int cardIndex, int riserIndex, SlotErrorEnum expected)
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         w.Install(rig, "rack_test_12", "mb_basalt_q4_miner12");
         var card = rig.Add(w.Give("gpu_volt_surge_580"), cardIndex)!;
         rig.Add(w.Give("riser_link_r1"), riserIndex);
@@ -112,7 +112,7 @@ public class RigPowerTests : IClassFixture<RigContent>
     public void Supplies_are_found_by_their_place_a_lone_server_supply_at_minus_one()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, view) = RigWorld.NewRig();
+        var (rig, _, view) = w.NewRig();
         w.Install(rig, "rack_stackframe_15");
         var server = rig.Add(w.Give("psu_forge_s2400"), -1);
         Assert.Contains("psu-slot-1=part-psu", view.Shown);

@@ -13,7 +13,7 @@ public class RigRemovalTests : IClassFixture<RigContent>
 
     private static Rig CompleteRig(RigWorld w, out TestRigView view)
     {
-        var (rig, _, v) = RigWorld.NewRig();
+        var (rig, _, v) = w.NewRig();
         view = v;
         w.Install(rig, RigWorld.Basics);
         Assert.NotNull(rig.Add(w.Give("gpu_nexa_wren_75"), 1));
@@ -73,7 +73,7 @@ public class RigRemovalTests : IClassFixture<RigContent>
     public void The_cables_go_only_with_the_last_power_supply()
     {
         using var w = new RigWorld(_content);
-        var (rig, _, _) = RigWorld.NewRig();
+        var (rig, _, _) = w.NewRig();
         var wires = new Tarnwick.Engine.GameObject("Wires");
         wires.SetActive(false);
         rig._wires = wires;
@@ -92,7 +92,7 @@ public class RigRemovalTests : IClassFixture<RigContent>
     public void A_part_that_was_never_drawn_is_still_taken_out_and_unlocked()
     {
         using var w = new RigWorld(_content);
-        var (rig, room, _) = RigWorld.NewRig();
+        var (rig, room, _) = w.NewRig();
         w.Install(rig, "rack_stackframe_5", "mb_basalt_q4_micro");
         var unseen = w.Give("gpu_test_unseen");
         var slot = rig.Add(unseen, 1);

@@ -14,7 +14,7 @@ public class RigWearTests : IClassFixture<RigContent>
 
     private static Rig RunningRig(RigWorld w, out TestRoom room)
     {
-        var (rig, r, _) = RigWorld.NewRig();
+        var (rig, r, _) = w.NewRig();
         room = r!;
         w.Install(rig, RigWorld.Basics);
         rig.StartMining();
@@ -24,7 +24,7 @@ public class RigWearTests : IClassFixture<RigContent>
     }
 
     private static float Stored(RigWorld w, string instanceId) =>
-        Startup.BootWorld.Accounts.SecureLoad(InventoryController.kItems, new List<ItemInstance>())
+        w.Boot.Accounts.SecureLoad(InventoryController.kItems, new List<ItemInstance>())
             .Single(i => i.ItemInstanceId == instanceId).GetOperationalTime();
 
     [Fact]
@@ -33,7 +33,7 @@ public class RigWearTests : IClassFixture<RigContent>
         using var w = new RigWorld(_content);
         var rig = RunningRig(w, out _);
         var parts = rig.GetConstraints<HardwareSlot>();
-        var expected = 1440f - 4 * RigWorld.Game.WearMultiplier * Rig.WearStepSeconds;
+        var expected = 1440f - 4 * w.Game.WearMultiplier * Rig.WearStepSeconds;
         Assert.All(parts, p => Assert.Equal(expected, p.OperationalTime, 3));
         // Nothing reaches the items while the rig runs.
         Assert.All(parts, p => Assert.Equal(1440f, ((Slot)p).ItemInstance.GetOperationalTime()));
@@ -77,7 +77,7 @@ public class RigWearTests : IClassFixture<RigContent>
         var left = cpu.OperationalTime;
         var store = w.Boot.Store;
         // Debug builds keep the account's keys unhashed.
-        var key = Startup.BootWorld.Accounts.Account + InventoryController.kItems;
+        var key = w.Boot.Accounts.Account + InventoryController.kItems;
 
         w.Runtime.Shutdown();
 

@@ -99,10 +99,10 @@ internal sealed class RigWorld : IDisposable
     public BootWorld Boot { get; }
     public Runtime Runtime => Boot.Runtime;
     public HeadlessHost Host => Boot.Host;
-    public InventoryController Inventory => BootWorld.Accounts.GetCloudData<InventoryController>()!;
-    public Tarnwick.Data.Store.StoreController Store => BootWorld.Accounts.GetCloudData<Tarnwick.Data.Store.StoreController>()!;
-    public static GameManager Game => GameManager.Current!;
-    public static ProfitDatabase Profit => ProfitDatabase.Instance!;
+    public InventoryController Inventory => Boot.Accounts.GetCloudData<InventoryController>()!;
+    public Tarnwick.Data.Store.StoreController Store => Boot.Accounts.GetCloudData<Tarnwick.Data.Store.StoreController>()!;
+    public GameManager Game => GameManager.Current!;
+    public ProfitDatabase Profit => ProfitDatabase.Instance!;
 
     /// <summary>A new owned, delivered instance of the catalog item.</summary>
     public ItemInstance Give(string itemId, float? operationalTime = null)
@@ -120,7 +120,7 @@ internal sealed class RigWorld : IDisposable
     }
 
     /// <summary>A rig with an id, a picture and (unless told otherwise) a room.</summary>
-    public static (Rig Rig, TestRoom? Room, TestRigView View) NewRig(bool withRoom = true, string id = "rig-1")
+    public (Rig Rig, TestRoom? Room, TestRigView View) NewRig(bool withRoom = true, string id = "rig-1")
     {
         TestRoom? room = null;
         var go = new GameObject("Rig " + id);

@@ -24,7 +24,7 @@ public class RoomSceneRigTests : IClassFixture<RigContent>
         w.Install(rig, RigWorld.Basics);
         Assert.NotNull(rig.Add(w.Give("gpu_nexa_wren_75"), 1));
         Assert.NotNull(rig.Add(w.Give("riser_link_r1"), 1));
-        rig.SetCurrency(Tarnwick.Data.Inventory.ItemClassEnum.GPU, RigWorld.Profit.GetFullNameByCurrencyTag("XVG"));
+        rig.SetCurrency(Tarnwick.Data.Inventory.ItemClassEnum.GPU, w.Profit.GetFullNameByCurrencyTag("XVG"));
         var before = w.Inventory.GetCryptoCurrency("XVG");
 
         rig.StartMining();

@@ -35,8 +35,8 @@ public sealed class DamagedCollectionTests : IDisposable
         using var world = new BootWorld(_folder);
         world.BootUntilReady();
         world.Host.StepSeconds(2);
-        var inventory = BootWorld.Accounts.GetCloudData<InventoryController>()!;
-        return (BootWorld.PlayFab.PlayFabId, inventory.GameCurrency);
+        var inventory = world.Accounts.GetCloudData<InventoryController>()!;
+        return (world.PlayFab.PlayFabId, inventory.GameCurrency);
     }
 
     private void Damage(string storedKey, string text)
@@ -67,8 +67,8 @@ public sealed class DamagedCollectionTests : IDisposable
         var warnings = Lines(LogLevel.Warning).Where(l => l.Contains(key, StringComparison.Ordinal)).ToList();
         Assert.True(warnings.Count == 1, string.Join("\n", Lines(LogLevel.Warning)));
         Assert.Empty(Lines(LogLevel.Error));
-        Assert.Equal(player, BootWorld.Accounts.Account);
-        var inventory = BootWorld.Accounts.GetCloudData<InventoryController>()!;
+        Assert.Equal(player, world.Accounts.Account);
+        var inventory = world.Accounts.GetCloudData<InventoryController>()!;
         Assert.True(world.UserData.IsAvailable);
         Assert.True(inventory.IsAvailable);
         Assert.DoesNotContain(inventory.Items, i => i is null);

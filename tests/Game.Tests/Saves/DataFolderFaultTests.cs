@@ -26,7 +26,7 @@ public sealed class PlayedFolder : IDisposable
         Assert.True(session.World.Host.Sync(inventory));
         // The balance's upload answers a frame later; only then does the device know the backend holds it.
         session.World.Host.StepFrames(10);
-        Player = BootWorld.PlayFab.PlayFabId;
+        Player = session.World.PlayFab.PlayFabId;
         Money = inventory.GameCurrency;
         session.QuitCleanly();
         Assert.Equal(Money, GameSession.BackendMoney(Folder, Player));
@@ -54,7 +54,7 @@ internal sealed class GameSession : IDisposable
     }
 
     public BootWorld World { get; }
-    public InventoryController Inventory => BootWorld.Accounts.GetCloudData<InventoryController>()!;
+    public InventoryController Inventory => World.Accounts.GetCloudData<InventoryController>()!;
     public bool InFirstScene => World.Runtime.Scenes.IsLoaded("Intro") && World.LogLines().Any(l => l.StartsWith("Scene change complete: Intro", StringComparison.Ordinal));
 
     public void RunToFirstScene()
@@ -135,8 +135,8 @@ public sealed class DataFolderFaultTests(PlayedFolder played) : IClassFixture<Pl
                     using var session = new GameSession(folder, played.Content);
                     session.RunToFirstScene();
                     var what = $"{Path.GetRelativePath(template, target)} {damage}, start {start}";
-                    Assert.True(played.Player == BootWorld.PlayFab.PlayFabId, what + ":\n" + string.Join("\n", session.World.LogLines()));
-                    Assert.Equal(played.Player, BootWorld.Accounts.Account);
+                    Assert.True(played.Player == session.World.PlayFab.PlayFabId, what + ":\n" + string.Join("\n", session.World.LogLines()));
+                    Assert.Equal(played.Player, session.World.Accounts.Account);
                     Assert.True(played.Money == session.Inventory.GameCurrency, $"{what}: money {session.Inventory.GameCurrency}");
                     if (start == 1 && file == "backend/backend.db" && damage != "json nulls")
                         Assert.Contains(session.World.LogLines(), l => l.Contains("restored the copy made at", StringComparison.Ordinal));

@@ -18,7 +18,7 @@ public class DeviceIdTests
             using (var first = new BootWorld(folder))
             {
                 first.BootUntilReady();
-                player = BootWorld.PlayFab.PlayFabId;
+                player = first.PlayFab.PlayFabId;
             }
             var file = Path.Combine(folder, DeviceInformation.IdFileName);
             if (deleted) File.Delete(file);
@@ -26,8 +26,8 @@ public class DeviceIdTests
 
             using var restart = new BootWorld(folder);
             restart.BootUntilReady();
-            Assert.Equal(player, BootWorld.PlayFab.PlayFabId);
-            Assert.Equal(player, BootWorld.Accounts.Account);
+            Assert.Equal(player, restart.PlayFab.PlayFabId);
+            Assert.Equal(player, restart.Accounts.Account);
         }
         finally { BootWorld.DeleteFolder(folder); }
     }

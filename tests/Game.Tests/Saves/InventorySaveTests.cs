@@ -36,9 +36,9 @@ public class InventorySaveTests
     {
         using var world = new BootWorld();
         world.BootUntilReady();
-        var inventory = BootWorld.Accounts.GetCloudData<InventoryController>()!;
-        var itemsKey = BootWorld.Accounts.Account + InventoryController.kItems;
-        var moneyKey = BootWorld.Accounts.Account + InventoryController.kVirtualCurrency;
+        var inventory = world.Accounts.GetCloudData<InventoryController>()!;
+        var itemsKey = world.Accounts.Account + InventoryController.kItems;
+        var moneyKey = world.Accounts.Account + InventoryController.kVirtualCurrency;
 
         using var reader = new SqliteConnection($"Data Source={Path.Combine(world.DataFolder, SqliteKeyValueStore.DatabaseFileName)};Mode=ReadOnly;Pooling=False");
         reader.Open();
@@ -51,14 +51,14 @@ public class InventorySaveTests
         }
         var before = (Items: OnDisk(itemsKey), Money: OnDisk(moneyKey));
         (string Items, string Money)? midway = null;
-        var userData = BootWorld.Accounts.UserData!;
-        BootWorld.Accounts.UserData = new PeekingUserData(userData, () => midway ??= (OnDisk(itemsKey), OnDisk(moneyKey)));
+        var userData = world.Accounts.UserData!;
+        world.Accounts.UserData = new PeekingUserData(userData, () => midway ??= (OnDisk(itemsKey), OnDisk(moneyKey)));
 
         inventory.AddItem(new ItemInstance { ItemId = "gpu_basic", ItemInstanceId = "0123456789ABCDEF" });
         inventory.AddCryptoCurrency("BTC", 0.25);
         inventory.GameCurrency += 5; // saves items, mined balances and money
 
-        BootWorld.Accounts.UserData = userData;
+        world.Accounts.UserData = userData;
         Assert.Equal(before, midway);
         Assert.Contains("0123456789ABCDEF", OnDisk(itemsKey));
         Assert.NotEqual(before.Money, OnDisk(moneyKey));

@@ -22,7 +22,7 @@ public class UserDataMergeTests
         {
             using var world = new BootWorld();
             world.BootUntilReady();
-            BootWorld.Accounts.PersistentSave("PlayerState", new Dictionary<string, int> { ["x"] = 1 });
+            world.Accounts.PersistentSave("PlayerState", new Dictionary<string, int> { ["x"] = 1 });
             Assert.True(world.Host.Sync(world.UserData));
 
             // Meanwhile another device of the same player writes a record of its own, so the backend moves on.
@@ -32,8 +32,8 @@ public class UserDataMergeTests
             world.Host.Call<UpdateUserDataResult>((ok, err) => other.UpdateUserData(new UpdateUserDataRequest { Data = new() { ["Elsewhere"] = "\"e\"" } }, ok, err));
 
             GameClock.Source = new SkewedClock(TimeSpan.FromHours(-1));
-            BootWorld.Accounts.PersistentSave("PlayerState", new Dictionary<string, int> { ["x"] = 2 });
-            BootWorld.Accounts.PersistentSave("MadeHere", "m");
+            world.Accounts.PersistentSave("PlayerState", new Dictionary<string, int> { ["x"] = 2 });
+            world.Accounts.PersistentSave("MadeHere", "m");
             Assert.True(world.Host.Sync(world.UserData));
 
             var backend = world.Host.Call<GetUserDataResult>((ok, err) => other.GetUserData(new GetUserDataRequest(), ok, err)).Data;

@@ -124,8 +124,8 @@ internal sealed class BootWorld : IDisposable
     public BackendService Backend => Runtime.Services.Require<BackendService>();
     public BackendClient Client => Runtime.Services.Require<BackendClient>();
     public LocalConnectivity Connectivity => Runtime.Services.Require<PlatformServices>().Connectivity;
-    public static AccountManager Accounts => AccountManager.Instance!;
-    public static PlayFabController PlayFab => NetworkManager.PlayFab!;
+    public AccountManager Accounts => AccountManager.Instance!;
+    public PlayFabController PlayFab => NetworkManager.PlayFab!;
     public UserDataController UserData => Accounts.GetCloudData<UserDataController>()!;
     public TitleDataController TitleData => Accounts.GetCloudData<TitleDataController>()!;
 

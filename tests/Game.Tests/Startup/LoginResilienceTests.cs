@@ -36,7 +36,7 @@ public class LoginResilienceTests
     private static List<double> ErrorTimes(BootWorld world)
     {
         var times = new List<double>();
-        BootWorld.PlayFab.OnPlayFabAuthError += (_, _) => times.Add(world.Runtime.Time.UnscaledTime);
+        world.PlayFab.OnPlayFabAuthError += (_, _) => times.Add(world.Runtime.Time.UnscaledTime);
         return times;
     }
 
@@ -80,7 +80,7 @@ public class LoginResilienceTests
         Assert.True(world.StepUntil(() => errors.Count == 1));
         world.Host.StepSeconds(1);
         Assert.Equal(new[] { needConnection }, Showing(box));
-        Assert.False(BootWorld.Accounts.IsReady);
+        Assert.False(world.Accounts.IsReady);
 
         // One notice for the whole failing run, not one per attempt.
         Assert.True(world.StepUntil(() => errors.Count == 3, 30 * 30));
@@ -88,7 +88,7 @@ public class LoginResilienceTests
         Assert.Equal(new[] { needConnection }, Showing(box));
         Assert.Empty(box.Copies);
 
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady, 30 * 30), string.Join("\n", world.LogLines()));
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady, 30 * 30), string.Join("\n", world.LogLines()));
         Assert.Equal(3, errors.Count);
         Assert.All(Gaps(errors), g => Assert.InRange(g, 3 - Frame, 3 + 2 * Frame));
         Assert.Single(world.Events, e => e.StartsWith("complete", StringComparison.Ordinal));
@@ -107,7 +107,7 @@ public class LoginResilienceTests
             using (var first = new BootWorld(folder))
             {
                 first.BootUntilReady();
-                player = BootWorld.PlayFab.PlayFabId;
+                player = first.PlayFab.PlayFabId;
             }
 
             using var world = new BootWorld(folder);
@@ -117,7 +117,7 @@ public class LoginResilienceTests
             var errors = ErrorTimes(world);
 
             // The copies carry the start; the login goes on behind it.
-            Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
             Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
             Assert.True(world.StepUntil(() => world.Events.Any(e => e.StartsWith("complete", StringComparison.Ordinal)), 30 * 240));
 
@@ -129,7 +129,7 @@ public class LoginResilienceTests
             // As after a normal login: every automatic module is synchronised, and the start is not ready twice.
             Assert.True(world.StepUntil(() => world.UserData.Status == CloudDataStatusEnum.Synchronized
                 && world.TitleData.Status == CloudDataStatusEnum.Synchronized));
-            Assert.Equal(player, BootWorld.PlayFab.PlayFabId);
+            Assert.Equal(player, world.PlayFab.PlayFabId);
             Assert.Equal(1, world.ReadyCount);
             Assert.Empty(Showing(box));
             Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the login failed", StringComparison.Ordinal));
@@ -213,15 +213,15 @@ public class LoginResilienceTests
         world.Host.StepSeconds(1);
 
         box._centerButton!.OnClick.Invoke();
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
         world.Host.StepSeconds(5);
 
         // The device's own player after one attempt with one outcome; the Google refusal is only logged.
-        var player = BootWorld.PlayFab.PlayFabId;
+        var player = world.PlayFab.PlayFabId;
         Assert.Equal(new[] { "platform Android", $"complete Android {player}", "reload", "ready" }, world.Events);
         Assert.Contains("ERROR CODE: 1012", world.LogLines());
         Assert.Contains("ERROR CODE: " + (int)PlayFabErrorCode.InternalServerError, world.LogLines());
-        Assert.Equal(LinkTypesEnum.Android, BootWorld.PlayFab.LinkType);
+        Assert.Equal(LinkTypesEnum.Android, world.PlayFab.LinkType);
         // The device login after the refusal finds the player this device made at the start of the attempt.
         Assert.All(world.LogLines().Where(l => l.StartsWith("PlayFab: PlayerId - ", StringComparison.Ordinal)),
             l => Assert.Equal("PlayFab: PlayerId - " + player, l));

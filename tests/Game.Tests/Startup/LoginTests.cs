@@ -70,7 +70,7 @@ public class LoginTests
             using (var first = new BootWorld(folder))
             {
                 first.BootUntilReady();
-                player = BootWorld.PlayFab.PlayFabId;
+                player = first.PlayFab.PlayFabId;
                 first.Store.SetInt("linkType", (int)linkType);
             }
 
@@ -97,7 +97,7 @@ public class LoginTests
         using var world = Registered(linkType, debug);
         world.BootUntilReady();
 
-        var info = BootWorld.PlayFab.AccountInfo!;
+        var info = world.PlayFab.AccountInfo!;
         var device = DeviceId(world);
         var sent = linkType switch
         {
@@ -112,9 +112,9 @@ public class LoginTests
             Assert.Equal(sent, world.Store.GetString("deviceId", ""));
         }
         else Assert.Equal(device, sent);
-        Assert.Equal($"complete {linkType} {BootWorld.PlayFab.PlayFabId}", world.Events[0]);
-        Assert.Equal(linkType, BootWorld.PlayFab.LinkType);
-        Assert.True(BootWorld.PlayFab.IsNewPlayer);
+        Assert.Equal($"complete {linkType} {world.PlayFab.PlayFabId}", world.Events[0]);
+        Assert.Equal(linkType, world.PlayFab.LinkType);
+        Assert.True(world.PlayFab.IsNewPlayer);
     }
 
     [Theory]
@@ -125,7 +125,7 @@ public class LoginTests
         using var world = Registered(LinkTypesEnum.Android);
         if (stored != null) world.Store.SetString("defaultUserName", stored);
         world.BootUntilReady();
-        var playFab = BootWorld.PlayFab;
+        var playFab = world.PlayFab;
         Assert.True(world.StepUntil(() => !string.IsNullOrEmpty(playFab.AccountInfo?.TitleInfo?.DisplayName)));
 
         var expected = stored ?? "Miner" + playFab.PlayFabId[..6];
@@ -160,14 +160,14 @@ public class LoginTests
         var button = Assert.Single(warning.Buttons);
         Assert.Equal(("Misc/Apply", MessageBoxButtonPosition.Center, true), (button.CaptionTerm, button.Position, button.Active));
         Assert.DoesNotContain(world.Events, e => e.StartsWith("complete"));
-        Assert.False(BootWorld.Accounts.IsReady);
+        Assert.False(world.Accounts.IsReady);
 
         world.Box.Press("Misc/Apply");
         world.Box.Press("Misc/Apply");
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
         Assert.Single(world.Events, e => e.StartsWith("complete"));
-        Assert.True(world.StepUntil(() => BootWorld.PlayFab.AccountInfo?.TitleInfo?.DisplayName != null));
-        Assert.StartsWith("Miner", BootWorld.PlayFab.AccountInfo!.TitleInfo!.DisplayName);
+        Assert.True(world.StepUntil(() => world.PlayFab.AccountInfo?.TitleInfo?.DisplayName != null));
+        Assert.StartsWith("Miner", world.PlayFab.AccountInfo!.TitleInfo!.DisplayName);
     }
 
     [Fact]
@@ -187,8 +187,8 @@ public class LoginTests
                 world.BootUntilReady();
 
                 Assert.Equal(new[] { "platform Android", $"complete Android {owner}", "reload", "ready" }, world.Events);
-                Assert.Equal(owner, BootWorld.Accounts.Account);
-                Assert.Equal(owner, BootWorld.PlayFab.PlayFabId);
+                Assert.Equal(owner, world.Accounts.Account);
+                Assert.Equal(owner, world.PlayFab.PlayFabId);
                 Assert.Contains("ERROR CODE: 1012", world.LogLines());
                 Assert.Contains("PlayFab: Successfully linked Android Device Id.", world.LogLines());
                 Assert.Equal(7, world.Store.GetInt("linkType", -1));
@@ -197,9 +197,9 @@ public class LoginTests
             // Another major.minor makes a first launch again; the player found now already has its recovery.
             using var restart = new BootWorld(folder, appVersion: "1.1.0");
             restart.BootUntilReady();
-            Assert.True(BootWorld.Accounts.FirstLaunch);
-            Assert.Equal(owner, BootWorld.PlayFab.PlayFabId);
-            Assert.Equal(DeviceId(restart), BootWorld.PlayFab.AccountInfo!.AndroidDeviceInfo!.AndroidDeviceId);
+            Assert.True(restart.Accounts.FirstLaunch);
+            Assert.Equal(owner, restart.PlayFab.PlayFabId);
+            Assert.Equal(DeviceId(restart), restart.PlayFab.AccountInfo!.AndroidDeviceInfo!.AndroidDeviceId);
             Assert.Contains("PlayFab: Skip checking recover method, because already exists.", restart.LogLines());
             Assert.Equal(new[] { $"complete Android {owner}", "reload", "ready" }, restart.Events);
         }
@@ -221,12 +221,12 @@ public class LoginTests
         var warning = Assert.Single(world.Box.Shown);
         Assert.Equal("Misc/ToEnsureTheSafetyGoogle", warning.Text);
         world.Box.Press("Misc/Apply");
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
         world.Host.StepSeconds(3);
 
         var complete = Assert.Single(world.Events, e => e.StartsWith("complete"));
-        Assert.Equal($"complete Android {BootWorld.PlayFab.PlayFabId}", complete);
-        Assert.Equal(DeviceId(world), BootWorld.PlayFab.AccountInfo!.AndroidDeviceInfo!.AndroidDeviceId);
+        Assert.Equal($"complete Android {world.PlayFab.PlayFabId}", complete);
+        Assert.Equal(DeviceId(world), world.PlayFab.AccountInfo!.AndroidDeviceInfo!.AndroidDeviceId);
         Assert.Equal(2, service.CodeRequests);
         // One warning only; the splash's disclaimer may follow readiness.
         Assert.Single(world.Box.Shown, b => b.Title != "Misc/Disclaimer");
@@ -242,11 +242,11 @@ public class LoginTests
         var before = world.Events.Count;
 
         string? seen = null;
-        BootWorld.PlayFab.LinkFacebook("fb-token", () => seen = BootWorld.PlayFab.PlayFabId, () => Assert.Fail("no error expected"));
+        world.PlayFab.LinkFacebook("fb-token", () => seen = world.PlayFab.PlayFabId, () => Assert.Fail("no error expected"));
         Assert.True(world.StepUntil(() => seen != null, 10));
 
         Assert.Equal(owner, seen);
-        Assert.Equal(LinkTypesEnum.Facebook, BootWorld.PlayFab.LinkType);
+        Assert.Equal(LinkTypesEnum.Facebook, world.PlayFab.LinkType);
         Assert.Equal(1, world.Store.GetInt("linkType", -1));
         world.Host.StepSeconds(1);
         Assert.Equal(before, world.Events.Count);
@@ -265,7 +265,7 @@ public class LoginTests
     {
         using var world = new BootWorld();
         world.BootUntilReady();
-        var playFab = BootWorld.PlayFab;
+        var playFab = world.PlayFab;
         if (refusal.EndsWith("offline", StringComparison.Ordinal)) world.Connectivity.SetConnected(false);
         if (refusal.EndsWith("logged out", StringComparison.Ordinal)) world.Client.ForgetAllCredentials();
         world.Host.Step();

@@ -70,11 +70,11 @@ public class ModuleFailureTests
                 world.Host.StepSeconds(2);
 
                 Assert.Equal(1, world.ReadyCount);
-                var faulty = BootWorld.Accounts.CloudData.OfType<FaultyModule>().Single();
-                Assert.Contains(faulty, BootWorld.Accounts.FailedModules);
+                var faulty = world.Accounts.CloudData.OfType<FaultyModule>().Single();
+                Assert.Contains(faulty, world.Accounts.FailedModules);
                 // Whatever did work still counts: a readable copy, or a synchronisation after a broken load.
                 Assert.Equal(!onLoad || (!offline && !onSync), faulty.IsAvailable);
-                Assert.Equal(BootWorld.Accounts.Modules, BootWorld.Accounts.LoadedModules);
+                Assert.Equal(world.Accounts.Modules, world.Accounts.LoadedModules);
                 List<string> mine;
                 lock (errors) mine = errors.Where(e => e.StartsWith("Missions:", StringComparison.Ordinal)).ToList();
                 Assert.True(mine.Count == 1, string.Join("\n", errors));

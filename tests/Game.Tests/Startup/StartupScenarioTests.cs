@@ -18,29 +18,29 @@ public class StartupScenarioTests
             using (var world = new BootWorld(folder))
             {
                 world.Boot();
-                Assert.True(BootWorld.Accounts.FirstLaunch);
+                Assert.True(world.Accounts.FirstLaunch);
                 var loggedInAtCheck = (bool?)null;
-                BootWorld.PlayFab.OnPlatformCheckCompleteEvent += _ => loggedInAtCheck = BootWorld.PlayFab.IsLoggedIn || BootWorld.PlayFab.PlayFabId != "";
+                world.PlayFab.OnPlatformCheckCompleteEvent += _ => loggedInAtCheck = world.PlayFab.IsLoggedIn || world.PlayFab.PlayFabId != "";
                 // The title data is synchronised first; the user data must not have begun by then.
                 var userDataAtTitleSync = (CloudDataStatusEnum?)null;
                 world.TitleData.OnSynchronizationCompleteEvent += () => userDataAtTitleSync ??= world.UserData.Status;
 
-                Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady), string.Join("\n", world.LogLines()));
+                Assert.True(world.StepUntil(() => world.Accounts.IsReady), string.Join("\n", world.LogLines()));
                 world.Host.StepSeconds(5);
 
-                player = BootWorld.PlayFab.PlayFabId;
+                player = world.PlayFab.PlayFabId;
                 Assert.Equal(new[] { "platform Android", $"complete Android {player}", "reload", "ready" }, world.Events);
                 Assert.False(loggedInAtCheck);
                 Assert.Equal(7, world.Store.GetInt("linkType", -1));
                 Assert.Equal(CloudDataStatusEnum.NotAvailable, userDataAtTitleSync);
                 Assert.Equal(CloudDataStatusEnum.Synchronized, world.TitleData.Status);
                 Assert.Equal(CloudDataStatusEnum.Synchronized, world.UserData.Status);
-                Assert.Equal(BootWorld.Accounts.Modules, BootWorld.Accounts.LoadedModules);
+                Assert.Equal(world.Accounts.Modules, world.Accounts.LoadedModules);
                 Assert.Equal("1.0", world.Store.GetString("ApplicationVersion", ""));
                 Assert.Equal(player, world.Store.GetString("Account", ""));
-                Assert.Equal(player, BootWorld.Accounts.Account);
+                Assert.Equal(player, world.Accounts.Account);
                 // The recovery step linked the game service and took its player's name.
-                Assert.Equal("Player", BootWorld.PlayFab.AccountInfo!.TitleInfo!.DisplayName);
+                Assert.Equal("Player", world.PlayFab.AccountInfo!.TitleInfo!.DisplayName);
                 Assert.Equal("Player", world.Store.GetString("defaultUserName", ""));
                 // No error or connection box; the splash's disclaimer after readiness is the game's, not the start-up's.
                 Assert.DoesNotContain(world.Box.Shown, b => b.Title != "Misc/Disclaimer");
@@ -52,8 +52,8 @@ public class StartupScenarioTests
 
             using var restart = new BootWorld(folder);
             restart.BootUntilReady();
-            Assert.False(BootWorld.Accounts.FirstLaunch);
-            Assert.Equal(player, BootWorld.PlayFab.PlayFabId);
+            Assert.False(restart.Accounts.FirstLaunch);
+            Assert.Equal(player, restart.PlayFab.PlayFabId);
             Assert.Equal(1, restart.ReadyCount);
         }
         finally { BootWorld.DeleteFolder(folder); }
@@ -70,9 +70,9 @@ public class StartupScenarioTests
         var achievements = modules.Single(m => m.DataType == "Achievements");
         var missions = modules.Single(m => m.DataType == "Missions");
         // The boot scene's own modules come first; the scripted ones follow by priority, not by placement.
-        Assert.Equal(new ICloudData[] { world.TitleData, world.UserData }, BootWorld.Accounts.CloudData.Take(2));
-        Assert.Equal(new ICloudData[] { achievements, missions }, BootWorld.Accounts.CloudData.OfType<ScriptedModule>());
-        Assert.Equal(BootWorld.Accounts.CloudData.OrderBy(m => m.SyncPriority), BootWorld.Accounts.CloudData);
+        Assert.Equal(new ICloudData[] { world.TitleData, world.UserData }, world.Accounts.CloudData.Take(2));
+        Assert.Equal(new ICloudData[] { achievements, missions }, world.Accounts.CloudData.OfType<ScriptedModule>());
+        Assert.Equal(world.Accounts.CloudData.OrderBy(m => m.SyncPriority), world.Accounts.CloudData);
 
         Assert.True(world.StepUntil(() => achievements.IsPending));
         Assert.Equal(CloudDataStatusEnum.Synchronized, world.UserData.Status);
@@ -81,9 +81,9 @@ public class StartupScenarioTests
 
         achievements.Answer(true);
         Assert.True(world.StepUntil(() => missions.IsPending));
-        Assert.False(BootWorld.Accounts.IsReady);
+        Assert.False(world.Accounts.IsReady);
         missions.Answer(true);
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
 
         Assert.Equal(new[] { "start Achievements", "ok Achievements", "start Missions", "ok Missions" }, journal);
         Assert.Equal(1, world.ReadyCount);
@@ -99,7 +99,7 @@ public class StartupScenarioTests
             using (var first = new BootWorld(folder))
             {
                 first.BootUntilReady();
-                player = BootWorld.PlayFab.PlayFabId;
+                player = first.PlayFab.PlayFabId;
                 first.UserData.SetString("PlayerState", "{\"x\":1}");
             }
 
@@ -108,12 +108,12 @@ public class StartupScenarioTests
 
             Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready" }, offline.Events);
             Assert.Empty(offline.Box.Shown);
-            Assert.Equal(player, BootWorld.Accounts.Account);
+            Assert.Equal(player, offline.Accounts.Account);
             Assert.False(offline.Client.IsClientLoggedIn());
             Assert.Equal(CloudDataStatusEnum.FromCache, offline.UserData.Status);
             Assert.Equal(CloudDataStatusEnum.FromCache, offline.TitleData.Status);
             Assert.Equal("{\"x\":1}", offline.UserData.GetString("PlayerState"));
-            Assert.False(BootWorld.Accounts.IsWaiting);
+            Assert.False(offline.Accounts.IsWaiting);
 
             // Back online: the same player logs in, nothing reloads and readiness is not raised again.
             offline.Connectivity.SetConnected(true);
@@ -136,11 +136,11 @@ public class StartupScenarioTests
         Assert.Empty(box.Buttons);
         Assert.Equal(new MessageBoxOptions(Translate: true, CloseButton: false, AutoClose: true), box.Options);
         Assert.Empty(world.Events);
-        Assert.False(BootWorld.Accounts.IsReady);
+        Assert.False(world.Accounts.IsReady);
         Assert.False(world.Store.HasKey("linkType"));
 
         world.Connectivity.SetConnected(true);
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
         Assert.False(world.Box.IsOpen);
         Assert.Equal(1, world.Box.Hidden);
         Assert.Equal("platform Android", world.Events[0]);
@@ -158,11 +158,11 @@ public class StartupScenarioTests
         if (stored.Length > 0) world.Store.SetString("ApplicationVersion", stored);
         world.Boot();
 
-        Assert.Equal(first, BootWorld.Accounts.FirstLaunch);
-        Assert.Equal(string.Join('.', running.Split('.').Take(2)), BootWorld.Accounts.GetAppVersion());
+        Assert.Equal(first, world.Accounts.FirstLaunch);
+        Assert.Equal(string.Join('.', running.Split('.').Take(2)), world.Accounts.GetAppVersion());
         if (!first) return;
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
-        Assert.Equal(BootWorld.Accounts.GetAppVersion(), world.Store.GetString("ApplicationVersion", ""));
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
+        Assert.Equal(world.Accounts.GetAppVersion(), world.Store.GetString("ApplicationVersion", ""));
     }
 
     [Fact]
@@ -178,7 +178,7 @@ public class StartupScenarioTests
             // Heard before the account manager: the user data's first request is the one that fails.
             world.Boot(BootWorld.WithScriptedModules(("Missions", 5)));
             // The backend keeps failing the user data; the start-up must not wait for it.
-            BootWorld.PlayFab.OnPlayFabAuthComplete += (_, _) =>
+            world.PlayFab.OnPlayFabAuthComplete += (_, _) =>
             {
                 for (var i = 0; i < 20; i++) world.Client.FailNextCall(PlayFabErrorCode.InternalServerError);
             };
@@ -188,7 +188,7 @@ public class StartupScenarioTests
             Assert.True(world.StepUntil(() => missions.IsPending, 30));
             Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
             missions.Answer(true);
-            Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
             world.Host.StepSeconds(5);
             Assert.Equal(1, world.ReadyCount);
             Assert.Equal(new[] { "start Missions", "ok Missions" }, journal);
@@ -200,8 +200,8 @@ public class StartupScenarioTests
     // run first: subscribing again puts the account manager's own handler behind it.
     private static void ReorderFirst(BootWorld world)
     {
-        BootWorld.Accounts.Enabled = false;
-        BootWorld.Accounts.Enabled = true;
+        world.Accounts.Enabled = false;
+        world.Accounts.Enabled = true;
     }
 
     [Fact]
@@ -209,21 +209,21 @@ public class StartupScenarioTests
     {
         using var world = new BootWorld();
         world.Boot();
-        BootWorld.PlayFab.OnPlayFabAuthComplete += (_, _) => world.Client.FailNextCall(PlayFabErrorCode.InternalServerError);
+        world.PlayFab.OnPlayFabAuthComplete += (_, _) => world.Client.FailNextCall(PlayFabErrorCode.InternalServerError);
         ReorderFirst(world);
 
         Assert.True(world.StepUntil(() => world.Events.Any(e => e.StartsWith("complete"))));
         world.Host.StepSeconds(2);
-        Assert.False(BootWorld.Accounts.IsReady);
+        Assert.False(world.Accounts.IsReady);
 
         // Offline now: no retry gets anywhere, and the player is asked for a connection.
         world.Connectivity.SetConnected(false);
         world.Host.StepSeconds(6);
-        Assert.False(BootWorld.Accounts.IsReady);
+        Assert.False(world.Accounts.IsReady);
         Assert.Equal("Misc/NeedConnection", Assert.Single(world.Box.Shown).Text);
 
         world.Connectivity.SetConnected(true);
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
         Assert.False(world.Box.IsOpen);
         Assert.Equal(CloudDataStatusEnum.Synchronized, world.UserData.Status);
         Assert.Equal("1.0", world.Store.GetString("ApplicationVersion", ""));
@@ -235,13 +235,13 @@ public class StartupScenarioTests
     {
         using var world = new BootWorld();
         world.Boot();
-        BootWorld.PlayFab.OnPlayFabAuthComplete += (_, _) => world.Client.FailNextCall(PlayFabErrorCode.ServiceUnavailable);
+        world.PlayFab.OnPlayFabAuthComplete += (_, _) => world.Client.FailNextCall(PlayFabErrorCode.ServiceUnavailable);
         ReorderFirst(world);
 
         Assert.True(world.StepUntil(() => world.Events.Any(e => e.StartsWith("complete"))));
-        world.Host.StepSeconds(BootWorld.Accounts.m_retrySeconds * 0.8);
-        Assert.False(BootWorld.Accounts.IsReady);
-        Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady, 90));
+        world.Host.StepSeconds(world.Accounts.m_retrySeconds * 0.8);
+        Assert.False(world.Accounts.IsReady);
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady, 90));
         Assert.Equal(1, world.ReadyCount);
         Assert.Empty(world.Box.Shown);
     }
@@ -261,7 +261,7 @@ public class StartupScenarioTests
             Assert.True(world.StepUntil(() => missions.IsPending));
 
             world.Connectivity.SetConnected(false);
-            Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
             Assert.Equal(1, world.ReadyCount);
 
             missions.Answer(true);
@@ -287,14 +287,14 @@ public class StartupScenarioTests
             world.Boot(BootWorld.WithScriptedModules(("Missions", 5)));
             var missions = world.Scripted(journal).Single();
             world.Host.StepSeconds(3);
-            Assert.True(BootWorld.Accounts.IsWaiting);
-            Assert.False(BootWorld.Accounts.IsReady);
+            Assert.True(world.Accounts.IsWaiting);
+            Assert.False(world.Accounts.IsReady);
 
             world.Connectivity.SetConnected(true);
             Assert.True(world.StepUntil(() => missions.IsPending));
-            Assert.False(BootWorld.Accounts.IsWaiting);
+            Assert.False(world.Accounts.IsWaiting);
             missions.Answer(true);
-            Assert.True(world.StepUntil(() => BootWorld.Accounts.IsReady));
+            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
             Assert.Equal(1, world.ReadyCount);
         }
         finally { BootWorld.DeleteFolder(folder); }

@@ -79,7 +79,7 @@ internal sealed class StatsWorld : IDisposable
     public TitleDataController TitleData { get; }
     public StatisticController Stats { get; }
     public StatisticModel Model { get; }
-    public static PlayFabController PlayFab => NetworkManager.PlayFab!;
+    public PlayFabController PlayFab => NetworkManager.PlayFab!;
 
     public static string ShippedStatistics()
     {

@@ -204,7 +204,7 @@ public class ExtensionKindTests
     {
         using var w = new MenuWorld();
         var loadScreen = w.AddMenu<Menu>("Load", configure: root => Add<Probe>(root, ExtensionTypeEnum.PostOpen, ExtensionTypeEnum.PreClose).Frames = 2);
-        MenuWorld.Manager._loadScreen = loadScreen;
+        w.Manager._loadScreen = loadScreen;
         var bundles = new RecordingBundles(w.Bundles, () => loadScreen.IsOpen);
         w.Runtime.Services.Set<IMenuBundles>(bundles);
         var dialog = w.AddMenu<Menu>("Dialog", configure: root =>
@@ -246,7 +246,7 @@ public class ExtensionKindTests
     {
         using var w = new MenuWorld();
         var loadScreen = w.AddMenu<Menu>("Load", configure: root => Add<Probe>(root, ExtensionTypeEnum.PostOpen, ExtensionTypeEnum.PreClose).Frames = 2);
-        MenuWorld.Manager._loadScreen = loadScreen;
+        w.Manager._loadScreen = loadScreen;
         var bundles = new RecordingBundles(w.Bundles, () => loadScreen.IsOpen);
         w.Runtime.Services.Set<IMenuBundles>(bundles);
         var dialog = w.AddMenu<Menu>("Dialog", configure: root =>

@@ -86,7 +86,7 @@ public class ListAndPoolTests
     public void A_despawned_row_waits_at_the_origin_with_its_scrolling_off_and_comes_back_scrolling_under_its_new_list()
     {
         using var w = new MenuWorld();
-        var pool = MenuWorld.Manager.Pool!;
+        var pool = w.Manager.Pool!;
         var template = new GameObject("Row", w.Runtime, null);
         template.AddComponent<UISprite>();
         var inner = UITools.AddWidget<UIScrollView>(template, "Inner");

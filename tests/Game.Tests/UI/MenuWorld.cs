@@ -45,7 +45,7 @@ internal sealed class MenuWorld : IDisposable
     public List<string> Log { get; } = new();
     public List<string> EngineLines => _world.Log;
 
-    public static UIManager Manager => UIManager.Instance!;
+    public UIManager Manager => UIManager.Instance!;
 
     public static string RepoRoot
     {

@@ -7,12 +7,12 @@ namespace Tarnwick.Game.Tests.UI;
 /// <summary>The shared message box as shipped in content/ui, with its dimming, fade and pulse.</summary>
 public class MessageBoxTests
 {
-    private static MessageMenu Box(MenuWorld w) => MenuWorld.Manager.Message!;
+    private static MessageMenu Box(MenuWorld w) => w.Manager.Message!;
 
     private static void Settle(MenuWorld w)
     {
         var box = Box(w);
-        var tint = MenuWorld.Manager.Tint!;
+        var tint = w.Manager.Tint!;
         Assert.True(w.Host.StepUntil(() => !box.InProcessing && !tint.InProcessing && tint.Waiting == 0
             && box.Copies.All(c => c.IsDestroyed || !c.InProcessing)));
         w.Host.Step();
@@ -26,7 +26,7 @@ public class MessageBoxTests
     public void The_shared_menus_come_from_their_templates_and_the_box_serves_the_start_up_messages()
     {
         using var w = new MenuWorld(shared: true);
-        var m = MenuWorld.Manager;
+        var m = w.Manager;
         Assert.NotNull(m.Tint);
         Assert.NotNull(m.LoadScreen);
         Assert.NotNull(m.Notification);
@@ -97,13 +97,13 @@ public class MessageBoxTests
         Assert.Equal(new[] { "second", "third" }, copies.Select(c => c._titleLabel!.Text));
         Assert.Equal("first", box._titleLabel!.Text);
         // The layer lies under the front copy.
-        Assert.Equal(baseDepth + 19, MenuWorld.Manager.Tint!.Depth);
+        Assert.Equal(baseDepth + 19, w.Manager.Tint!.Depth);
 
         copies[1]._centerButton!.OnClick.Invoke();
         copies[0]._centerButton!.OnClick.Invoke();
         Settle(w);
         Assert.All(copies, c => Assert.True(c.IsDestroyed));
-        Assert.Equal(baseDepth - 1, MenuWorld.Manager.Tint.Depth);
+        Assert.Equal(baseDepth - 1, w.Manager.Tint.Depth);
 
         box.Show("fourth", "four", null, null, Button("OK"), false, false, true);
         Settle(w);
@@ -317,7 +317,7 @@ public class MessageBoxTests
 
         Assert.True(copy.IsDestroyed);
         Assert.True(box.IsOpen);
-        Assert.Equal(box.Depth - 1, MenuWorld.Manager.Tint!.Depth);
-        Assert.Single(MenuWorld.Manager.Tint.Applied);
+        Assert.Equal(box.Depth - 1, w.Manager.Tint!.Depth);
+        Assert.Single(w.Manager.Tint.Applied);
     }
 }

@@ -18,7 +18,7 @@ public class TintTests
             cam.AddComponent<Camera2D>();
             Camera = cam.AddComponent<CameraPanZoom>();
             Tint = w.AddMenu<TintMenu>("Tint", TintMenu.kDefaultDepth);
-            MenuWorld.Manager._tint = Tint;
+            w.Manager._tint = Tint;
         }
 
         public Menu Dialog(string name, int depth, bool hideByPointer = false) => W.AddMenu<Menu>(name, depth, root =>
@@ -82,7 +82,7 @@ public class TintTests
         var cam = new GameObject("Main Camera", w.Runtime, null);
         cam.AddComponent<Camera2D>();
         var tint = w.AddMenu<TintMenu>("Tint", -1, root => root.AddComponent<FadeAnimationExtension>().m_show = new ExtensionStartup(ExtensionTypeEnum.PostOpen));
-        MenuWorld.Manager._tint = tint;
+        w.Manager._tint = tint;
 
         tint.Show(new TintHistory(20));
         w.Host.Step();

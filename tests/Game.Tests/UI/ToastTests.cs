@@ -40,7 +40,7 @@ public class ToastTests
     public void Queued_toasts_show_one_after_another_each_for_its_time_in_game_time_and_each_balances_its_bundle()
     {
         using var w = new MenuWorld(shared: true);
-        var menu = MenuWorld.Manager.Notification!;
+        var menu = w.Manager.Notification!;
         menu._openedTime = 1f;
         w.Runtime.Time.TimeScale = 2f;
         var references = new List<int>();
@@ -63,7 +63,7 @@ public class ToastTests
     public void A_toast_no_view_shows_ends_the_loop_and_the_next_Show_picks_up_the_rest()
     {
         using var w = new MenuWorld(shared: true);
-        var menu = MenuWorld.Manager.Notification!;
+        var menu = w.Manager.Notification!;
         menu._openedTime = 0.2f;
 
         menu.Show(Toast("one"));
@@ -83,7 +83,7 @@ public class ToastTests
     public void Hiding_a_toast_closes_the_menu_empties_the_views_and_the_next_toast_still_shows()
     {
         using var w = new MenuWorld(shared: true);
-        var menu = MenuWorld.Manager.Notification!;
+        var menu = w.Manager.Notification!;
         menu._openedTime = 1f;
         menu.Show(Toast("one"));
         Assert.True(w.Host.StepUntil(() => menu.IsOpen && !menu.InProcessing));

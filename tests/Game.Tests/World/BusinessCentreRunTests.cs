@@ -36,7 +36,7 @@ public sealed class BusinessCentreRunTests : IDisposable
     }
 
     /// <summary>Boots the game into the business centre, answering the first launch's questions as a player would.</summary>
-    private static BootWorld Launch(string folder)
+    internal static BootWorld Launch(string folder)
     {
         var w = new BootWorld(folder);
         var initComplete = 0;
@@ -79,7 +79,7 @@ public sealed class BusinessCentreRunTests : IDisposable
 
     private static ItemInstance Buy(BootWorld w, string itemId)
     {
-        var store = BootWorld.Accounts.GetCloudData<StoreController>()!;
+        var store = w.Accounts.GetCloudData<StoreController>()!;
         ItemInstance? bought = null;
         var failed = false;
         store.Buy(store.GetItemPreview(itemId)!, false, item => bought = item, () => failed = true);
@@ -109,7 +109,7 @@ public sealed class BusinessCentreRunTests : IDisposable
             Assert.True(rig.IsMining);
             w.Host.StepSeconds(12);
             coin = rig.Properties.CurrencyCPU;
-            var inventory = BootWorld.Accounts.GetCloudData<InventoryController>()!;
+            var inventory = w.Accounts.GetCloudData<InventoryController>()!;
             minedAtQuit = inventory.GetCryptoCurrency(coin);
             Assert.True(minedAtQuit > 0);
             cpuTimeAtQuit = rig.GetConstraints<ICentralProcessingUnit>().OfType<IHasDurability>().Single().OperationalTime;
@@ -126,7 +126,7 @@ public sealed class BusinessCentreRunTests : IDisposable
             Assert.True(rig.IsMining);
 
             var perSecond = rig.SubSystemCPU!.Profit * GameManager.Current!.CpuProfitMultiplier;
-            var credited = BootWorld.Accounts.GetCloudData<InventoryController>()!.GetCryptoCurrency(coin) - minedAtQuit;
+            var credited = w.Accounts.GetCloudData<InventoryController>()!.GetCryptoCurrency(coin) - minedAtQuit;
             // The hour, once, and the few live credits since the room loaded.
             Assert.InRange(credited, 3600 * perSecond, 3605 * perSecond);
             var cpu = rig.GetConstraints<ICentralProcessingUnit>().OfType<IHasDurability>().Single();

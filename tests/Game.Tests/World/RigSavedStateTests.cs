@@ -58,14 +58,14 @@ public class RigSavedStateTests
         Assert.Equal(EtherRig.Length, rig.Slots.Count);
         Assert.Equal(wasOn, rig.IsMining);
         Assert.Equal(60.4f, rig.SubSystemGPU!.Hashrate, 3);
-        var multiplier = RoomWorld.Game.GpuProfitMultiplier;
+        var multiplier = w.Game.GpuProfitMultiplier;
         var perSecond = ProfitDatabase.Instance!.GetProfit(60.4f, "ETH") * multiplier;
         // A running rig also takes its first live step at once: one second of electricity, one credit.
         var live = wasOn ? 1 : 0;
         Assert.Equal(creditedSeconds * perSecond + live * rig.SubSystemGPU.Profit * multiplier, w.Inventory.GetCryptoCurrency("ETH"), 12);
         Assert.Equal((creditedSeconds + live) * KiloWatts(rig) / 3600, room.Controller.Counter, 12);
 
-        var rate = RoomWorld.Game.WearMultiplier * Unit.Rig.WearStepSeconds;
+        var rate = w.Game.WearMultiplier * Unit.Rig.WearStepSeconds;
         var wornFor = (float)(rate * (closedSeconds is > 0 ? closedSeconds.Value : 0));
         var card = rig.GetConstraints<IGraphicsProcessingUnit>().OfType<IHasDurability>().First();
         Assert.Equal(4320f - wornFor - live * rate, card.OperationalTime, 2);
@@ -84,9 +84,9 @@ public class RigSavedStateTests
         var room = w.CreateRoom(RoomTypeEnum.Office, "o1", beforeWake: RoomWorld.WithRig("rig-1"));
         var rig = Rig(room);
 
-        Assert.Equal(0.5f, RoomWorld.Game.WearMultiplier * Unit.Rig.WearStepSeconds);
+        Assert.Equal(0.5f, w.Game.WearMultiplier * Unit.Rig.WearStepSeconds);
         Assert.All(rig.GetConstraints<IHasDurability>(), p => Assert.Equal(p is RandomAccessMemory ? 0f : 99000f, p.OperationalTime));
-        var perSecond = ProfitDatabase.Instance!.GetProfit(60.4f, "ETH") * RoomWorld.Game.GpuProfitMultiplier;
+        var perSecond = ProfitDatabase.Instance!.GetProfit(60.4f, "ETH") * w.Game.GpuProfitMultiplier;
         Assert.Equal(2000 * perSecond, w.Inventory.GetCryptoCurrency("ETH"), 12);
         Assert.Equal(2000 * KiloWatts(rig) / 3600, room.Controller.Counter, 12);
         Assert.False(rig.IsMining);

@@ -99,7 +99,7 @@ public class RoomRecordTests
 
         // A tap on the locked view rents through the bill screen, in the tutorial's form until "BCRent" is done.
         ((Tarnwick.Engine.IPointerHandler)officeRoom.LockedView!.GetComponent<Tarnwick.Engine.EventListener>()!).OnPointerTap();
-        RoomWorld.Game.Tutorial!.SetState(Tarnwick.Game.Core.TutorialKeys.BCRent, true);
+        w.Game.Tutorial!.SetState(Tarnwick.Game.Core.TutorialKeys.BCRent, true);
         office.Unlock();
         Assert.Equal([(office, true), (office, false)], bills.Unlocks);
     }

@@ -68,8 +68,8 @@ internal sealed class RoomWorld : IDisposable
     public ManualClock Clock { get; }
     public BootWorld Boot { get; }
     public Runtime Runtime => Boot.Runtime;
-    public AccountManager Accounts => BootWorld.Accounts;
-    public static GameManager Game => GameManager.Current!;
+    public AccountManager Accounts => Boot.Accounts;
+    public GameManager Game => GameManager.Current!;
     public InventoryController Inventory => Accounts.GetCloudData<InventoryController>()!;
     public StoreController Store => Accounts.GetCloudData<StoreController>()!;
 

@@ -6,7 +6,8 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, bill screen) when it wakes.
+/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, bill screen, delivery
+/// list) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -18,6 +19,7 @@ public class UIManager : Singleton<UIManager>
     public const string ToolbarTemplate = "Toolbar";
     public const string LeaderboardTemplate = "Leaderboard";
     public const string BillTemplate = "Bill";
+    public const string DeliveryTemplate = "Delivery";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -29,7 +31,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? _configuration;
     public ToolbarMenu? _toolbar;
     public NotificationMenu? _notification;
-    public Menu? _delivery;
+    public DeliveryMenu? _delivery;
     public BillMenu? _bill;
     public SpawnPool? _pool;
     public FadeController? _fade;
@@ -46,7 +48,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? Configuration => _configuration;
     public ToolbarMenu? Toolbar => _toolbar;
     public NotificationMenu? Notification => _notification;
-    public Menu? Delivery => _delivery;
+    public DeliveryMenu? Delivery => _delivery;
     public BillMenu? Bill => _bill;
     public SpawnPool? Pool => _pool;
     public FadeController? Fade => _fade;
@@ -77,6 +79,8 @@ public class UIManager : Singleton<UIManager>
         _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
         _leaderboard ??= Build<ForceMenu>(templates, LeaderboardTemplate);
         _bill ??= Build<BillMenu>(templates, BillTemplate);
+        // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
+        _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");
