@@ -126,6 +126,31 @@ public static class GameComponents
         registry.Register<ForceMenu>();
         registry.Register<LeaderboardCreateContentExtension>();
         registry.Register<LeaderboardEntry>();
+        registry.Register<ConfigurationMenu>();
+        registry.Register<CaseWidget>();
+        registry.Register<BasicWidget>();
+        registry.Register<GPUWidget>();
+        registry.Register<PowerWidget>();
+        registry.Register<GraphicsProcessingUnitView>();
+        registry.Register<CaseSwitcher>();
+        registry.Register<DurabilityBehaviour>();
+        registry.Register<SlotView>();
+        registry.Register<SidebarDetailMenu>();
+        registry.Register<ComponentPreview>();
+        registry.Register<EmptyViewMenu>();
+        registry.Register<SidebarInformationMenu>();
+
+        // Part detail panel and mining-currency picker
+        registry.Register<DetailPreviewMenu>();
+        registry.Register<TextSpecification>();
+        registry.Register<BenchmarkSpecification>();
+        registry.Register<DropDownSpecification>();
+        registry.Register<PerformanceSpecification>();
+        registry.Register<ConsumptionSpecification>();
+        registry.Register<TemperatureSpecification>();
+        registry.Register<CryptocurrencyMenu>();
+        registry.Register<PerformanceView>();
+        registry.Register<SubSystemSpecification>();
 
         // Rooms
         registry.Register<RoomController>();

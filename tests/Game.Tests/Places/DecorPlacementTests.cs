@@ -1,3 +1,4 @@
+using Tarnwick.UI;
 using System.Numerics;
 using Tarnwick.Backend.Models;
 using Tarnwick.Data.Inventory;

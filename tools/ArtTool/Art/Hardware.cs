@@ -24,6 +24,7 @@ public static class Hardware
         yield return Slot("slot-filled", SlotKind.Filled);
         yield return Slot("slot-error", SlotKind.Error);
         yield return Icons.Furniture();
+        foreach (var control in CaseControls.All()) yield return control;
     }
 
     private static IEnumerable<SpriteArt> Parts()

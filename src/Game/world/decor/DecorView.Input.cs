@@ -3,6 +3,7 @@ using System.Numerics;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Engine;
 using Tarnwick.Game.Core;
+using Tarnwick.UI;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Game.World;
@@ -63,7 +64,7 @@ public partial class DecorView
             _placeView?.Buy(this);
             return;
         }
-        if (!_itemInstance.IsDelivered()) GameObject.Runtime.Services.Get<IFasterDelivery>()?.GetFaster(_itemInstance, null);
+        if (!_itemInstance.IsDelivered()) FasterDelivery.Find(GameObject.Runtime)?.GetFaster(_itemInstance, null);
     }
 
     // ---------------- hold to remove ----------------

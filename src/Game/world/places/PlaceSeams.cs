@@ -28,8 +28,3 @@ public interface IInteriorMenu : IInteriorMode
     void HideRemove();
 }
 
-/// <summary>The delivery screen's offer to speed up an undelivered item; registered by that screen.</summary>
-public interface IFasterDelivery
-{
-    void GetFaster(ItemInstance item, Action? onDone);
-}

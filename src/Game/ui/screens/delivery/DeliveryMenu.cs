@@ -12,7 +12,7 @@ namespace Tarnwick.UI;
 /// The parcels on their way, each with a live countdown and a way to speed it up. While the screen is closed it
 /// keeps watching what is still undelivered and shows a toast when something arrives.
 /// </summary>
-public partial class DeliveryMenu : Menu
+public partial class DeliveryMenu : Menu, IFasterDelivery
 {
     public GameObject? _statusGo;
     public string _videoIcon = ProjectConsts.UIAdsIcon;

@@ -2,10 +2,6 @@ using System.Globalization;
 
 namespace Tarnwick.Data;
 
-public class SettingsModel : TitleDataBasedModel<SettingsModel, SettingsDataTemplate> { }
-
-public class RatesModel : TitleDataBasedModel<RatesModel, RatesDataTemplate> { }
-
 public class CharactersModel : TitleDataBasedModel<CharactersModel, CharactersDataTemplate>
 {
     public string? BundleRoot => Data.BundleRoot;
