@@ -3,9 +3,10 @@ namespace Tarnwick.Engine;
 /// <summary>Draws one frame: the world through the main camera by sorting order, then screen layers by depth.</summary>
 internal static class WorldRenderer
 {
-    // Reused every frame so drawing allocates nothing per renderer; only the main thread renders.
-    private static readonly List<(int Order, int Index, Renderer Item)> World = new();
-    private static readonly List<(int Order, int Index, ScreenRenderer Item)> Screen = new();
+    // Reused every frame so drawing allocates nothing per renderer; one set per thread, since each world renders
+    // on its own main thread and worlds may run side by side.
+    [ThreadStatic] private static List<(int Order, int Index, Renderer Item)>? _world;
+    [ThreadStatic] private static List<(int Order, int Index, ScreenRenderer Item)>? _screen;
 
     private static readonly Comparison<(int Order, int Index, Renderer Item)> ByWorldOrder =
         static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
@@ -18,27 +19,29 @@ internal static class WorldRenderer
         var camera = Camera2D.Main;
         backend.BeginFrame(camera?.Background ?? new Color(18, 22, 33));
         var ctx = new RenderContext(backend, camera, rt.Fonts ?? new FontLibrary(backend));
+        var world = _world ??= new();
+        var screen = _screen ??= new();
 
-        World.Clear();
-        Screen.Clear();
+        world.Clear();
+        screen.Clear();
         foreach (var go in rt.AllObjects(includeInactive: false))
             foreach (var c in go.Components)
             {
-                if (c is Renderer r && r.Enabled && !r.IsDestroyed) World.Add((r.SortingOrder, World.Count, r));
-                else if (c is ScreenRenderer s && s.Enabled && !s.IsDestroyed) Screen.Add((s.Depth, Screen.Count, s));
+                if (c is Renderer r && r.Enabled && !r.IsDestroyed) world.Add((r.SortingOrder, world.Count, r));
+                else if (c is ScreenRenderer s && s.Enabled && !s.IsDestroyed) screen.Add((s.Depth, screen.Count, s));
             }
 
         // Ties keep hierarchy order (the index), so equal orders draw as they are placed.
-        World.Sort(ByWorldOrder);
-        Screen.Sort(ByScreenOrder);
+        world.Sort(ByWorldOrder);
+        screen.Sort(ByScreenOrder);
         try
         {
-            foreach (var (_, _, r) in World)
+            foreach (var (_, _, r) in world)
             {
                 try { r.Draw(ctx); }
                 catch (Exception e) { EngineLog.Error($"{r}: {e.Message}"); }
             }
-            foreach (var (_, _, s) in Screen)
+            foreach (var (_, _, s) in screen)
             {
                 try { s.DrawScreen(ctx); }
                 catch (Exception e) { EngineLog.Error($"{s}: {e.Message}"); }
@@ -47,8 +50,8 @@ internal static class WorldRenderer
         finally
         {
             // Nothing keeps destroyed objects alive between frames.
-            World.Clear();
-            Screen.Clear();
+            world.Clear();
+            screen.Clear();
         }
         rt.RaiseRendered(backend);
         backend.EndFrame();

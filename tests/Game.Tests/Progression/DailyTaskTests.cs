@@ -11,13 +11,10 @@ namespace Tarnwick.Game.Tests.Progression;
 internal sealed class DailyWorld : IDisposable
 {
     public static readonly DateTime Start = new(2031, 3, 4, 10, 0, 0, DateTimeKind.Utc);
-    private readonly IClock _was = GameClock.Source;
-
     public DailyWorld()
     {
         Clock = new ManualClock(Start);
-        GameClock.Source = Clock;
-        World = new ProgressionWorld(debug: false);
+        World = new ProgressionWorld(debug: false, clock: Clock);
     }
 
     public ManualClock Clock { get; }
@@ -40,11 +37,7 @@ internal sealed class DailyWorld : IDisposable
 
     public static long Unix(DateTime t) => new DateTimeOffset(t).ToUnixTimeSeconds();
 
-    public void Dispose()
-    {
-        World.Dispose();
-        GameClock.Source = _was;
-    }
+    public void Dispose() => World.Dispose();
 }
 
 public class DailyTaskTests

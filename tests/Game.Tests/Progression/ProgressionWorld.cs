@@ -11,9 +11,9 @@ namespace Tarnwick.Game.Tests.Progression;
 /// <summary>The real game booted on the real local backend until its data is ready, with the progression modules at hand.</summary>
 internal sealed class ProgressionWorld : IDisposable
 {
-    public ProgressionWorld(bool debug = true, string? dataFolder = null, bool offline = false)
+    public ProgressionWorld(bool debug = true, string? dataFolder = null, bool offline = false, Tarnwick.Engine.ManualClock? clock = null)
     {
-        Boot = new BootWorld(dataFolder, offline: offline, debug: debug);
+        Boot = new BootWorld(dataFolder, offline: offline, debug: debug, clock: clock);
         Boot.BootUntilReady();
     }
 
