@@ -38,6 +38,7 @@ public sealed class LeaderboardSeedingTests : IDisposable
     [InlineData("""{ "Players": [ """, "not valid JSON")]
     public void A_bad_rivals_file_is_refused_whole_with_the_reason(string json, string reason)
     {
+        _h.Test.ExpectError("leaderboard.json was not seeded");
         using var log = new LogCapture();
         Seed(json);
 
