@@ -85,6 +85,7 @@ internal static class GameApp
         backend.CloudScripts.SigningKey = key;
         Tarnwick.Backend.CloudScripts.GameScripts.Register(backend.CloudScripts);
         Tarnwick.Backend.CloudScripts.StatisticScripts.Register(backend.CloudScripts);
+        Tarnwick.Backend.CloudScripts.DailyScripts.Register(backend.CloudScripts);
         rt.Services.Set(new BackendClient(backend, rt.Dispatcher));
         // Content bundles are downloaded over HTTP; the fetcher lives as long as the runtime.
         rt.Services.Set<IHttpFetcher>(new HttpFetcher(rt.Dispatcher));

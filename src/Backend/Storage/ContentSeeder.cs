@@ -38,6 +38,7 @@ internal static partial class ContentSeeder
         SeedPart(store, "currencies", Path.Combine(contentFolder, CurrenciesFile), now, ReadFileBytes, SeedCurrencies);
         SeedPart(store, "title-data", Path.Combine(contentFolder, TitleDataFolder), now, ReadTitleDataBytes, SeedTitleData);
         SeedPart(store, "catalog", Path.Combine(contentFolder, CatalogFile), now, ReadFileBytes, SeedCatalog);
+        SeedLeaderboard(store, contentFolder, now);
     }
 
     private static void SeedPart(BackendStore store, string part, string path, DateTime now,

@@ -96,8 +96,11 @@ public class UILabel : Widget
 
     /// <summary>
     /// Splits text at "[b]" and "[/b]". Bold nests (two opens need two closes); an unclosed "[b]" runs to the end and a
-    /// stray "[/b]" is dropped. Anything else in brackets is text.
+    /// stray "[/b]" is dropped. "[[" is one literal "[" (see <see cref="EscapeMarkup"/>). Anything else in brackets is text.
     /// </summary>
+    /// <summary>Text from outside (a player's name) shown as written, never read as markup.</summary>
+    public static string EscapeMarkup(string? text) => string.IsNullOrEmpty(text) ? "" : text.Replace("[", "[[", StringComparison.Ordinal);
+
     public static List<TextRun> ParseMarkup(string text)
     {
         var runs = new List<TextRun>();
@@ -110,6 +113,7 @@ public class UILabel : Widget
         {
             if (text[i] == '[')
             {
+                if (string.CompareOrdinal(text, i, "[[", 0, 2) == 0) { sb.Append('['); i += 2; continue; }
                 if (string.CompareOrdinal(text, i, "[b]", 0, 3) == 0) { Flush(); bold++; i += 3; continue; }
                 if (string.CompareOrdinal(text, i, "[/b]", 0, 4) == 0) { Flush(); if (bold > 0) bold--; i += 4; continue; }
             }

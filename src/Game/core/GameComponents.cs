@@ -89,6 +89,12 @@ public static class GameComponents
         registry.Register<StatisticController>();
         registry.Register<StatisticModel>();
         registry.Register<LeaderboardManager>();
+        registry.Register<Tarnwick.Data.Missions.MissionController>();
+        registry.Register<Tarnwick.Data.Missions.MissionsModel>();
+        registry.Register<Tarnwick.Data.Achievements.AchievementController>();
+        registry.Register<Tarnwick.Data.Achievements.AchivementsModel>();
+        registry.Register<Tarnwick.Data.Daily.DailyTaskController>();
+        registry.Register<Tarnwick.Data.Daily.DailyTaskModel>();
         registry.Register<AppodealManager>();
 
         // Scene flow, start-up screen, settings and tutorial progress
@@ -116,6 +122,10 @@ public static class GameComponents
         registry.Register<ToggleModeButton>();
         registry.Register<ConfigurationModeButton>();
         registry.Register<InteriorModeButton>();
+        registry.Register<LeaderboardButton>();
+        registry.Register<ForceMenu>();
+        registry.Register<LeaderboardCreateContentExtension>();
+        registry.Register<LeaderboardEntry>();
         registry.Register<ConfigurationMenu>();
         registry.Register<CaseWidget>();
         registry.Register<BasicWidget>();

@@ -14,7 +14,19 @@ public class LabelTests
         { "[i]kept[/i] [B]", new[] { ("[i]kept[/i] [B]", false) } },
         { "[b][/b]", Array.Empty<(string, bool)>() },
         { "", Array.Empty<(string, bool)>() },
+        { "[[b]x[[/b] [b]y[/b]", new[] { ("[b]x[/b] ", false), ("y", true) } },
     };
+
+    [Theory]
+    [InlineData("[b]Bob[/b]")]
+    [InlineData("a[[b]")]
+    [InlineData("[/b][b]")]
+    [InlineData("plain")]
+    public void Escaped_text_inside_bold_markup_comes_back_as_written(string outside)
+    {
+        var runs = UILabel.ParseMarkup("[b]" + UILabel.EscapeMarkup(outside) + "[/b]");
+        Assert.Equal(new[] { (outside, true) }, runs.Select(r => (r.Text, r.Bold)).ToArray());
+    }
 
     [Theory]
     [MemberData(nameof(Markup))]

@@ -37,7 +37,7 @@ public sealed class KillTests
             var backend = Path.Combine(folder, "backend", "backend.db");
             if (File.Exists(backend))
                 foreach (var (p, amount) in Rows(backend, "balances",
-                    "SELECT p.player_id, COALESCE((SELECT amount FROM balances b WHERE b.player_id = p.player_id AND b.code = 'GC'), 0) FROM players p"))
+                    "SELECT p.player_id, COALESCE((SELECT amount FROM balances b WHERE b.player_id = p.player_id AND b.code = 'GC'), 0) FROM players p WHERE p.player_id NOT LIKE 'SEEDED-%'"))
                     players[p] = long.Parse(amount);
             return new Snapshot(device, players);
         }

@@ -72,7 +72,7 @@ public class StartupScenarioTests
         var missions = modules.Single(m => m.DataType == "Missions");
         // The boot scene's own modules come first; the scripted ones follow by priority, not by placement.
         Assert.Equal(new ICloudData[] { world.TitleData, world.UserData }, world.Accounts.CloudData.Take(2));
-        Assert.Equal(new ICloudData[] { achievements, missions }, world.Accounts.CloudData.TakeLast(2));
+        Assert.Equal(new ICloudData[] { achievements, missions }, world.Accounts.CloudData.OfType<ScriptedModule>());
         Assert.Equal(world.Accounts.CloudData.OrderBy(m => m.SyncPriority), world.Accounts.CloudData);
 
         Assert.True(world.StepUntil(() => achievements.IsPending));

@@ -17,6 +17,7 @@ public class UIManager : Singleton<UIManager>
     public const string FadeTemplate = "Fade";
     public const string LoadScreenTemplate = "LoadScreen";
     public const string ToolbarTemplate = "Toolbar";
+    public const string LeaderboardTemplate = "Leaderboard";
     public const string ConfigurationTemplate = "Configuration";
     public const string BillTemplate = "Bill";
     public const string DeliveryTemplate = "Delivery";
@@ -37,6 +38,7 @@ public class UIManager : Singleton<UIManager>
     public FadeController? _fade;
     public Menu? _tutorialMessage;
     public Menu? _interior;
+    public ForceMenu? _leaderboard;
 
     private UIRoot? _root;
 
@@ -53,6 +55,7 @@ public class UIManager : Singleton<UIManager>
     public FadeController? Fade => _fade;
     public Menu? TutorialMessage => _tutorialMessage;
     public Menu? Interior => _interior;
+    public ForceMenu? Leaderboard => _leaderboard;
 
     /// <summary>The UI tree the shared menus were built into; none when every link was set in the scene.</summary>
     public UIRoot? SharedRoot => _root;
@@ -75,6 +78,7 @@ public class UIManager : Singleton<UIManager>
         _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
         _fade ??= Build<FadeController>(templates, FadeTemplate);
         _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
+        _leaderboard ??= Build<ForceMenu>(templates, LeaderboardTemplate);
         _configuration ??= Build<ConfigurationMenu>(templates, ConfigurationTemplate);
         _bill ??= Build<BillMenu>(templates, BillTemplate);
         // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
