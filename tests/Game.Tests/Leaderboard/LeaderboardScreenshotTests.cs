@@ -7,6 +7,7 @@ using Tarnwick.Game.Tests.Hud;
 namespace Tarnwick.Game.Tests.Leaderboard;
 
 /// <summary>The leaderboard with the seeded rivals in a real window, opened from the toolbar; the picture is kept for review.</summary>
+[Collection(DesktopWindow.Name)]
 public sealed class LeaderboardScreenshotTests
 {
     public static string ShotPath => Path.Combine(Path.GetTempPath(), "tarnwick-leaderboard.png");
