@@ -414,8 +414,10 @@ public sealed class Runtime : IDisposable
     /// Walks the live hierarchy without copying it (the renderer calls it every frame), so the caller must
     /// not reparent or destroy objects at once while enumerating.
     /// </summary>
+    public static List<string>? DebugTraces;
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
+        DebugTraces?.Add(Environment.StackTrace);
         var stack = new Stack<Transform>();
         var loaded = Scenes.LoadedList;
         for (int s = 0; s <= loaded.Count; s++)
@@ -431,6 +433,37 @@ public sealed class Runtime : IDisposable
                     // Inactive subtrees are never entered, so the object's own flag is enough here.
                     if (go.IsDestroyed || (!includeInactive && !go.ActiveSelf)) continue;
                     yield return go;
+                    var children = go.Transform.Children;
+                    for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i]);
+                }
+            }
+        }
+    }
+
+    // Kept between frames so the renderer's walk of the hierarchy allocates nothing once it has grown.
+    private readonly Stack<Transform> _walkStack = new();
+
+    /// <summary>
+    /// The same objects as <see cref="AllObjects"/> (active ones, depth first in hierarchy order) added to
+    /// <paramref name="into"/>, without an iterator or a fresh stack: the renderer's per-frame walk.
+    /// </summary>
+    internal void CollectActiveObjects(List<GameObject> into)
+    {
+        var stack = _walkStack;
+        stack.Clear();
+        var loaded = Scenes.LoadedList;
+        for (int s = 0; s <= loaded.Count; s++)
+        {
+            var scene = s < loaded.Count ? loaded[s] : Scenes.PersistentScene;
+            var roots = scene.Roots;
+            for (int r = 0; r < roots.Count; r++)
+            {
+                stack.Push(roots[r].Transform);
+                while (stack.Count > 0)
+                {
+                    var go = stack.Pop().GameObject;
+                    if (go.IsDestroyed || !go.ActiveSelf) continue;
+                    into.Add(go);
                     var children = go.Transform.Children;
                     for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i]);
                 }
