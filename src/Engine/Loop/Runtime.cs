@@ -414,10 +414,8 @@ public sealed class Runtime : IDisposable
     /// Walks the live hierarchy without copying it (the renderer calls it every frame), so the caller must
     /// not reparent or destroy objects at once while enumerating.
     /// </summary>
-    public static List<string>? DebugTraces;
     public IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
-        DebugTraces?.Add(Environment.StackTrace);
         var stack = new Stack<Transform>();
         var loaded = Scenes.LoadedList;
         for (int s = 0; s <= loaded.Count; s++)

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Globalization;
+using Tarnwick.Data.Inventory;
 using Tarnwick.Engine;
 using Tarnwick.Game.Tests.Hud;
 using Tarnwick.Game.Unit;
@@ -12,6 +14,8 @@ namespace Tarnwick.Game.Tests.Perf;
 /// </summary>
 internal static class RigFarm
 {
+    private const float Spacing = 2.5f;
+
     public static readonly string[] Offices = { "Office-1A", "Office-1B", "Office-2A", "Office-2B" };
 
     public static List<Rig> Fill(BusinessCentreWorld world, int count)
@@ -24,7 +28,9 @@ internal static class RigFarm
         {
             // Copies stand in the same rooms as the shipped places, spread over them, with ids of their own.
             var near = places[i % places.Count];
+            // Side by side to the right of the room's places, so no two rigs overlap.
             var copy = GameObject.Instantiate(template.GameObject, near.Transform.Parent);
+            copy.Transform.LocalPosition = near.Transform.LocalPosition + new Vector3(Spacing * (1 + i / places.Count), 0, 0);
             copy.GetComponent<UniqueId>()!.uniqueId = "rig-x" + i.ToString(CultureInfo.InvariantCulture);
             rigs.Add(copy.GetComponent<Rig>()!);
         }
@@ -32,6 +38,8 @@ internal static class RigFarm
         foreach (var rig in rigs)
         {
             world.Build(rig, "gpu_nexa_wren_75");
+            rig.SetCurrency(ItemClassEnum.CPU, "Monero (XMR)");
+            rig.SetCurrency(ItemClassEnum.GPU, "Ether (ETH)");
             rig.StartMining();
         }
         world.Host.Step();
