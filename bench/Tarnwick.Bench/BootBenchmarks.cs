@@ -23,6 +23,16 @@ public class BootBenchmarks
         BootToFirstScene(_folder, answerDisclaimer: true);
     }
 
+    // Signed requests carry a time stamp in whole seconds, and the backend refuses a second identical one (same
+    // payload, same second) as a replay. Frames run unpaced, so two boots in one second would send the same
+    // content request twice: each boot starts in a second of its own, outside the measured time.
+    [IterationSetup]
+    public void NextSecond()
+    {
+        var now = DateTime.UtcNow;
+        Thread.Sleep(TimeSpan.FromTicks(TimeSpan.TicksPerSecond - now.Ticks % TimeSpan.TicksPerSecond) + TimeSpan.FromMilliseconds(5));
+    }
+
     [Benchmark]
     public void WarmBoot() => BootToFirstScene(_folder, answerDisclaimer: false);
 
