@@ -20,7 +20,10 @@ public static class Physics2D
         // Scratch of the step, kept so a step allocates nothing once they have grown.
         public readonly List<int> Order = new();
         public readonly List<(int, int)> Found = new();
-        public Comparison<int>? ByMinX;
+        public readonly Comparison<int> ByMinX;
+
+        // Made once here: a lambda in the step would capture the set and allocate on every step.
+        public ColliderSet() => ByMinX = (x, y) => Bounds[x].Min.X.CompareTo(Bounds[y].Min.X);
         public void Add(Collider2D c) { if (!Colliders.Contains(c)) Colliders.Add(c); }
         public void Remove(Collider2D c) => Colliders.Remove(c);
     }
@@ -61,7 +64,7 @@ public static class Physics2D
             bounds[i] = list[i].Bounds;
             order.Add(i);
         }
-        order.Sort(set.ByMinX ??= (x, y) => set.Bounds[x].Min.X.CompareTo(set.Bounds[y].Min.X));
+        order.Sort(set.ByMinX);
         var found = set.Found;
         found.Clear();
         for (int k = 0; k < order.Count; k++)
