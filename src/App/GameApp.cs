@@ -98,6 +98,7 @@ internal static class GameApp
         audio.Install(rt);
         SoundSynth.RegisterBuiltIns(audio);
         Tarnwick.UI.GameSounds.Register(audio);
+        Tarnwick.Game.Levels.DoorSounds.Register(audio);
     }
 
     /// <summary>The ad network key: the deployment's setting when given, else one made once for this install.</summary>

@@ -44,7 +44,10 @@ public static class SignedEnvelope
         return sb.ToString();
     }
 
+    // The envelope's format fixes HMAC-SHA1; the peer checks exactly this hash.
+#pragma warning disable CA5350
     public static byte[] Hash(byte[] key, string dataText) => HMACSHA1.HashData(key, Encoding.UTF8.GetBytes(dataText));
+#pragma warning restore CA5350
 
     /// <summary>Whether the Base64 hash is the one of the data, compared in fixed time on the decoded bytes.</summary>
     public static bool Matches(byte[] key, string payload, long timestamp, string? base64Hash)

@@ -78,7 +78,7 @@ internal static class BackendBackups
     }
 
     // Newest first, by the time in the name.
-    private static IEnumerable<(string Path, DateTime MadeAt)> Copies(string dataFolder)
+    private static List<(string Path, DateTime MadeAt)> Copies(string dataFolder)
     {
         var folder = Folder(dataFolder);
         if (!Directory.Exists(folder)) return [];

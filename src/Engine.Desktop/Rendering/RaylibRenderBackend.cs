@@ -16,6 +16,8 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public int ScreenWidth => Raylib.GetScreenWidth();
     public int ScreenHeight => Raylib.GetScreenHeight();
 
+    private static readonly int[] collection = new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2191, 0x2193, 0x2190, 0x2192, 0x2713, 0x00D7, 0x221E };
+
     /// <summary>Set after a requested screenshot was written (or failed).</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
@@ -84,7 +86,7 @@ public sealed class RaylibRenderBackend : IRenderBackend
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c <= 383; c++) list.Add(c);
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2191, 0x2193, 0x2190, 0x2192, 0x2713, 0x00D7, 0x221E });
+        list.AddRange(collection);
         return list.Distinct().ToArray();
     }
 

@@ -145,7 +145,7 @@ public sealed class SkeletonAnimation : Behaviour
     /// warning and leaves the track as it was.</summary>
     public TrackEntry? SetAnimation(int track, string name, bool loop)
     {
-        if (track < 0) throw new ArgumentOutOfRangeException(nameof(track));
+        ArgumentOutOfRangeException.ThrowIfNegative(track);
         if (!Build())
         {
             EngineLog.Warning($"{Name}: no skeleton '{SkeletonName}' for animation '{name}'.");

@@ -253,7 +253,7 @@ public sealed class Runtime : IDisposable
         EnableIfReady(b);
     }
 
-    private void Awaken(Behaviour b)
+    private static void Awaken(Behaviour b)
     {
         if (b.Awoken || b.IsDestroyed) return;
         b.Awoken = true;
@@ -272,7 +272,7 @@ public sealed class Runtime : IDisposable
         Call(b, static x => x.OnEnable());
     }
 
-    internal void DisableIfEnabled(Behaviour b)
+    internal static void DisableIfEnabled(Behaviour b)
     {
         if (!b.EnabledCalled) return;
         b.EnabledCalled = false;
@@ -296,7 +296,7 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    internal void DeactivateTree(GameObject root)
+    internal static void DeactivateTree(GameObject root)
     {
         foreach (var tr in root.Transform.SelfAndDescendants().ToList())
             foreach (var c in tr.GameObject.Components.ToArray())

@@ -27,7 +27,7 @@ public abstract class Behaviour : Component
             if (IsDestroyed || !IsAttached) return;
             var rt = GameObject.Runtime;
             if (value) rt.EnableIfReady(this);
-            else rt.DisableIfEnabled(this);
+            else Runtime.DisableIfEnabled(this);
         }
     }
 

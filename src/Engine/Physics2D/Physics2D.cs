@@ -234,7 +234,7 @@ public static class Physics2D
         {
             if (cd.Type is not (nameof(BoxCollider2D) or nameof(PolygonCollider2D)) || !registry.IsRegistered(cd.Type)) continue;
             var c = registry.Create(cd.Type);
-            if (cd.Values is { } values) registry.ApplyValues(c, values, new List<ComponentRegistry.PendingLink>());
+            if (cd.Values is { } values) ComponentRegistry.ApplyValues(c, values, new List<ComponentRegistry.PendingLink>());
             Vector2[] pts = c switch
             {
                 BoxCollider2D box => Geometry2D.Box(box.Offset, box.Size, 0),

@@ -35,7 +35,7 @@ public sealed class ComponentRegistry
     /// Writes document values into public fields and settable properties. Members that refer to objects
     /// (GameObject, Transform, components) take a path inside the scene and are resolved once everything exists.
     /// </summary>
-    internal void ApplyValues(Component c, JsonElement values, List<PendingLink> links)
+    internal static void ApplyValues(Component c, JsonElement values, List<PendingLink> links)
     {
         if (values.ValueKind != JsonValueKind.Object) return;
         var type = c.GetType();

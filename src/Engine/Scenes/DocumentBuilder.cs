@@ -86,7 +86,7 @@ internal static class DocumentBuilder
             try
             {
                 c = rt.Components.Create(cd.Type);
-                if (cd.Values is { } values) rt.Components.ApplyValues(c, values, links);
+                if (cd.Values is { } values) ComponentRegistry.ApplyValues(c, values, links);
             }
             catch (SceneBuildException e)
             {

@@ -40,6 +40,11 @@ public static class GameComponents
         registry.Register<TimeManager>();
         registry.Register<ProfitDatabase>();
         registry.Register<Tarnwick.Game.Unit.Rig>();
+        registry.Register<Tarnwick.Game.Levels.DoorController>();
+        registry.Register<Tarnwick.Game.Levels.LevelController>();
+        registry.Register<Tarnwick.Game.Levels.SortingOrderProxy>();
+        registry.Register<Tarnwick.Game.Animation.BlinkingExtension>();
+        registry.Register<Tarnwick.Game.Animation.TransparencyExtension>();
         registry.Register<Tarnwick.Game.Unit.RigTool>();
         registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
 
@@ -96,13 +101,52 @@ public static class GameComponents
         registry.Register<SettingsMenuButton>();
         registry.Register<LanguageDropdown>();
 
+        // Wallet, delivery list and their HUD shortcuts
+        registry.Register<WalletMenu>();
+        registry.Register<CurrencyWidget>();
+        registry.Register<CurrencyView>();
+        registry.Register<ExchangeWidget>();
+        registry.Register<CurrencyPreview>();
+        registry.Register<DeliveryMenu>();
+        registry.Register<DeliveryView>();
+        registry.Register<HudShortcuts>();
+
         // HUD
         registry.Register<ToolbarMenu>();
         registry.Register<ToggleModeButton>();
         registry.Register<ConfigurationModeButton>();
         registry.Register<InteriorModeButton>();
+        registry.Register<ConfigurationMenu>();
+        registry.Register<CaseWidget>();
+        registry.Register<BasicWidget>();
+        registry.Register<GPUWidget>();
+        registry.Register<PowerWidget>();
+        registry.Register<GraphicsProcessingUnitView>();
+        registry.Register<CaseSwitcher>();
+        registry.Register<DurabilityBehaviour>();
+        registry.Register<SlotView>();
+        registry.Register<SidebarDetailMenu>();
+        registry.Register<ComponentPreview>();
+        registry.Register<EmptyViewMenu>();
+        registry.Register<SidebarInformationMenu>();
+
+        // Part detail panel and mining-currency picker
+        registry.Register<DetailPreviewMenu>();
+        registry.Register<TextSpecification>();
+        registry.Register<BenchmarkSpecification>();
+        registry.Register<DropDownSpecification>();
+        registry.Register<PerformanceSpecification>();
+        registry.Register<ConsumptionSpecification>();
+        registry.Register<TemperatureSpecification>();
+        registry.Register<CryptocurrencyMenu>();
+        registry.Register<PerformanceView>();
+        registry.Register<SubSystemSpecification>();
 
         // Rooms
         registry.Register<RoomController>();
+        registry.Register<PlaceView>();
+        registry.Register<DecorView>();
+        registry.Register<PhantomView>();
+        registry.Register<PlayerPlace>();
     }
 }

@@ -259,9 +259,9 @@ public class InventoryController : BaseCloudData<InventoryController, DummyModel
         FireReloadEvent();
     }
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool paused)
     {
-        if (pause) Save();
+        if (paused) Save();
     }
 
     protected override void OnApplicationQuit() => Save();

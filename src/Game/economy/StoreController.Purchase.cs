@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tarnwick.Backend;
 using Tarnwick.Backend.Models;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Network;
@@ -59,7 +60,14 @@ public partial class StoreController
     /// Buys one item on the backend. onSuccess gets the inventory's instance of it once the inventory has been
     /// synchronised (none when that synchronisation did not bring it, as for a container, which is opened at once).
     /// </summary>
-    public void Buy(ItemPreview ip, Action<ItemInstance?>? onSuccess, Action? onError)
+    public void Buy(ItemPreview ip, Action<ItemInstance?>? onSuccess, Action? onError) => Buy(ip, onSuccess, onError, null);
+
+    /// <summary>
+    /// As <see cref="Buy(ItemPreview, Action{ItemInstance}, Action)"/>, but a refusal by the backend goes to
+    /// onBackendError (when given) instead of onError: the store shows nothing for it, so the caller has to, while
+    /// short funds and a missing connection have had their message already.
+    /// </summary>
+    public void Buy(ItemPreview ip, Action<ItemInstance?>? onSuccess, Action? onError, Action<PlayFabError>? onBackendError)
     {
         var client = CloudProvider;
         if (!IsActive || client == null)
@@ -100,7 +108,8 @@ public partial class StoreController
             PlayFabErrorHandler.HandlePlayFabError(error);
             HideLoadScreen();
             IsProcessingPurchase = false;
-            onError?.Invoke();
+            if (onBackendError != null) onBackendError(error);
+            else onError?.Invoke();
         });
     }
 

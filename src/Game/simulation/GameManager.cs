@@ -81,9 +81,9 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
         if (ReferenceEquals(services.Get<IDeliveryMultiplierSource>(), this)) services.Remove<IDeliveryMultiplierSource>();
     }
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool paused)
     {
-        if (pause) Save();
+        if (paused) Save();
     }
 
     protected override void OnApplicationQuit() => Save();

@@ -6,7 +6,9 @@ namespace Tarnwick.Engine.Tests.Core;
 public sealed class World : IDisposable
 {
     /// <summary>The log of the world being tested; probes built by documents write here.</summary>
+#pragma warning disable CA2211 // assigned by each world; goes once worlds keep their own log
     public static List<string> Ambient = new();
+#pragma warning restore CA2211
 
     private readonly Action<LogLevel, string> _sink;
 

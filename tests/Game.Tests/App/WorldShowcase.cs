@@ -1,13 +1,16 @@
+using System.Collections;
 using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Game;
+using Tarnwick.Game.Animation;
+using Tarnwick.Game.Levels;
 
 namespace Tarnwick.Game.Tests.App;
 
 /// <summary>
-/// A tests-only scene: the shipped business centre with the miner walking its two lower floors. Each floor has its
-/// own navigation map (a strip of floor, with the lobby's plant as an obstacle); the miner walks to the lift, rides
-/// it to the other floor (the map switches), walks on, and comes back, over and over.
+/// A tests-only scene: the shipped business centre with the miner walking its two lower floors on the floors' own
+/// navigation maps (the lobby's plant is an obstacle). The miner walks to the lift, which closes, carries it to the
+/// other floor and opens there; it walks on through an office door, and comes back, over and over.
 /// </summary>
 internal sealed class WorldShowcase
 {
@@ -19,6 +22,9 @@ internal sealed class WorldShowcase
     public NavigationAgent Agent { get; private set; } = null!;
     public NavigationMap Ground { get; private set; } = null!;
     public NavigationMap Upper { get; private set; } = null!;
+    public LevelController GroundLevel { get; private set; } = null!;
+    public LevelController UpperLevel { get; private set; } = null!;
+    public DoorController OfficeDoor { get; private set; } = null!;
     public ShowcaseWalker Walker { get; private set; } = null!;
 
     private WorldShowcase(Runtime runtime) => Runtime = runtime;
@@ -35,7 +41,8 @@ internal sealed class WorldShowcase
                 File.ReadAllText(Path.Combine(content, "atlases", name + ".json"))));
         var skeletons = rt.Services.Get<SkeletonLibrary>() ?? new SkeletonLibrary();
         rt.Services.Set(skeletons);
-        skeletons.Add("skeletons/hero", SkeletonDefinition.Parse(File.ReadAllText(Path.Combine(content, "bundles", "world", "hero.json"))));
+        foreach (var name in new[] { "hero", "door", "elevator" })
+            skeletons.Add("skeletons/" + name, SkeletonDefinition.Parse(File.ReadAllText(Path.Combine(content, "bundles", "world", name + ".json"))));
 
         rt.Scenes.AddDocument(SceneDocument.Parse(File.ReadAllText(Path.Combine(content, "bundles", "scenes", "business", "BusinessCenter.json"))));
         rt.Scenes.LoadScene("BusinessCenter");
@@ -46,12 +53,13 @@ internal sealed class WorldShowcase
         camera.OrthographicSize = 2.35f;
         camera.GetComponent<CameraRig>()!.MoveCameraInstantlyToPosition(new Vector2(0, 2.05f));
 
-        show.Ground = Floor(rt, "Ground Walk", GroundY);
-        show.Upper = Floor(rt, "Upper Walk", UpperY);
-        // The lobby's plant stands in the way: the miner steps round it, behind it.
-        var plant = new GameObject("Plant Obstacle", rt, null);
-        plant.Transform.Position = new Vector3(-1.98f, GroundY + 0.1f, 0);
-        plant.AddComponent<NavigationObstacle>().Size = new Vector2(0.45f, 0.16f);
+        show.GroundLevel = Level("Level 0");
+        show.UpperLevel = Level("Level 1");
+        show.Ground = show.GroundLevel.Map!;
+        show.Upper = show.UpperLevel.Map!;
+        // The walk ends in office 1B: its door is unlocked as if the office were rented.
+        show.OfficeDoor = show.UpperLevel.Transform.Find("Office 1B/Door")!.GameObject.GetComponent<DoorController>()!;
+        show.OfficeDoor.SetLocked(false);
 
         var miner = new GameObject("Miner", rt, null);
         miner.Tag = "Player";
@@ -61,6 +69,9 @@ internal sealed class WorldShowcase
         show.Miner.SkeletonName = "skeletons/hero";
         show.Miner.AnimationName = "idle";
         show.Miner.SortingOrder = 15;
+        var body = miner.AddComponent<BoxCollider2D>();
+        body.Size = new Vector2(0.4f, 0.6f);
+        body.Offset = new Vector2(0, 0.3f);
         show.Agent = miner.AddComponent<NavigationAgent>();
         show.Agent.Map = show.Ground;
         show.Agent.Speed = 1.6f;
@@ -69,15 +80,8 @@ internal sealed class WorldShowcase
         return show;
     }
 
-    private static NavigationMap Floor(Runtime rt, string name, float y)
-    {
-        var go = new GameObject(name, rt, null);
-        go.Transform.Position = new Vector3(0, y, 0);
-        var map = go.AddComponent<NavigationMap>();
-        map.Outline = new List<Vector2> { new(-4.9f, 0.02f), new(4.9f, 0.02f), new(4.9f, 0.34f), new(-4.9f, 0.34f) };
-        map.Padding = 0.04f;
-        return map;
-    }
+    private static LevelController Level(string name) =>
+        LevelController.Levels.First(l => l.Name == name);
 }
 
 /// <summary>Walks the miner round the two floors and plays its walk and idle animations to match.</summary>
@@ -86,6 +90,7 @@ internal sealed class ShowcaseWalker : Behaviour
     private WorldShowcase _show = null!;
     private int _leg;
     private float _wait;
+    private bool _riding;
 
     public readonly List<string> Log = new();
     public int Steps;
@@ -111,16 +116,15 @@ internal sealed class ShowcaseWalker : Behaviour
             if (MathF.Abs(agent.MovingDirection.X) > 0.3f) _show.Miner.FlipX = agent.MovingDirection.X > 0;
             return;
         }
+        if (_riding) return;
         if (_wait > 0) { _wait -= GameObject.Runtime.Time.DeltaTime; return; }
         var (x, upper) = Legs[_leg % Legs.Length];
         var map = upper ? _show.Upper : _show.Ground;
         if (agent.Map != map)
         {
-            // The ride: stand in the lift on the other floor and walk on from there.
-            var y = (upper ? WorldShowcase.UpperY : WorldShowcase.GroundY) + 0.12f;
-            Transform.Position = new Vector3(Transform.Position.X, y, 0);
-            agent.Map = map;
-            Log.Add(upper ? "up" : "down");
+            _riding = true;
+            StartRoutine(Ride(upper, map));
+            return;
         }
         var target = new Vector2(x, (upper ? WorldShowcase.UpperY : WorldShowcase.GroundY) + 0.12f);
         _leg++;
@@ -130,6 +134,21 @@ internal sealed class ShowcaseWalker : Behaviour
             Play("idle");
             _wait = 0.8f;
         });
+    }
+
+    // The ride: the lift closes on the miner, carries it to the other floor and opens there.
+    private IEnumerator Ride(bool upper, NavigationMap map)
+    {
+        var from = upper ? _show.GroundLevel.Elevator! : _show.UpperLevel.Elevator!;
+        var to = upper ? _show.UpperLevel.Elevator! : _show.GroundLevel.Elevator!;
+        from.Close();
+        while (from.CurrentStateName != DoorStatesEnum.Closed) yield return null;
+        Transform.Position = new Vector3(Transform.Position.X, to.TargetPosition.Y, 0);
+        _show.Agent.Map = map;
+        Log.Add(upper ? "up" : "down");
+        to.Open();
+        while (to.CurrentStateName != DoorStatesEnum.Opened) yield return null;
+        _riding = false;
     }
 
     private void Play(string animation)

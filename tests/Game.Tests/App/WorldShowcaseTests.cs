@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
+using Tarnwick.Game.Animation;
 
 namespace Tarnwick.Game.Tests.App;
 
@@ -16,11 +17,20 @@ public sealed class WorldShowcaseTests
         using var rt = new Runtime(new RuntimeOptions { Headless = true });
         var host = new HeadlessHost(rt);
         var show = WorldShowcase.Build(rt);
+        // Office 1A is not let: its locked door cuts the upper floor's walk at the doorway; 1B's door was unlocked.
+        var liftStop = new Vector2(0, WorldShowcase.UpperY + 0.12f);
+        Assert.Null(show.Upper.FindPath(liftStop, new Vector2(-4.3f, WorldShowcase.UpperY + 0.12f)));
+        Assert.NotNull(show.Upper.FindPath(liftStop, new Vector2(4.3f, WorldShowcase.UpperY + 0.12f)));
         var lowest = float.MaxValue;
         var highestOnGround = float.MinValue;
+        var office = new List<DoorStatesEnum>();
+        var lift = new List<DoorStatesEnum>();
+        void Note(List<DoorStatesEnum> seen, DoorStatesEnum state) { if (seen.Count == 0 || seen[^1] != state) seen.Add(state); }
         for (int i = 0; i < 30 * 24; i++)
         {
             host.Step();
+            Note(office, show.OfficeDoor.CurrentStateName);
+            Note(lift, show.GroundLevel.Elevator!.CurrentStateName);
             var p = show.Miner.Transform.Position;
             lowest = MathF.Min(lowest, p.Y);
             if (show.Agent.Map == show.Ground && MathF.Abs(p.X + 1.98f) < 0.1f) highestOnGround = MathF.Max(highestOnGround, p.Y);
@@ -31,6 +41,9 @@ public sealed class WorldShowcaseTests
         Assert.True(highestOnGround > 0.2f, $"at the plant the miner was at y {highestOnGround}");
         Assert.True(lowest >= 0.05f);
         Assert.True(show.Walker.Steps > 10, "the walk animation ran");
+        // The office door let the miner in and shut behind it; the lift opened for it, closed on it and came back.
+        Assert.Equal(new[] { DoorStatesEnum.Closed, DoorStatesEnum.Open, DoorStatesEnum.Opened, DoorStatesEnum.Close, DoorStatesEnum.Closed }, office.Take(5));
+        Assert.Equal(new[] { DoorStatesEnum.Closed, DoorStatesEnum.Open, DoorStatesEnum.Opened, DoorStatesEnum.Close, DoorStatesEnum.Closed, DoorStatesEnum.Open }, lift.Take(6));
     }
 
     [WindowedFact]

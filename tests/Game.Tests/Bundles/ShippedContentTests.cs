@@ -28,7 +28,7 @@ public sealed class ShippedContentTests : IDisposable
             var name = bundle + "." + variant;
             Assert.Equal(["world." + variant], manifest.GetAllDependencies(name));
             var world = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, "world." + variant)), manifest.Crc("world." + variant));
-            Assert.Equal(["WorldBuilding", "WorldCharacters", "WorldIntro", "WorldRigs", "WorldRooms"], world.GetAssetNames(BundleAssetKind.Atlas));
+            Assert.Equal(["WorldBuilding", "WorldCharacters", "WorldDecor", "WorldIntro", "WorldRigs", "WorldRooms"], world.GetAssetNames(BundleAssetKind.Atlas));
             var scene = ContentBundle.Open(File.ReadAllBytes(Path.Combine(build, name)), manifest.Crc(name))
                 .LoadAsset<SceneDocument>(sceneName)!;
 

@@ -16,9 +16,12 @@ public class ShippedDesignDataTests
     }
 
     // Strict: a member the template does not know is a typo in the document, not something to drop silently.
+    private static readonly JsonSerializerOptions Strict =
+        new(JsonText.Options) { UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
+
     private static T Read<T>(string key)
     {
-        var options = new JsonSerializerOptions(JsonText.Options) { UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow };
+        var options = Strict;
         var text = File.ReadAllText(Path.Combine(ContentBackend(), "title-data", key + ".json"));
         return JsonSerializer.Deserialize<T>(text, options)!;
     }

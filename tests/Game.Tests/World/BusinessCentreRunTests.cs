@@ -36,7 +36,7 @@ public sealed class BusinessCentreRunTests : IDisposable
     }
 
     /// <summary>Boots the game into the business centre, answering the first launch's questions as a player would.</summary>
-    private static BootWorld Launch(string folder)
+    internal static BootWorld Launch(string folder)
     {
         var w = new BootWorld(folder);
         var initComplete = 0;

@@ -17,6 +17,7 @@ public static class Atlases
         yield return () => Build("WorldBuilding", WorldBuilding.All());
         yield return () => Build("WorldCharacters", WorldCharacters.All());
         yield return () => Build(Rigs.RigSkeleton.Atlas, Rigs.RigFrames.All().Concat(Rigs.RigParts.All()).Concat(Rigs.RigEffects.All()));
+        yield return () => Build("WorldDecor", WorldDecor.All());
     }
 
     private static AtlasSpec Build(string name, IEnumerable<SpriteArt> sprites)

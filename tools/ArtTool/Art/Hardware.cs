@@ -24,6 +24,7 @@ public static class Hardware
         yield return Slot("slot-filled", SlotKind.Filled);
         yield return Slot("slot-error", SlotKind.Error);
         yield return Icons.Furniture();
+        foreach (var control in CaseControls.All()) yield return control;
     }
 
     private static IEnumerable<SpriteArt> Parts()
@@ -242,7 +243,7 @@ public static class Hardware
         c.Fill(new Circle(46, 38, 1.8f), Glow);
     }
 
-    private static Shape Bezier(float width, (float x, float y) a, (float x, float y) b, (float x, float y) c1, (float x, float y) d)
+    private static Polyline Bezier(float width, (float x, float y) a, (float x, float y) b, (float x, float y) c1, (float x, float y) d)
     {
         const int n = 24;
         var pts = new (float, float)[n + 1];

@@ -25,8 +25,15 @@ public static class WorldBuilding
         yield return Draw("bc-room", RoomW, RoomH, c => Office(c, lit: true), 0.5f, 1f);
         yield return Draw("bc-room-dark", RoomW, RoomH, c => Office(c, lit: false), 0.5f, 1f);
         yield return Draw("bc-lobby", RoomW, RoomH, Lobby, 0.5f, 1f);
-        yield return Draw("bc-elevator", 160, RoomH, Elevator, 0.5f, 1f);
-        yield return Draw("bc-door", 70, 150, Door, 0.5f, 1f);
+        // The animated doors are built from parts: the skeletons slide and swap them.
+        yield return Draw("bc-elevator-front", 160, RoomH, ElevatorFront, 0.5f, 1f);
+        yield return Draw("bc-elevator-cabin", 92, 130, ElevatorCabin, 0.5f, 1f);
+        yield return Draw("bc-elevator-leaf", 44, 126, c => ElevatorLeaf(c, 0), 0.5f, 1f);
+        yield return Draw("bc-elevator-arrow", 24, 16, ElevatorArrow);
+        yield return Draw("bc-door-frame", 70, 150, DoorFrame, 0.5f, 1f);
+        yield return Draw("bc-door-leaf", 56, 143, c => DoorLeaf(c, 56), 0f, 1f);
+        yield return Draw("bc-door-leaf-ajar", 38, 143, c => DoorLeaf(c, 38), 0f, 1f);
+        yield return Draw("bc-door-leaf-open", 14, 143, c => DoorLeaf(c, 14), 0f, 1f);
         yield return Draw("bc-slab", 1100, 20, Slab, 0.5f, 0f);
         yield return Draw("bc-pillar", 40, 220, Pillar, 0.5f, 1f);
         yield return Draw("bc-roof", 1100, 130, Roof, 0.5f, 1f);
@@ -153,39 +160,6 @@ public static class WorldBuilding
         c.Fill(c.Coverage(new RoundRect(0, -10, RoomW, 16, 0)).Blur(6), Palette.Shadow.WithAlpha(0.5f));
     }
 
-    private static void Elevator(Canvas c)
-    {
-        var shaft = Rgba.Hex("#232A3D");
-        c.Fill(new RoundRect(0, 0, 160, RoomH, 0), Paint.Vertical(0, RoomH, shaft.Lighten(0.05f), shaft.Darken(0.2f)));
-        c.Fill(new RoundRect(0, 0, 6, RoomH, 0) | new RoundRect(154, 0, 6, RoomH, 0), shaft.Darken(0.35f));
-        c.Fill(new RoundRect(0, 172, 160, 28, 0), Paint.Vertical(172, 200, Palette.Metal.Darken(0.2f), Palette.Metal.Darken(0.5f)));
-        // Door frame, the two leaves, the floor indicator and the call button.
-        Solid(c, Rr(28, 40, 104, 134, 3), Palette.Steel.Darken(0.35f), 1.25f, 0.2f);
-        foreach (var x in new[] { 36f, 81f })
-        {
-            var leaf = Rr(x, 48, 43, 126, 1);
-            c.Fill(leaf, Paint.Linear(x, 0, x + 43, 0, (0, Palette.Aluminium.Darken(0.1f)), (1, Palette.Steel.Darken(0.15f))));
-            c.Fill(leaf - leaf.Outset(-1.25f), Palette.Metal.Darken(0.2f));
-        }
-        c.Fill(new RoundRect(79, 48, 2, 126, 0), Palette.MetalDark);
-        Solid(c, Rr(58, 16, 44, 16, 4), Palette.BgDeep, 1f, 0.1f);
-        Glow(c, new Polygon((72, 28), (80, 20), (88, 28)), Palette.Accent.WithAlpha(0.6f), 2);
-        c.Fill(new Polygon((72, 28), (80, 20), (88, 28)), Palette.AccentLight);
-        Solid(c, Rr(140, 100, 10, 20, 3), Palette.Steel.Darken(0.2f), 1f, 0.2f);
-        c.Fill(new Circle(145, 110, 2.5f), Palette.Cash);
-        c.Fill(c.Coverage(new RoundRect(0, -10, 160, 16, 0)).Blur(6), Palette.Shadow.WithAlpha(0.5f));
-    }
-
-    private static void Door(Canvas c)
-    {
-        Solid(c, Rr(0, 0, 70, 150, 3), Palette.Steel.Darken(0.4f), 1.25f, 0.18f);
-        var leaf = Rr(7, 7, 56, 143, 1);
-        Solid(c, leaf, Palette.Wood.Darken(0.3f));
-        c.Fill(Rr(14, 18, 42, 40, 2), Palette.Wood.Darken(0.4f));
-        c.Fill(Rr(18, 22, 34, 32, 1), Paint.Vertical(22, 54, Palette.Info.Darken(0.5f), Palette.BgDeep));
-        Solid(c, Rr(48, 78, 10, 4, 2), Palette.Steel, 1f, 0.35f);
-    }
-
     private static void Slab(Canvas c)
     {
         c.Fill(new RoundRect(0, 0, 1100, 20, 0), Paint.Vertical(0, 20, Concrete.Lighten(0.12f), Concrete.Darken(0.3f)));
@@ -219,5 +193,68 @@ public static class WorldBuilding
         foreach (var (x, w) in new[] { (652f, 92f), (652f, 64f) }) c.Fill(Rr(x, w == 92 ? 60 : 76, w, 8, 4), w == 92 ? Palette.Text : Palette.TextMuted);
         // Parapet along the top of the building.
         Solid(c, new RoundRect(0, 110, 1100, 20, 2), Concrete.Lighten(0.05f), 1.5f, 0.2f);
+    }
+
+    // The shaft with its doorway cut out, drawn over the cabin and the sliding leaves so they vanish into the wall.
+    private static void ElevatorFront(Canvas c)
+    {
+        var shaft = Rgba.Hex("#232A3D");
+        c.Fill(new RoundRect(0, 0, 160, RoomH, 0), Paint.Vertical(0, RoomH, shaft.Lighten(0.05f), shaft.Darken(0.2f)));
+        c.Fill(new RoundRect(0, 0, 6, RoomH, 0) | new RoundRect(154, 0, 6, RoomH, 0), shaft.Darken(0.35f));
+        c.Fill(new RoundRect(0, 172, 160, 28, 0), Paint.Vertical(172, 200, Palette.Metal.Darken(0.2f), Palette.Metal.Darken(0.5f)));
+        Solid(c, Rr(28, 40, 104, 134, 3), Palette.Steel.Darken(0.35f), 1.25f, 0.2f);
+        Solid(c, Rr(58, 16, 44, 16, 4), Palette.BgDeep, 1f, 0.1f);
+        Solid(c, Rr(140, 100, 10, 20, 3), Palette.Steel.Darken(0.2f), 1f, 0.2f);
+        c.Fill(new Circle(145, 110, 2.5f), Palette.Cash);
+        c.Erase(new RoundRect(36, 48, 88, 126, 0));
+        c.InnerShadow(new RoundRect(36, 48, 88, 126, 0), 0, 2, 3, Palette.Shadow.WithAlpha(0.6f));
+        c.Fill(c.Coverage(new RoundRect(0, -10, 160, 16, 0)).Blur(6), Palette.Shadow.WithAlpha(0.5f));
+    }
+
+    // The lit car behind the doors: warm back wall, a handrail and the floor.
+    private static void ElevatorCabin(Canvas c)
+    {
+        var wall = Rgba.Hex("#C9B48F");
+        c.Fill(new RoundRect(0, 0, 92, 130, 0), Paint.Vertical(0, 130, wall.Lighten(0.15f), wall.Darken(0.35f)));
+        foreach (var x in new[] { 22f, 46f, 70f }) c.Fill(new RoundRect(x, 6, 1.5f, 104, 0), wall.Darken(0.25f));
+        c.Fill(new RoundRect(4, 0, 84, 5, 0), WindowWarm);
+        Glow(c, new RoundRect(10, 0, 72, 4, 2), WindowWarm.WithAlpha(0.7f), 8);
+        c.Fill(new RoundRect(8, 70, 76, 4, 2), Palette.Steel);
+        c.Fill(new RoundRect(0, 110, 92, 20, 0), Paint.Vertical(110, 130, Palette.Metal.Darken(0.3f), Palette.MetalDark));
+    }
+
+    private static void ElevatorLeaf(Canvas c, float x)
+    {
+        var leaf = Rr(x, 0, 44, 126, 1);
+        c.Fill(leaf, Paint.Linear(x, 0, x + 44, 0, (0, Palette.Aluminium.Darken(0.1f)), (1, Palette.Steel.Darken(0.15f))));
+        c.Fill(leaf - leaf.Outset(-1.25f), Palette.Metal.Darken(0.2f));
+        c.Fill(new RoundRect(x + 4, 2, 1.5f, 122, 0), Rgba.White.WithAlpha(0.25f));
+    }
+
+    // Lit above the doors while the car stands open.
+    private static void ElevatorArrow(Canvas c)
+    {
+        Glow(c, new Polygon((4, 13), (12, 4), (20, 13)), Palette.Accent.WithAlpha(0.6f), 2);
+        c.Fill(new Polygon((4, 13), (12, 4), (20, 13)), Palette.AccentLight);
+    }
+
+    // The frame around a dark doorway with a glimpse of the room's light on the floor.
+    private static void DoorFrame(Canvas c)
+    {
+        Solid(c, Rr(0, 0, 70, 150, 3), Palette.Steel.Darken(0.4f), 1.25f, 0.18f);
+        c.Fill(Rr(7, 7, 56, 143, 1), Paint.Vertical(7, 150, Palette.BgDeep, Rgba.Hex("#2A2F45")));
+        c.Fill(c.Coverage(new Polygon((7, 150), (63, 150), (63, 120), (7, 140))).Blur(4), WindowWarm.WithAlpha(0.25f));
+    }
+
+    // The leaf swinging open, seen from the front: narrower as it turns, hinged on its left edge.
+    private static void DoorLeaf(Canvas c, float w)
+    {
+        var shade = w >= 56 ? 0.3f : w >= 38 ? 0.42f : 0.55f;
+        Solid(c, Rr(0, 0, w, 143, 1), Palette.Wood.Darken(shade));
+        if (w < 20) return;
+        var k = w / 56f;
+        c.Fill(Rr(7 * k, 11, 42 * k, 40, 2), Palette.Wood.Darken(shade + 0.1f));
+        c.Fill(Rr(11 * k, 15, 34 * k, 32, 1), Paint.Vertical(15, 47, Palette.Info.Darken(0.5f), Palette.BgDeep));
+        Solid(c, Rr(41 * k, 71, 10 * k, 4, 2), Palette.Steel, 1f, 0.35f);
     }
 }

@@ -305,9 +305,9 @@ public sealed class Pie(float cx, float cy, float r, float startDegrees, float s
 }
 
 /// <summary>Everything on one side of a line through (x, y) with the given outward normal.</summary>
-public sealed class HalfPlane(float x, float y, float nx, float ny) : Shape
+public sealed class HalfPlane(float ox, float oy, float nx, float ny) : Shape
 {
     private readonly float _nx = nx / MathF.Sqrt(nx * nx + ny * ny), _ny = ny / MathF.Sqrt(nx * nx + ny * ny);
-    public override float Distance(float px, float py) => (px - x) * _nx + (py - y) * _ny;
+    public override float Distance(float x, float y) => (x - ox) * _nx + (y - oy) * _ny;
     public override Box Bounds => Box.Infinite;
 }

@@ -298,7 +298,7 @@ public class CloudAssetBundle : BundleMetadata
         return string.Equals(asset.Name, name, StringComparison.OrdinalIgnoreCase) ? asset.Value as T : null;
     }
 
-    private T? LoadOne<T>(ContentBundle bundle, string name) where T : class
+    private static T? LoadOne<T>(ContentBundle bundle, string name) where T : class
     {
         if (typeof(T) == typeof(Sprite))
         {

@@ -77,7 +77,7 @@ public sealed class GameServiceController : Behaviour
     public void GetIdentifier(Action<string>? onSuccess, Action? onError) =>
         SignIn(() => onSuccess?.Invoke(Identifier), onError);
 
-    private void SignIn(Action onSuccess, Action? onError)
+    private static void SignIn(Action onSuccess, Action? onError)
     {
         if (IsAuth)
         {

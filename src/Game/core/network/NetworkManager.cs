@@ -48,8 +48,3 @@ public sealed class NetworkManager : Singleton<NetworkManager>
         MessageBoxes.Get(runtime);
     }
 }
-
-/// <summary>The social component of the hub; nothing uses it yet.</summary>
-public sealed class FacebookController : Behaviour
-{
-}

@@ -230,7 +230,7 @@ public class Menu : Behaviour
     private bool Opening(int id) => id == _transition && _opening;
 
     // Stable: equal priorities keep component order.
-    private IEnumerable<BaseExtension> InPhase(ExtensionTypeEnum phase, bool opening) =>
+    private List<BaseExtension> InPhase(ExtensionTypeEnum phase, bool opening) =>
         Extensions.Where(e => (opening ? e.Show.Type : e.Hide.Type) == phase)
             .OrderBy(e => opening ? e.Show.Priority : e.Hide.Priority)
             .ToList();

@@ -4,57 +4,6 @@ using Tarnwick.Utils;
 
 namespace Tarnwick.UI;
 
-public enum NotificationTypeEnum
-{
-    None = 0,
-    Simple = 1,
-    Delivery = 2,
-}
-
-/// <summary>One toast: its kind, icon and the text as shown (callers translate and format it).</summary>
-public sealed class Notification
-{
-    public NotificationTypeEnum Type { get; set; }
-
-    /// <summary>Filled by the toast menu.</summary>
-    public SpriteAtlas? Atlas { get; set; }
-
-    public string Icon { get; set; } = "";
-    public string Message { get; set; } = "";
-}
-
-/// <summary>One way of showing a toast: an icon and a line of text.</summary>
-public class NotificationView : Behaviour
-{
-    public NotificationTypeEnum _type;
-    public UISprite? _icon;
-    public UILabel? _descriptionLabel;
-
-    public NotificationTypeEnum Type => _type;
-
-    public virtual void Show(Notification notification)
-    {
-        GameObject.SetActive(true);
-        if (_icon != null)
-        {
-            _icon.Atlas = notification.Atlas;
-            _icon.SpriteName = notification.Icon ?? "";
-        }
-        if (_descriptionLabel != null) _descriptionLabel.Text = notification.Message ?? "";
-    }
-
-    public virtual void Hide()
-    {
-        GameObject.SetActive(false);
-        if (_icon != null)
-        {
-            _icon.SpriteName = "";
-            _icon.Atlas = null;
-        }
-        if (_descriptionLabel != null) _descriptionLabel.Text = "";
-    }
-}
-
 /// <summary>
 /// Short notices shown one after another, each for <see cref="_openedTime"/> seconds of game time between its
 /// opening and closing. Each toast loads the icons' bundle and releases it once when it has closed. One loop runs at

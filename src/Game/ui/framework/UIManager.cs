@@ -6,7 +6,8 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, bill screen) when it wakes.
+/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, rig configurator, bill
+/// screen, delivery list) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -16,7 +17,9 @@ public class UIManager : Singleton<UIManager>
     public const string FadeTemplate = "Fade";
     public const string LoadScreenTemplate = "LoadScreen";
     public const string ToolbarTemplate = "Toolbar";
+    public const string ConfigurationTemplate = "Configuration";
     public const string BillTemplate = "Bill";
+    public const string DeliveryTemplate = "Delivery";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -28,7 +31,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? _configuration;
     public ToolbarMenu? _toolbar;
     public NotificationMenu? _notification;
-    public Menu? _delivery;
+    public DeliveryMenu? _delivery;
     public BillMenu? _bill;
     public SpawnPool? _pool;
     public FadeController? _fade;
@@ -44,7 +47,7 @@ public class UIManager : Singleton<UIManager>
     public Menu? Configuration => _configuration;
     public ToolbarMenu? Toolbar => _toolbar;
     public NotificationMenu? Notification => _notification;
-    public Menu? Delivery => _delivery;
+    public DeliveryMenu? Delivery => _delivery;
     public BillMenu? Bill => _bill;
     public SpawnPool? Pool => _pool;
     public FadeController? Fade => _fade;
@@ -72,7 +75,10 @@ public class UIManager : Singleton<UIManager>
         _loadScreen ??= Build<Menu>(templates, LoadScreenTemplate);
         _fade ??= Build<FadeController>(templates, FadeTemplate);
         _toolbar ??= Build<ToolbarMenu>(templates, ToolbarTemplate);
+        _configuration ??= Build<ConfigurationMenu>(templates, ConfigurationTemplate);
         _bill ??= Build<BillMenu>(templates, BillTemplate);
+        // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
+        _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");
@@ -101,60 +107,6 @@ public class UIManager : Singleton<UIManager>
         {
             EngineLog.Error($"UI template {name} could not be built: {e.Message}");
             return null;
-        }
-    }
-}
-
-/// <summary>
-/// Base of pooled UI list rows. A row that goes back to the pool sits at its origin and stops scrolling the list it
-/// left; spawned again, it lays out under its new parent and scrolls that list.
-/// </summary>
-public class UISpawnBehaviour : SpawnBehaviour
-{
-    private List<Widget> _rects = new();
-    // The toolkit's drag-scroll components: the scroll views inside the row.
-    private List<UIScrollView> _dragScrollViews = new();
-
-    public IReadOnlyList<Widget> Rects => _rects;
-    public IReadOnlyList<UIScrollView> DragScrollViews => _dragScrollViews;
-
-    /// <summary>Creation set-up; rows that add their own call it first.</summary>
-    protected override void Awake() => Collect();
-
-    private bool _collected;
-
-    // A row spawned under a hidden list hears of it before it ever woke.
-    private void Collect()
-    {
-        _collected = true;
-        _rects = GetComponentsInChildren<Widget>(includeInactive: true);
-        _dragScrollViews = GetComponentsInChildren<UIScrollView>(includeInactive: true);
-    }
-
-    public override void OnSpawned(SpawnPool pool)
-    {
-        if (!_collected) Collect();
-        base.OnSpawned(pool);
-        ParentHasChanged();
-        foreach (var d in _dragScrollViews) if (!d.IsDestroyed) d.Enabled = true;
-    }
-
-    public override void OnDespawned()
-    {
-        if (!_collected) Collect();
-        base.OnDespawned();
-        transform.LocalPosition = System.Numerics.Vector3.Zero;
-        foreach (var d in _dragScrollViews) if (!d.IsDestroyed) d.Enabled = false;
-    }
-
-    /// <summary>Lets every rectangle of the row measure itself again under its new parent.</summary>
-    public void ParentHasChanged()
-    {
-        foreach (var r in _rects)
-        {
-            if (r.IsDestroyed) continue;
-            if (r is UILabel { AutoSize: not LabelAutoSize.None } label) label.UpdateAutoSize();
-            else if (r is UIGrid grid) grid.RepositionNow = true;
         }
     }
 }

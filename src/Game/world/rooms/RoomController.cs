@@ -73,9 +73,9 @@ public partial class RoomController : Behaviour, IData, IRigRoomRecord
         Bills?.Remove(this);
     }
 
-    protected override void OnApplicationPause(bool pause)
+    protected override void OnApplicationPause(bool paused)
     {
-        if (pause) Save();
+        if (paused) Save();
     }
 
     protected override void OnApplicationQuit() => Save();

@@ -1,0 +1,5 @@
+using System.Globalization;
+
+namespace Tarnwick.Data;
+
+public class SettingsModel : TitleDataBasedModel<SettingsModel, SettingsDataTemplate> { }
