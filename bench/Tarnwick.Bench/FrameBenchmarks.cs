@@ -6,7 +6,7 @@ namespace Tarnwick.Bench;
 
 /// <summary>One headless frame of the business centre (loop, rig loops, HUD and the drawing walk) with running rigs.</summary>
 [MemoryDiagnoser]
-public class FrameBenchmarks
+public class FrameBenchmarks : IDisposable
 {
     private BusinessCentreWorld _world = null!;
 
@@ -26,5 +26,9 @@ public class FrameBenchmarks
     public void Frame() => _world.Host.Step();
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

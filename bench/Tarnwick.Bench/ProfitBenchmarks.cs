@@ -7,7 +7,7 @@ namespace Tarnwick.Bench;
 
 /// <summary>The profit of one rig as its mining loop asks for it: a processor coin and a card coin, on the shipped rates.</summary>
 [MemoryDiagnoser]
-public class ProfitBenchmarks
+public class ProfitBenchmarks : IDisposable
 {
     private ProfitWorld _world = null!;
     private ProfitDatabase _database = null!;
@@ -23,5 +23,9 @@ public class ProfitBenchmarks
     public double RigProfit() => _database.GetProfit(320f, "XMR") + _database.GetProfit(28.5f, "ETH");
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }

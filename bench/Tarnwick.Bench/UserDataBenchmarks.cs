@@ -8,7 +8,7 @@ namespace Tarnwick.Bench;
 
 /// <summary>The user-data container with 100 room records: saving it to the device store, and merging the backend's copy.</summary>
 [MemoryDiagnoser]
-public class UserDataBenchmarks
+public class UserDataBenchmarks : IDisposable
 {
     private const int Rooms = 100;
     private DataWorld _world = null!;
@@ -44,5 +44,9 @@ public class UserDataBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _world.Dispose();
+    public void Dispose()
+    {
+        _world.Dispose();
+        GC.SuppressFinalize(this);
+    }
 }
