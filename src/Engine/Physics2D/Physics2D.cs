@@ -122,15 +122,27 @@ public static class Physics2D
         Send(p.B, p.A, call);
     }
 
+    // Main thread only, like every physics step; a send from inside a receiver stacks on top of the outer one.
+    private static readonly List<Component> SendScratch = new();
+
     private static void Send<T>(Collider2D to, Collider2D other, Action<T, Collider2D> call) where T : class
     {
         if (to.IsDestroyed || to.GameObject.IsDestroyed) return;
-        foreach (var c in to.GameObject.Components.ToArray())
+        // A copy, since a receiver may add or remove components; kept, because stays are sent every step.
+        var components = SendScratch;
+        var start = components.Count;
+        components.AddRange(to.GameObject.Components);
+        try
         {
-            if (c is not T receiver || c is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            try { call(receiver, other); }
-            catch (Exception e) { EngineLog.Error($"{b}: {e}"); }
+            for (int i = start; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c is not T receiver || c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+                try { call(receiver, other); }
+                catch (Exception e) { EngineLog.Error($"{b}: {e}"); }
+            }
         }
+        finally { components.RemoveRange(start, components.Count - start); }
     }
 
     // ---------------- shape queries ----------------
