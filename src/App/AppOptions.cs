@@ -23,7 +23,10 @@ internal sealed class AppOptions
         Description = "Keep saves, caches and logs in DIR (default: the user's data folder)", HelpName = "DIR",
     };
     private static readonly Option<bool> HeadlessOption = new("--headless") { Description = "Run the game loop without a window, on a virtual clock" };
-    private static readonly Option<bool> UnpacedOption = new("--unpaced") { Description = "With --headless: run frames as fast as the machine allows (tests)" };
+    private static readonly Option<bool> UnpacedOption = new("--unpaced")
+    {
+        Description = "With --headless: run frames as fast as they go, not at the wall clock's pace (downloads are waited for)",
+    };
     private static readonly Option<double?> SecondsOption = SecondsIn("--seconds", "Run N seconds of game time, then quit cleanly");
     private static readonly Option<string?> ScreenshotOption = new("--screenshot")
     {
@@ -45,12 +48,12 @@ internal sealed class AppOptions
         };
         root.Validators.Add(result =>
         {
-            if (result.GetValue(ScreenshotAfterOption) != null && result.GetValue(ScreenshotOption) == null)
-                result.AddError("--screenshot-after goes with --screenshot.");
             if (result.GetValue(UnpacedOption) && !result.GetValue(HeadlessOption))
                 result.AddError("--unpaced goes with --headless.");
             if (result.GetValue(MsaaOption) && result.GetValue(HeadlessOption))
                 result.AddError("--msaa needs a window; leave out --headless.");
+            if (result.GetValue(ScreenshotAfterOption) != null && result.GetValue(ScreenshotOption) == null)
+                result.AddError("--screenshot-after goes with --screenshot.");
             if (result.GetValue(ScreenshotOption) != null && result.GetValue(HeadlessOption))
                 result.AddError("--screenshot needs a window; leave out --headless.");
         });

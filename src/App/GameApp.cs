@@ -24,9 +24,11 @@ internal static class GameApp
     /// Creates the runtime, its device store and the game's components and scenes. When a step throws, what was
     /// built so far is released before the exception goes on, so no database or socket stays open.
     /// </summary>
-    public static Runtime CreateRuntime(AppOptions options, string dataDirectory, string? contentDirectory = null)
+    /// <param name="log">The log made before the runtime (so the log file holds every start-up line); a fresh one when null.</param>
+    /// <param name="clock">The wall clock of the game and its backend; the system's when null.</param>
+    public static Runtime CreateRuntime(AppOptions options, string dataDirectory, string? contentDirectory = null, LogChannel? log = null,
+        TimeProvider? clock = null)
     {
-        BuildFlags.IsDebugBuild = options.Debug;
         var rt = new Runtime(new RuntimeOptions
         {
             DataDirectory = dataDirectory,
@@ -34,7 +36,10 @@ internal static class GameApp
             ProductName = "Tarnwick",
             TargetFrameRate = 30,
             Headless = options.Headless,
-        });
+            DebugBuild = options.Debug,
+            Log = log,
+            Clock = clock,
+        }).MakeCurrent();
         try
         {
             Build(rt, options, dataDirectory, contentDirectory ?? GameSetup.DefaultContentDirectory);
@@ -69,7 +74,7 @@ internal static class GameApp
             ContentFolder = Path.Combine(content, "backend"),
             ContentStoreFolder = Tarnwick.Backend.Content.ContentStoreBuild.EnsurePacked(content, Path.Combine(dataDirectory, "content-store")),
             // The backend lives in the game's process and keeps the game's time: one clock for both ends.
-            Clock = new GameClockTime(),
+            Clock = rt.Clock,
         });
         rt.Services.Set(backend);
         // One signing key for both ends of the cloud-script envelope: the deployment's setting when given, else the
@@ -146,10 +151,4 @@ internal static class GameApp
             rt.Dispose();
         }
     }
-}
-
-/// <summary>The game's wall clock as a .NET time provider, for the in-process backend.</summary>
-internal sealed class GameClockTime : TimeProvider
-{
-    public override DateTimeOffset GetUtcNow() => new(DateTime.SpecifyKind(GameClock.UtcNow, DateTimeKind.Utc), TimeSpan.Zero);
 }

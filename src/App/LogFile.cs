@@ -8,15 +8,18 @@ internal sealed class LogFile : IDisposable
     private readonly StreamWriter? _writer;
     private readonly Action<LogLevel, string> _sink;
     private readonly object _gate = new();
+    private readonly LogChannel _log;
 
-    private LogFile(StreamWriter? writer)
+    private LogFile(StreamWriter? writer, LogChannel log)
     {
         _writer = writer;
+        _log = log;
         _sink = Write;
-        if (writer != null) EngineLog.AddSink(_sink);
+        if (writer != null) log.AddSink(_sink);
     }
 
-    public static LogFile Open(string dataDirectory)
+    /// <summary>Copies the given log (the one the runtime will write to) into the data folder.</summary>
+    public static LogFile Open(string dataDirectory, LogChannel log)
     {
         try
         {
@@ -24,12 +27,12 @@ internal sealed class LogFile : IDisposable
             Directory.CreateDirectory(dir);
             var path = Path.Combine(dir, "game.log");
             if (File.Exists(path)) File.Move(path, Path.Combine(dir, "game.prev.log"), overwrite: true);
-            return new LogFile(new StreamWriter(path, append: false) { AutoFlush = true });
+            return new LogFile(new StreamWriter(path, append: false) { AutoFlush = true }, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"No log file: {e.Message}");
-            return new LogFile(null);
+            return new LogFile(null, log);
         }
     }
 
@@ -40,7 +43,7 @@ internal sealed class LogFile : IDisposable
 
     public void Dispose()
     {
-        EngineLog.RemoveSink(_sink);
+        _log.RemoveSink(_sink);
         lock (_gate) _writer?.Dispose();
     }
 }

@@ -30,12 +30,14 @@ internal static class Program
             return 1;
         }
 
-        using var logFile = LogFile.Open(dataDir);
-        EngineLog.Info($"Tarnwick {GameApp.Version} starting; data in {dataDir}");
+        // The runtime's log exists before the runtime, so the file holds every start-up line.
+        var log = new LogChannel();
+        using var logFile = LogFile.Open(dataDir, log);
+        log.Write(LogLevel.Info, $"Tarnwick {GameApp.Version} starting; data in {dataDir}");
         Runtime? rt = null;
         try
         {
-            rt = GameApp.CreateRuntime(options, dataDir);
+            rt = GameApp.CreateRuntime(options, dataDir, log: log);
             if (options.Headless)
             {
                 var host = new HeadlessHost(rt);
@@ -74,7 +76,7 @@ internal static class Program
         }
         catch (Exception e)
         {
-            EngineLog.Error($"The game stopped on an error: {e}");
+            log.Write(LogLevel.Error, $"The game stopped on an error: {e}");
             return 1;
         }
         finally

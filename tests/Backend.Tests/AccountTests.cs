@@ -26,7 +26,7 @@ public sealed class AccountTests : IDisposable
         Assert.Equal(first.PlayFabId, second.PlayFabId);
         Assert.Matches("^[0-9A-F]{16}$", first.PlayFabId);
         Assert.NotEqual(first.SessionTicket, second.SessionTicket);
-        Assert.Equal(_h.Clock.Now.UtcDateTime, second.LastLoginTime);
+        Assert.Equal(_h.Clock.UtcNow, second.LastLoginTime);
     }
 
     [Fact]

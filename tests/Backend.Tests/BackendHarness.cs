@@ -1,16 +1,11 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tarnwick.Backend.CloudScripts;
 using Tarnwick.Backend.Models;
 using Tarnwick.Engine;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Backend.Tests;
-
-/// <summary>A clock the tests move by hand.</summary>
-public sealed class ManualClock : TimeProvider
-{
-    public DateTimeOffset Now { get; set; } = new(2030, 5, 1, 10, 0, 0, TimeSpan.Zero);
-    public override DateTimeOffset GetUtcNow() => Now;
-    public void Advance(TimeSpan by) => Now += by;
-}
 
 /// <summary>
 /// A backend on a temporary data folder, seeded from the fixture content, with a client whose answers queue on a
@@ -20,23 +15,25 @@ public sealed class BackendHarness : IDisposable
 {
     public static readonly string FixtureContent = Path.Combine(AppContext.BaseDirectory, "Fixtures", "content");
 
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "tarnwick-backend-" + Guid.NewGuid().ToString("N"));
+    public BackendHarness(bool copyContent = true)
+    {
+        // The host's runtime is only there for the log (and its check for errors); the backend is opened by hand.
+        Test = TestHost.Builder().ClockAt(new DateTime(2030, 5, 1, 10, 0, 0, DateTimeKind.Utc)).NoRenderer().Build();
+        Dispatcher = new MainThreadDispatcher(() => RealTime);
+        ContentFolder = Path.Combine(Root, "content");
+        if (copyContent) TestHost.CopyFolder(FixtureContent, ContentFolder);
+        Open();
+    }
+
+    public TestHost Test { get; }
+    public string Root => Test.Root;
     public string DataFolder => Path.Combine(Root, "data");
     public string ContentFolder { get; }
-    public ManualClock Clock { get; } = new();
+    public ManualClock Clock => Test.Clock!;
     public double RealTime { get; set; }
     public MainThreadDispatcher Dispatcher { get; }
     public BackendService Service { get; private set; } = null!;
     public BackendClient Client { get; private set; } = null!;
-
-    public BackendHarness(bool copyContent = true)
-    {
-        Dispatcher = new MainThreadDispatcher(() => RealTime);
-        ContentFolder = Path.Combine(Root, "content");
-        Directory.CreateDirectory(Root);
-        if (copyContent) CopyFolder(FixtureContent, ContentFolder);
-        Open();
-    }
 
     public void Open()
     {
@@ -45,6 +42,8 @@ public sealed class BackendHarness : IDisposable
             DataFolder = DataFolder, ContentFolder = ContentFolder, TitleId = "TW1", Clock = Clock,
         });
         Client = new BackendClient(Service, Dispatcher);
+        // A restart of the backend is handed the same key again, as the App does from its setting.
+        if (_key.Length > 0) Service.CloudScripts.SigningKey = _key;
     }
 
     /// <summary>Closes the database and opens it again, as a restart of the game would.</summary>
@@ -88,6 +87,50 @@ public sealed class BackendHarness : IDisposable
     public GetUserInventoryResult Inventory()
         => Ok<GetUserInventoryResult>((ok, err) => Client.GetUserInventory(new GetUserInventoryRequest(), ok, err));
 
+    // ---------------- signed cloud scripts ----------------
+
+    private byte[] _keyBytes = [];
+    private string _key = "";
+
+    /// <summary>The key both ends sign with; setting it hands it to the backend too.</summary>
+    public string SigningKey
+    {
+        get => _key;
+        set
+        {
+            _key = value;
+            Service.CloudScripts.SigningKey = value;
+            _keyBytes = System.Text.Encoding.UTF8.GetBytes(value);
+        }
+    }
+
+    public byte[] SigningKeyBytes => _keyBytes;
+
+    /// <summary>The backend clock's instant in Unix seconds, as an envelope carries it.</summary>
+    public long Now => SignedEnvelope.ToUnixSeconds(Clock.UtcNow);
+
+    /// <summary>
+    /// A signed envelope of the payload as the game sends it, stamped now unless told otherwise, signed with the
+    /// harness's key unless another key or a hash is given.
+    /// </summary>
+    public JsonObject Envelope(string payload, long? timestamp = null, byte[]? key = null, string? hash = null)
+    {
+        var stamp = timestamp ?? Now;
+        hash ??= Convert.ToBase64String(SignedEnvelope.Hash(key ?? _keyBytes, SignedEnvelope.DataText(payload, stamp)));
+        return new JsonObject
+        {
+            ["Data"] = new JsonObject { ["Payload"] = payload, ["Timestamp"] = stamp },
+            ["Hash"] = hash,
+        };
+    }
+
+    /// <summary>Runs a cloud script with the parameter (JSON text, or none) and delivers its answer.</summary>
+    public ExecuteCloudScriptResult RunScript(string name, string? parameterJson) =>
+        Ok<ExecuteCloudScriptResult>((ok, err) => Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
+        {
+            FunctionName = name, FunctionParameter = parameterJson == null ? null : JsonNode.Parse(parameterJson),
+        }, ok, err));
+
     /// <summary>A raw call on the service, for requests the typed client cannot make (bad JSON, no ticket).</summary>
     public BackendReply Raw(string api, string json, string? ticket) => Service.Invoke(api, ticket, json);
 
@@ -96,27 +139,22 @@ public sealed class BackendHarness : IDisposable
     public void Dispose()
     {
         Service.Dispose();
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        Test.Dispose();
     }
 
-    private static void CopyFolder(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
 }
 
-/// <summary>Collects engine log lines while a test runs.</summary>
+/// <summary>Collects the current world's log lines from now until disposed.</summary>
 public sealed class LogCapture : IDisposable
 {
     private readonly List<(LogLevel Level, string Message)> _lines = new();
     private readonly Action<LogLevel, string> _sink;
+    private readonly LogChannel _log = Runtime.Current.Log;
 
     public LogCapture()
     {
         _sink = (level, message) => { lock (_lines) _lines.Add((level, message)); };
-        EngineLog.AddSink(_sink);
+        _log.AddSink(_sink);
     }
 
     public List<(LogLevel Level, string Message)> Lines
@@ -124,5 +162,5 @@ public sealed class LogCapture : IDisposable
         get { lock (_lines) return _lines.ToList(); }
     }
 
-    public void Dispose() => EngineLog.RemoveSink(_sink);
+    public void Dispose() => _log.RemoveSink(_sink);
 }

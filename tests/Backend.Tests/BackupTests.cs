@@ -45,6 +45,7 @@ public sealed class BackupTests : IDisposable
     [InlineData("pages")]
     public void A_lost_or_damaged_database_is_replaced_by_the_newest_copy_with_an_error_line(string how)
     {
+        _h.Test.ExpectError("Backend: database ");
         var player = _h.LoginDevice().PlayFabId;
         Buy();
         _h.Clock.Advance(TimeSpan.FromMinutes(1));
@@ -70,6 +71,7 @@ public sealed class BackupTests : IDisposable
     [Fact]
     public void Without_a_copy_a_deleted_database_starts_a_new_player_and_a_damaged_one_says_so()
     {
+        _h.Test.ExpectError("Backend: database ");
         _h.LoginDevice();
         _h.Service.Dispose();
         File.Delete(DatabasePath);
@@ -112,6 +114,7 @@ public sealed class BackupTests : IDisposable
     [Fact]
     public void A_damaged_newest_copy_is_passed_over_for_the_one_before()
     {
+        _h.Test.ExpectError("Backend: database ");
         var player = _h.LoginDevice().PlayFabId;
         var older = _h.Service.BackUp()!;
         var before = Money();

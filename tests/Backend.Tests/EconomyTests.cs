@@ -36,7 +36,7 @@ public sealed class EconomyTests : IDisposable
         var second = Buy("energy_drink", 50, "GC").Result!.Items.Single();
 
         Assert.Equal("GPU", first.ItemClass);
-        Assert.Equal(_h.Clock.Now.UtcDateTime.AddMinutes(-1), first.PurchaseDate);
+        Assert.Equal(_h.Clock.UtcNow.AddMinutes(-1), first.PurchaseDate);
         Assert.Equal(400u, first.UnitPrice);
         Assert.Equal("GC", first.UnitCurrency);
         Assert.Null(first.RemainingUses);

@@ -59,6 +59,7 @@ public sealed class SeedingTests : IDisposable
     [MemberData(nameof(BrokenCatalogs))]
     public void A_broken_catalog_is_logged_and_the_stored_one_kept(string catalog, string problem)
     {
+        _h.Test.ExpectError("catalog.json was not seeded");
         var before = CatalogIds();
         File.WriteAllText(Path.Combine(_h.ContentFolder, "catalog.json"), catalog);
 
@@ -71,6 +72,7 @@ public sealed class SeedingTests : IDisposable
     [Fact]
     public void A_fixed_catalog_is_seeded_on_the_next_start()
     {
+        _h.Test.ExpectError("catalog.json was not seeded");
         var path = Path.Combine(_h.ContentFolder, "catalog.json");
         File.WriteAllText(path, "{ broken");
         ReopenAndLog();

@@ -57,6 +57,7 @@ public sealed class StorageTests : IDisposable
     [InlineData("")]
     public void A_damaged_database_file_is_moved_aside_and_a_fresh_one_started_with_a_log_line(string garbage)
     {
+        _h.Test.ExpectError("backend.db is damaged");
         _h.LoginDevice();
         _h.Service.Dispose();
         var path = Path.Combine(_h.DataFolder, "backend.db");

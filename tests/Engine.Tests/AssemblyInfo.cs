@@ -1,3 +1,1 @@
-// Runtime.Current, the engine log sinks and the game clock are process-wide, so tests that run a world
-// must not overlap.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world keeps its state in its own runtime, so test classes run side by side.

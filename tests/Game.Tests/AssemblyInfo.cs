@@ -1,5 +1,5 @@
-// Runtime.Current, BuildFlags and the engine log are process-wide.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each world keeps its state in its own runtime, so test classes run side by side; the few that touch what the
+// process shares (its environment, the one window) join the collections in Collections.cs.
 
 // The benchmarks drive the same booted worlds as the tests.
 [assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tarnwick.Bench")]

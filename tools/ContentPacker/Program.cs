@@ -31,7 +31,6 @@ return result.Invoke();
 
 static int Pack(string content, string output, int revision, int clientVersion, string platform)
 {
-    EngineLog.WriteToConsole = false;
     try
     {
         var result = ContentPacker.Pack(new PackOptions

@@ -62,17 +62,23 @@ public sealed class ContentStore : IDisposable
             // A port found free can be taken before we bind it; try a few.
             for (int attempt = 0; attempt < 10; attempt++)
             {
-                var port = FreePort();
                 var listener = new HttpListener();
-                listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+                int port;
                 try
                 {
-                    listener.Start();
+                    // One store at a time picks and binds its port: two stores of one process could otherwise be
+                    // given the same free port, and the runtime's listener table would hand both one endpoint.
+                    lock (PortGate)
+                    {
+                        port = FreePort();
+                        listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+                        listener.Start();
+                    }
                 }
                 catch (HttpListenerException e)
                 {
                     last = e;
-                    listener.Close();
+                    lock (PortGate) listener.Close();
                     continue;
                 }
                 _listener = listener;
@@ -98,19 +104,36 @@ public sealed class ContentStore : IDisposable
             BaseUrl = null;
         }
         if (listener == null) return;
-        try { listener.Stop(); } catch (ObjectDisposedException) { }
-        listener.Close();
+        lock (PortGate)
+        {
+            // Close alone: after a Stop the runtime's listener would bind the port again just to remove its
+            // prefixes, which fails once the port is taken or still lingering.
+            try { listener.Close(); }
+            catch (HttpListenerException e) { EngineLog.Warning($"Content store: closing {RootFolder} said {e.Message}"); }
+        }
         loop?.Wait(TimeSpan.FromSeconds(5));
     }
 
     public void Dispose() => Stop();
 
+    // Guards the process-wide table of listening endpoints that every store of the process shares.
+    private static readonly object PortGate = new();
+
+    // Ports a store of this process has listened on: a new store never lands on a port an earlier one was closed on
+    // moments ago, while the old endpoint may still be winding down.
+    private static readonly HashSet<int> UsedPorts = new();
+
     private static int FreePort()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        try { return ((IPEndPoint)probe.LocalEndpoint).Port; }
-        finally { probe.Stop(); }
+        for (int attempt = 0; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port;
+            try { port = ((IPEndPoint)probe.LocalEndpoint).Port; }
+            finally { probe.Stop(); }
+            if (UsedPorts.Add(port) || attempt >= 20) return port;
+        }
     }
 
     private async Task Serve(HttpListener listener)

@@ -46,7 +46,12 @@ public sealed class ContentBundle
     public static BundleOpenOperation OpenAsync(byte[] bytes, uint? expectedCrc)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var op = new BundleOpenOperation(Task.Run(() => Open(bytes, expectedCrc)));
+        // Marked as outside work, so an unpaced loop waits for the open rather than racing frames past it.
+        var work = Runtime.Current.Dispatcher.BeginOutsideWork();
+        var op = new BundleOpenOperation(Task.Run(() =>
+        {
+            using (work) return Open(bytes, expectedCrc);
+        }));
         op.Schedule();
         return op;
     }

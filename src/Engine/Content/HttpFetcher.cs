@@ -68,7 +68,11 @@ public sealed class HttpFetcher : IHttpFetcher, IDisposable
             Deliver(callback, NetworkError(url, "The fetcher is closed."));
             return;
         }
-        _ = Task.Run(async () => Deliver(callback, await Send(url, uri).ConfigureAwait(false)));
+        var work = _dispatcher.BeginOutsideWork();
+        _ = Task.Run(async () =>
+        {
+            using (work) Deliver(callback, await Send(url, uri).ConfigureAwait(false));
+        });
     }
 
     private async Task<HttpResult> Send(string url, Uri uri)

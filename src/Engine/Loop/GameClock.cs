@@ -1,28 +1,31 @@
 namespace Tarnwick.Engine;
 
-/// <summary>Wall-clock "UTC now", replaceable so tests can fix or move time.</summary>
-public interface IClock
+/// <summary>A wall clock that only moves when told to; give it to a runtime (and its backend) to fix "UTC now".</summary>
+public sealed class ManualClock : TimeProvider
 {
-    DateTime UtcNow { get; }
-}
+    private DateTime _utcNow;
 
-public sealed class SystemClock : IClock
-{
-    public DateTime UtcNow => DateTime.UtcNow;
-}
+    public ManualClock(DateTime utcNow) => UtcNow = utcNow;
 
-/// <summary>A clock that only moves when told to.</summary>
-public sealed class ManualClock : IClock
-{
-    public ManualClock(DateTime utcNow) => UtcNow = DateTime.SpecifyKind(utcNow, DateTimeKind.Utc);
-    public DateTime UtcNow { get; set; }
+    public DateTime UtcNow
+    {
+        get => _utcNow;
+        set => _utcNow = DateTime.SpecifyKind(value, DateTimeKind.Utc);
+    }
+
     public void Advance(TimeSpan span) => UtcNow += span;
+
+    public override DateTimeOffset GetUtcNow() => new(_utcNow, TimeSpan.Zero);
 }
 
+/// <summary>
+/// "UTC now" of the current runtime's clock (<see cref="Runtime.Clock"/>), for game code; the system clock
+/// when no runtime runs on this flow.
+/// </summary>
 public static class GameClock
 {
-    private static IClock _clock = new SystemClock();
-    public static IClock Source { get => _clock; set => _clock = value ?? new SystemClock(); }
-    public static DateTime UtcNow => _clock.UtcNow;
-    public static DateTime Now => _clock.UtcNow.ToLocalTime();
+    public static DateTime UtcNow => Source.GetUtcNow().UtcDateTime;
+    public static DateTime Now => UtcNow.ToLocalTime();
+
+    private static TimeProvider Source => Runtime.CurrentOrNull?.Clock ?? TimeProvider.System;
 }

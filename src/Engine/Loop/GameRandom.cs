@@ -1,15 +1,17 @@
 namespace Tarnwick.Engine;
 
-/// <summary>The game's randomness, seedable for tests. Float ranges include both ends.</summary>
-public static class GameRandom
+/// <summary>A runtime's randomness, seedable for tests. Float ranges include both ends.</summary>
+public sealed class RandomSource
 {
-    private static Random _random = new();
+    private Random _random;
 
-    public static void Seed(int seed) => _random = new Random(seed);
-    public static void Use(Random random) => _random = random ?? new Random();
+    public RandomSource(int? seed = null) => _random = seed is { } s ? new Random(s) : new Random();
+
+    public void Seed(int seed) => _random = new Random(seed);
+    public void Use(Random random) => _random = random ?? new Random();
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max)
+    public float Range(float min, float max)
     {
         if (max < min) (min, max) = (max, min);
         // 2^24 steps over the closed interval so max itself can come out.
@@ -19,18 +21,18 @@ public static class GameRandom
     }
 
     /// <summary>An int in [min, maxExclusive); min when the range is empty.</summary>
-    public static int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : _random.Next(min, maxExclusive);
 
     /// <summary>A float in [0, 1].</summary>
-    public static float Value => Range(0f, 1f);
+    public float Value => Range(0f, 1f);
 
-    public static double NextDouble() => _random.NextDouble();
+    public double NextDouble() => _random.NextDouble();
 
     /// <summary>
     /// An index picked with probability weight / sum of weights. Negative, NaN and infinite weights count as 0;
     /// -1 when nothing has weight (an empty list included).
     /// </summary>
-    public static int WeightedChoice(IReadOnlyList<float> weights)
+    public int WeightedChoice(IReadOnlyList<float> weights)
     {
         ArgumentNullException.ThrowIfNull(weights);
         double total = 0;
@@ -51,7 +53,7 @@ public static class GameRandom
     }
 
     /// <summary>The element picked by <see cref="WeightedChoice(IReadOnlyList{float})"/> over its weight, or default.</summary>
-    public static T? WeightedChoice<T>(IReadOnlyList<T> items, Func<T, float> weight)
+    public T? WeightedChoice<T>(IReadOnlyList<T> items, Func<T, float> weight)
     {
         ArgumentNullException.ThrowIfNull(items);
         ArgumentNullException.ThrowIfNull(weight);
@@ -62,4 +64,20 @@ public static class GameRandom
     }
 
     private static double Usable(float w) => float.IsFinite(w) && w > 0 ? w : 0;
+}
+
+/// <summary>The current runtime's randomness (<see cref="Runtime.Random"/>), for game code.</summary>
+public static class GameRandom
+{
+    [ThreadStatic] private static RandomSource? _outside;
+
+    // Outside a runtime (pure rules, tools) each thread has its own unseeded source.
+    private static RandomSource Source => Runtime.CurrentOrNull?.Random ?? (_outside ??= new RandomSource());
+
+    public static float Range(float min, float max) => Source.Range(min, max);
+    public static int Range(int min, int maxExclusive) => Source.Range(min, maxExclusive);
+    public static float Value => Source.Value;
+    public static double NextDouble() => Source.NextDouble();
+    public static int WeightedChoice(IReadOnlyList<float> weights) => Source.WeightedChoice(weights);
+    public static T? WeightedChoice<T>(IReadOnlyList<T> items, Func<T, float> weight) => Source.WeightedChoice(items, weight);
 }

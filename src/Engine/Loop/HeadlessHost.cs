@@ -48,8 +48,12 @@ public sealed class HeadlessHost
     /// <summary>Runs for the given seconds of game time (or until a quit is asked for), then runs the quit sequence.</summary>
     /// <param name="paced">
     /// Keep frames no faster than the wall clock. The game still sees exact frame steps, but work outside the loop
-    /// (downloads, the backend's answers) gets the real time it would get in a window.
+    /// (downloads, the backend's answers) gets the real time it would get in a window. Unpaced, frames run as fast
+    /// as they go and the loop waits for outside work that is under way instead, so it takes no game time.
     /// </param>
+    // A download that never answers must not stop an unpaced run for good.
+    private static readonly TimeSpan OutsideWorkLimit = TimeSpan.FromSeconds(60);
+
     public void Run(double? gameSeconds, bool paced = false)
     {
         var start = Runtime.Time.Time;
@@ -66,6 +70,7 @@ public sealed class HeadlessHost
                 var ahead = frames * FrameTime - clock.Elapsed.TotalSeconds;
                 if (ahead > 0.001) Thread.Sleep(TimeSpan.FromSeconds(ahead));
             }
+            else Runtime.Dispatcher.WaitForOutsideWork(OutsideWorkLimit);
             // With the time scale at 0 game time never moves; fall back to real time so a run still ends.
             if (gameSeconds is { } s2 && ++guard > (long)(s2 / FrameTime) * 20 + 1000) break;
         }

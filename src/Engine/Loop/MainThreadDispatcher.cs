@@ -10,6 +10,18 @@ public interface IMainThreadDispatcher
 
     /// <summary>Runs the action on the main thread once at least <paramref name="delaySeconds"/> of real time have passed.</summary>
     void PostDelayed(Action action, double delaySeconds);
+
+    /// <summary>
+    /// Marks work that runs outside the loop (a download) and will post its answer; dispose the mark after posting.
+    /// An unpaced run waits for such work instead of racing frames past it.
+    /// </summary>
+    IDisposable BeginOutsideWork() => NoOutsideWork.Instance;
+}
+
+internal sealed class NoOutsideWork : IDisposable
+{
+    public static readonly NoOutsideWork Instance = new();
+    public void Dispose() { }
 }
 
 /// <summary>The loop's dispatcher: thread-safe to post into, drained once per frame before input.</summary>
@@ -25,6 +37,49 @@ public sealed class MainThreadDispatcher : IMainThreadDispatcher
     public MainThreadDispatcher(Func<double> realtimeNow) => _now = realtimeNow;
 
     public int Pending => _queue.Count + _delayed.Count;
+
+    private int _outsideWork;
+    private readonly object _outsideGate = new();
+
+    /// <summary>Work outside the loop that has not posted its answer yet.</summary>
+    public int OutsideWork => Volatile.Read(ref _outsideWork);
+
+    public IDisposable BeginOutsideWork()
+    {
+        Interlocked.Increment(ref _outsideWork);
+        return new OutsideWorkMark(this);
+    }
+
+    /// <summary>
+    /// While outside work is running and nothing is queued, waits (up to <paramref name="limit"/> in all) for it to
+    /// post; true when nothing was left to wait for.
+    /// </summary>
+    public bool WaitForOutsideWork(TimeSpan limit)
+    {
+        var deadline = DateTime.UtcNow + limit;
+        lock (_outsideGate)
+        {
+            while (OutsideWork > 0 && _queue.IsEmpty)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero) return false;
+                Monitor.Wait(_outsideGate, left);
+            }
+        }
+        return true;
+    }
+
+    private sealed class OutsideWorkMark(MainThreadDispatcher owner) : IDisposable
+    {
+        private int _done;
+
+        public void Dispose()
+        {
+            if (Interlocked.Exchange(ref _done, 1) != 0) return;
+            Interlocked.Decrement(ref owner._outsideWork);
+            lock (owner._outsideGate) Monitor.PulseAll(owner._outsideGate);
+        }
+    }
 
     public void Post(Action action)
     {

@@ -9,7 +9,9 @@ namespace Tarnwick.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime? _current;
+    // The runtime of this flow of control (a test, the App's main loop, the work they start), never process-wide,
+    // so worlds in parallel tests do not see each other.
+    private static readonly AsyncLocal<Runtime?> _current = new();
 
     // Registration order; a removed behaviour leaves a hole (null) until the end of the frame, so the
     // per-frame passes walk the list by index without copying it and removal costs nothing.
@@ -29,15 +31,30 @@ public sealed class Runtime : IDisposable
         Components = new ComponentRegistry();
         Input = new InputState();
         Services = new ServiceRegistry();
-        _current = this;
+        Clock = Options.Clock ?? TimeProvider.System;
+        Random = new RandomSource(Options.RandomSeed);
+        Log = Options.Log ?? new LogChannel();
         Scenes = new SceneManager(this);
     }
 
-    /// <summary>The runtime that game code runs in. Set by the most recently created runtime.</summary>
-    public static Runtime Current => _current ?? throw new InvalidOperationException("No runtime is running.");
-    public static bool HasCurrent => _current != null;
+    /// <summary>
+    /// The runtime that game code on this flow runs in: set by <see cref="MakeCurrent"/> and by each frame and the
+    /// quit sequence; work started from here (tasks, threads) inherits it.
+    /// </summary>
+    public static Runtime Current => _current.Value ?? throw new InvalidOperationException("No runtime is current; call MakeCurrent.");
+    public static bool HasCurrent => _current.Value != null;
+    public static Runtime? CurrentOrNull => _current.Value;
 
     public RuntimeOptions Options { get; }
+
+    /// <summary>The wall clock ("UTC now"); the backend is given the same one.</summary>
+    public TimeProvider Clock { get; }
+
+    /// <summary>The game's randomness.</summary>
+    public RandomSource Random { get; }
+
+    /// <summary>Where this world's log lines go.</summary>
+    public LogChannel Log { get; }
     public TimeState Time { get; }
     public MainThreadDispatcher Dispatcher { get; }
     public SceneManager Scenes { get; }
@@ -72,7 +89,13 @@ public sealed class Runtime : IDisposable
     public bool IsPaused { get; private set; }
     public bool IsFocused { get; private set; } = true;
 
-    public void MakeCurrent() => _current = this;
+    /// <summary>Makes this the runtime of the calling flow (and of what it starts from now on).</summary>
+    public Runtime MakeCurrent()
+    {
+        // Only on a change: setting an async-local value allocates.
+        if (_current.Value != this) _current.Value = this;
+        return this;
+    }
 
     public void RequestQuit() => QuitRequested = true;
 
@@ -82,7 +105,7 @@ public sealed class Runtime : IDisposable
     public void Frame(double realDelta)
     {
         if (HasQuit) return;
-        _current = this;
+        MakeCurrent();
         Time.Advance(realDelta);
 
         Dispatcher.Drain();
@@ -401,7 +424,7 @@ public sealed class Runtime : IDisposable
     public void Shutdown()
     {
         if (HasQuit) return;
-        _current = this;
+        MakeCurrent();
         QuitRequested = true;
         try { Quitting?.Invoke(); } catch (Exception e) { EngineLog.Exception(e); }
         ForEachAwake(static x => x.OnApplicationQuit(), needsEnabled: false);
@@ -472,7 +495,7 @@ public sealed class Runtime : IDisposable
     public void Dispose()
     {
         if (!HasQuit) Shutdown();
-        if (_current == this) _current = null;
+        if (_current.Value == this) _current.Value = null;
     }
 }
 
@@ -485,4 +508,16 @@ public sealed class RuntimeOptions
     public string ProductName { get; set; } = "Tarnwick";
     public int TargetFrameRate { get; set; } = 30;
     public bool Headless { get; set; }
+
+    /// <summary>Debug-build behaviour (unhashed save keys, debug logging, no analytics), from --debug or a test.</summary>
+    public bool DebugBuild { get; set; }
+
+    /// <summary>The wall clock; the system's when not given.</summary>
+    public TimeProvider? Clock { get; set; }
+
+    /// <summary>A fixed seed for the game's randomness; a random one when not given.</summary>
+    public int? RandomSeed { get; set; }
+
+    /// <summary>A log made before the runtime (so start-up lines reach a log file); a fresh one when not given.</summary>
+    public LogChannel? Log { get; set; }
 }

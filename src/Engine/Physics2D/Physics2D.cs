@@ -122,14 +122,14 @@ public static class Physics2D
         Send(p.B, p.A, call);
     }
 
-    // Main thread only, like every physics step; a send from inside a receiver stacks on top of the outer one.
-    private static readonly List<Component> SendScratch = new();
+    // One per thread, since worlds may step side by side; a send from inside a receiver stacks on top of the outer one.
+    [ThreadStatic] private static List<Component>? _sendScratch;
 
     private static void Send<T>(Collider2D to, Collider2D other, Action<T, Collider2D> call) where T : class
     {
         if (to.IsDestroyed || to.GameObject.IsDestroyed) return;
         // A copy, since a receiver may add or remove components; kept, because stays are sent every step.
-        var components = SendScratch;
+        var components = _sendScratch ??= new();
         var start = components.Count;
         components.AddRange(to.GameObject.Components);
         try

@@ -39,8 +39,26 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
 
     private static CameraPanZoom? _panAndZoom;
 
-    /// <summary>Raised at the end of every scene change.</summary>
-    public static event Action? OnInitCompleteEvent;
+    // The listeners belong to the world they subscribed in, so a scene change in one world never reaches another.
+    private sealed class InitListeners { public Action? Handlers; }
+
+    private static InitListeners ListenersOf(Runtime runtime) => runtime.Services.GetOrAdd(() => new InitListeners());
+
+    /// <summary>Raised at the end of every scene change of the current world.</summary>
+    public static event Action? OnInitCompleteEvent
+    {
+        add
+        {
+            var listeners = ListenersOf(Runtime.Current);
+            lock (listeners) listeners.Handlers += value;
+        }
+        remove
+        {
+            if (!Runtime.HasCurrent) return;
+            var listeners = ListenersOf(Runtime.Current);
+            lock (listeners) listeners.Handlers -= value;
+        }
+    }
 
     public DateTime ExitTime => _exitTime;
 
@@ -228,7 +246,11 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
     private static void RaiseInitComplete()
     {
         EngineLog.Info("Scene change complete: " + (LoadManager.CurrentScene?.Name ?? ""));
-        OnInitCompleteEvent?.Invoke();
+        if (!Runtime.HasCurrent) return;
+        var listeners = ListenersOf(Runtime.Current);
+        Action? handlers;
+        lock (listeners) handlers = listeners.Handlers;
+        handlers?.Invoke();
     }
 
     // Without a fade (no UI in the world) the chain goes on at once.
@@ -251,31 +273,12 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
     {
         var camera = Camera2D.Main;
         if (camera == null || camera.IsDestroyed) return;
-        if (_panAndZoom == null || _panAndZoom.IsDestroyed || !ReferenceEquals(_panAndZoom.GameObject, camera.GameObject))
-            _panAndZoom = camera.GetComponent<CameraPanZoom>();
-        if (_panAndZoom != null) _panAndZoom.Enabled = !state;
+        // Read once: another world on another thread may swap the cache meanwhile.
+        var panAndZoom = _panAndZoom;
+        if (panAndZoom == null || panAndZoom.IsDestroyed || !ReferenceEquals(panAndZoom.GameObject, camera.GameObject))
+            _panAndZoom = panAndZoom = camera.GetComponent<CameraPanZoom>();
+        if (panAndZoom != null) panAndZoom.Enabled = !state;
     }
 
     void ICameraLock.SetCameraLock(bool state) => SetCameraLock(state);
-}
-
-/// <summary>The tutorial keys that decide the scene flow.</summary>
-public static class TutorialKeys
-{
-    public const string Intro = "Intro";
-    public const string RoomEnd = "RoomEnd";
-    public const string EditMode = "EditMode";
-    public const string BCRent = "BCRent";
-    public const string Construction = "Construction";
-}
-
-/// <summary>Leaves the tutorial room for the business centre; bound to the room's exit control.</summary>
-public class ChangeLevel : Behaviour
-{
-    public void Change()
-    {
-        GameManager.Current?.SwitchToMain();
-        // The business centre's rooms lock their parts anew as they load.
-        GameObject.FindObjectOfType<InventoryController>(includeInactive: true)?.RemoveLocks();
-    }
 }

@@ -10,7 +10,14 @@ namespace Tarnwick.Game;
 /// </summary>
 public class TimeManager : Singleton<TimeManager>
 {
-    private static bool m_isPaused;
+    // The switch belongs to its world, so two worlds side by side pause on their own.
+    private sealed class PauseSwitch { public bool On; }
+
+    private static bool m_isPaused
+    {
+        get => Runtime.Current.Services.GetOrAdd(() => new PauseSwitch()).On;
+        set => Runtime.Current.Services.GetOrAdd(() => new PauseSwitch()).On = value;
+    }
 
     /// <summary>The pause flag, or game time standing still. Setting it sets the flag only.</summary>
     public static bool IsPaused

@@ -7,16 +7,13 @@ namespace Tarnwick.Backend.Tests.CloudScripts;
 
 public sealed class SignedScriptTests : IDisposable
 {
-    private const string Key = "fixed-test-key";
-    private static readonly byte[] KeyBytes = Encoding.UTF8.GetBytes(Key);
-
     private readonly BackendHarness _h = new();
     private readonly List<string> _seen = new();
 
     public SignedScriptTests()
     {
         _h.LoginDevice();
-        _h.Service.CloudScripts.SigningKey = Key;
+        _h.SigningKey = "fixed-test-key";
         _h.Service.CloudScripts.RegisterSigned("grant", (ctx, payload) =>
         {
             _seen.Add(payload);
@@ -28,31 +25,20 @@ public sealed class SignedScriptTests : IDisposable
 
     public void Dispose() => _h.Dispose();
 
-    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.Now.UtcDateTime);
+    private long Now => _h.Now;
 
-    private static string Envelope(string payload, long timestamp, byte[]? key = null, string? hash = null)
-    {
-        hash ??= Convert.ToBase64String(SignedEnvelope.Hash(key ?? KeyBytes, SignedEnvelope.DataText(payload, timestamp)));
-        return new JsonObject
-        {
-            ["Data"] = new JsonObject { ["Payload"] = payload, ["Timestamp"] = timestamp },
-            ["Hash"] = hash,
-        }.ToJsonString();
-    }
+    private string Envelope(string payload, long timestamp, byte[]? key = null, string? hash = null) =>
+        _h.Envelope(payload, timestamp, key, hash).ToJsonString();
 
-    private ExecuteCloudScriptResult Send(string? parameterJson) =>
-        _h.Ok<ExecuteCloudScriptResult>((ok, err) => _h.Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
-        {
-            FunctionName = "grant", FunctionParameter = parameterJson == null ? null : JsonNode.Parse(parameterJson),
-        }, ok, err));
+    private ExecuteCloudScriptResult Send(string? parameterJson) => _h.RunScript("grant", parameterJson);
 
     /// <summary>The reply's verdict, after checking that the reply itself is signed with the key.</summary>
-    private static (string Error, string Payload) Verdict(ExecuteCloudScriptResult result)
+    private (string Error, string Payload) Verdict(ExecuteCloudScriptResult result)
     {
         Assert.Null(result.Error);
         var message = result.FunctionResult!["Message"]!;
         var payload = (string)message["Data"]!["Payload"]!;
-        Assert.True(SignedEnvelope.Matches(KeyBytes, payload, (long)message["Data"]!["Timestamp"]!, (string?)message["Hash"]));
+        Assert.True(SignedEnvelope.Matches(_h.SigningKeyBytes, payload, (long)message["Data"]!["Timestamp"]!, (string?)message["Hash"]));
         return ((string)result.FunctionResult["Error"]!, payload);
     }
 
@@ -60,7 +46,7 @@ public sealed class SignedScriptTests : IDisposable
     public void The_signed_text_and_hash_match_the_game_s_golden_envelope()
     {
         Assert.Equal("""{"Payload":"{\"A\":1}","Timestamp":1700000000}""", SignedEnvelope.DataText("{\"A\":1}", 1700000000));
-        Assert.Equal("ucV4wkoan6gD8cHyJfhhA+aNySQ=", Convert.ToBase64String(SignedEnvelope.Hash(KeyBytes, SignedEnvelope.DataText("{\"A\":1}", 1700000000))));
+        Assert.Equal("ucV4wkoan6gD8cHyJfhhA+aNySQ=", Convert.ToBase64String(SignedEnvelope.Hash(_h.SigningKeyBytes, SignedEnvelope.DataText("{\"A\":1}", 1700000000))));
     }
 
     [Fact]
@@ -136,7 +122,6 @@ public sealed class SignedScriptTests : IDisposable
             case "after a restart":
                 _h.Reopen();
                 _h.LoginDevice();
-                _h.Service.CloudScripts.SigningKey = Key;
                 _h.Service.CloudScripts.RegisterSigned("grant", (_, p) => { _seen.Add(p); return "{}"; });
                 break;
         }
@@ -181,7 +166,7 @@ public sealed class SignedScriptTests : IDisposable
     [InlineData("{}")]
     public void A_time_stamp_that_is_not_a_whole_number_is_refused_as_a_wrong_hash(string timestamp)
     {
-        var hash = Convert.ToBase64String(SignedEnvelope.Hash(KeyBytes, SignedEnvelope.DataText("{\"Amount\":1}", Now)));
+        var hash = Convert.ToBase64String(SignedEnvelope.Hash(_h.SigningKeyBytes, SignedEnvelope.DataText("{\"Amount\":1}", Now)));
         var envelope = $"{{\"Data\":{{\"Payload\":\"{{\\\"Amount\\\":1}}\",\"Timestamp\":{timestamp}}},\"Hash\":\"{hash}\"}}";
 
         Assert.Equal(("WrongHash", ""), Verdict(Send(envelope)));

@@ -12,6 +12,7 @@ public sealed class ContentServiceTests : IDisposable
     private readonly ContentFixture _f = new();
     private readonly PackResult _latest;
     private readonly MainThreadDispatcher _dispatcher = new(() => 0);
+    private readonly ManualClock _clock = new(new DateTime(2030, 5, 1, 10, 0, 0, DateTimeKind.Utc));
     private readonly BackendService _service;
     private readonly BackendClient _client;
     private readonly HttpFetcher _fetcher;
@@ -23,7 +24,7 @@ public sealed class ContentServiceTests : IDisposable
         _f.Write("bundles/common/rates.json", """{"btc":2.5}""");
         _latest = _f.Pack(revision: 12);
 
-        _service = BackendService.Open(new BackendSettings { DataFolder = Path.Combine(_f.Root, "data"), ContentStoreFolder = _f.Store });
+        _service = BackendService.Open(new BackendSettings { DataFolder = Path.Combine(_f.Root, "data"), ContentStoreFolder = _f.Store, Clock = _clock });
         _service.CloudScripts.SigningKey = Key;
         _client = new BackendClient(_service, _dispatcher);
         _fetcher = new HttpFetcher(_dispatcher, TimeSpan.FromSeconds(5));
@@ -53,7 +54,7 @@ public sealed class ContentServiceTests : IDisposable
     private ExecuteCloudScriptResult GetManifest(object? parameter)
     {
         var payload = parameter == null ? "" : System.Text.Json.JsonSerializer.Serialize(parameter);
-        var stamp = SignedEnvelope.ToUnixSeconds(DateTime.UtcNow);
+        var stamp = SignedEnvelope.ToUnixSeconds(_clock.UtcNow);
         var hash = Convert.ToBase64String(SignedEnvelope.Hash(System.Text.Encoding.UTF8.GetBytes(Key), SignedEnvelope.DataText(payload, stamp)));
         var envelope = new { Data = new { Payload = payload, Timestamp = stamp }, Hash = hash };
         var result = Call<ExecuteCloudScriptResult>((ok, err) => _client.ExecuteCloudScript(

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using Tarnwick.Backend.CloudScripts;
 using Tarnwick.Backend.Models;
@@ -8,33 +7,18 @@ namespace Tarnwick.Backend.Tests.GameScripts;
 /// <summary>The economy's signed scripts against the fixture title (GC starts at 1000, EC at 5).</summary>
 public sealed class GameScriptTests : IDisposable
 {
-    private const string Key = "fixed-test-key";
-    private static readonly byte[] KeyBytes = Encoding.UTF8.GetBytes(Key);
-
     private readonly BackendHarness _h = new();
 
     public GameScriptTests()
     {
         _h.LoginDevice();
-        _h.Service.CloudScripts.SigningKey = Key;
+        _h.SigningKey = "fixed-test-key";
         Tarnwick.Backend.CloudScripts.GameScripts.Register(_h.Service.CloudScripts);
     }
 
     public void Dispose() => _h.Dispose();
 
-    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.Now.UtcDateTime);
-
-    private ExecuteCloudScriptResult Run(string script, string payload)
-    {
-        var hash = Convert.ToBase64String(SignedEnvelope.Hash(KeyBytes, SignedEnvelope.DataText(payload, Now)));
-        var envelope = new JsonObject
-        {
-            ["Data"] = new JsonObject { ["Payload"] = payload, ["Timestamp"] = Now },
-            ["Hash"] = hash,
-        };
-        return _h.Ok<ExecuteCloudScriptResult>((ok, err) => _h.Client.ExecuteCloudScript(
-            new ExecuteCloudScriptRequest { FunctionName = script, FunctionParameter = envelope }, ok, err));
-    }
+    private ExecuteCloudScriptResult Run(string script, string payload) => _h.RunScript(script, _h.Envelope(payload).ToJsonString());
 
     /// <summary>The answer inside a signed reply that the script ran to its end.</summary>
     private static JsonNode Answer(ExecuteCloudScriptResult result)

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json.Nodes;
 using Tarnwick.Backend.CloudScripts;
 using Tarnwick.Backend.Models;
@@ -7,36 +6,19 @@ namespace Tarnwick.Backend.Tests.StatisticScripts;
 
 public sealed class UpdateStatisticsScriptTests : IDisposable
 {
-    private const string Key = "statistics-test-key";
-    private static readonly byte[] KeyBytes = Encoding.UTF8.GetBytes(Key);
-
     private readonly BackendHarness _h = new();
 
     public UpdateStatisticsScriptTests()
     {
-        _h.Service.CloudScripts.SigningKey = Key;
+        _h.SigningKey = "statistics-test-key";
         global::Tarnwick.Backend.CloudScripts.StatisticScripts.Register(_h.Service.CloudScripts);
     }
 
     public void Dispose() => _h.Dispose();
 
-    private long Now => SignedEnvelope.ToUnixSeconds(_h.Clock.Now.UtcDateTime);
+    private string Signed(string payload) => _h.Envelope(payload).ToJsonString();
 
-    private string Signed(string payload)
-    {
-        var hash = Convert.ToBase64String(SignedEnvelope.Hash(KeyBytes, SignedEnvelope.DataText(payload, Now)));
-        return new JsonObject
-        {
-            ["Data"] = new JsonObject { ["Payload"] = payload, ["Timestamp"] = Now },
-            ["Hash"] = hash,
-        }.ToJsonString();
-    }
-
-    private ExecuteCloudScriptResult Run(string parameterJson) =>
-        _h.Ok<ExecuteCloudScriptResult>((ok, err) => _h.Client.ExecuteCloudScript(new ExecuteCloudScriptRequest
-        {
-            FunctionName = "updateStatistics", FunctionParameter = JsonNode.Parse(parameterJson),
-        }, ok, err));
+    private ExecuteCloudScriptResult Run(string parameterJson) => _h.RunScript("updateStatistics", parameterJson);
 
     private List<(string, int)> Stored() =>
         _h.Ok<GetPlayerStatisticsResult>((ok, err) => _h.Client.GetPlayerStatistics(new GetPlayerStatisticsRequest(), ok, err))

@@ -1,19 +1,17 @@
 using Tarnwick.Engine.Storage;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Audio;
 
 public sealed class AudioManagerTests : IDisposable
 {
-    private readonly Runtime _rt = new();
-    private readonly HeadlessHost _host;
+    private readonly TestHost _test = TestHost.Builder().NoRenderer().Build();
     private readonly MemoryKeyValueStore _settings = new();
     private readonly SilentAudioDevice _device = new();
     private readonly AudioManager _audio;
 
     public AudioManagerTests()
     {
-        EngineLog.WriteToConsole = false;
-        _host = new HeadlessHost(_rt, 30, withRecordingRenderer: false);
         _audio = new AudioManager(_device, _settings);
         _audio.Install(_rt);
         _audio.RegisterSound("click", SoundSynth.Click());
@@ -24,7 +22,10 @@ public sealed class AudioManagerTests : IDisposable
         _audio.RegisterPlaylist("room", "room");
     }
 
-    public void Dispose() => _rt.Dispose();
+    private Runtime _rt => _test.Runtime;
+    private HeadlessHost _host => _test.Host;
+
+    public void Dispose() => _test.Dispose();
 
     private static byte[] Clip(double seconds) => SoundSynth.Encode(new float[(int)(seconds * SoundSynth.SampleRate)], 0.5);
 

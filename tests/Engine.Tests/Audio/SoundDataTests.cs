@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Audio;
 
@@ -46,35 +47,10 @@ public sealed class SoundDataTests
     public void The_same_sound_comes_out_byte_for_byte_every_time() =>
         Assert.Equal(SoundSynth.Click(), SoundSynth.Click());
 
-    private static byte[] Wav(params (string Id, byte[] Body)[] chunks)
-    {
-        var ms = new MemoryStream();
-        ms.Write("RIFF"u8);
-        ms.Write(new byte[4]);
-        ms.Write("WAVE"u8);
-        foreach (var (id, body) in chunks)
-        {
-            ms.Write(System.Text.Encoding.ASCII.GetBytes(id));
-            var len = new byte[4];
-            BinaryPrimitives.WriteInt32LittleEndian(len, body.Length);
-            ms.Write(len);
-            ms.Write(body);
-            if (body.Length % 2 == 1) ms.WriteByte(0);
-        }
-        return ms.ToArray();
-    }
+    private static byte[] Wav(params (string Id, byte[] Body)[] chunks) => TestWav.Chunks(chunks);
 
-    private static byte[] Fmt(ushort format = 1, ushort channels = 2, int rate = 44100, ushort bits = 16)
-    {
-        var b = new byte[16];
-        BinaryPrimitives.WriteUInt16LittleEndian(b, format);
-        BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(2), channels);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), rate);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(8), rate * channels * bits / 8);
-        BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(12), (ushort)(channels * bits / 8));
-        BinaryPrimitives.WriteUInt16LittleEndian(b.AsSpan(14), bits);
-        return b;
-    }
+    private static byte[] Fmt(ushort format = 1, ushort channels = 2, int rate = 44100, ushort bits = 16) =>
+        TestWav.Fmt(format, channels, rate, bits);
 
     [Fact]
     public void The_header_reader_steps_over_other_chunks_and_their_padding()

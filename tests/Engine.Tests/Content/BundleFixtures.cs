@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
@@ -12,26 +11,8 @@ internal static class BundleFixtures
     /// <summary>A valid RGBA PNG of the given size, every pixel the same colour.</summary>
     public static byte[] Png(int width, int height) => Tarnwick.Tests.Shared.TestPng.Solid(width, height);
 
-
     /// <summary>A short mono 16-bit WAV clip.</summary>
-    public static byte[] Wav(int frames = 8)
-    {
-        var data = frames * 2;
-        var b = new byte[44 + data];
-        "RIFF"u8.CopyTo(b);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + data);
-        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), 22050);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), 44100);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 16);
-        "data"u8.CopyTo(b.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), data);
-        return b;
-    }
+    public static byte[] Wav(int frames = 8) => Tarnwick.Tests.Shared.TestWav.Silence(frames, 22050);
 
     public const string AtlasIndex = """{"sprites":[{"name":"coin","x":0,"y":0,"w":2,"h":2},{"name":"gem","x":2,"y":0,"w":2,"h":2,"pivot":[0,1]}]}""";
     public const string Scene = """{"name":"Room","objects":[{"name":"Room","children":[{"name":"Desk","position":[1,2,0]}]}]}""";

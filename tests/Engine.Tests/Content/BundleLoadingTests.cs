@@ -1,17 +1,18 @@
 using System.Collections;
 using Tarnwick.Engine.Content;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Content;
 
 /// <summary>Bundle operations on a headless loop: they finish on later frames and release what they loaded.</summary>
 public sealed class BundleLoadingTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions { Headless = true });
-    private readonly HeadlessHost _host;
+    private readonly TestHost _test = TestHost.Builder().Build();
 
-    public BundleLoadingTests() => _host = new HeadlessHost(_rt);
+    private Runtime _rt => _test.Runtime;
+    private HeadlessHost _host => _test.Host;
 
-    public void Dispose() => _rt.Dispose();
+    public void Dispose() => _test.Dispose();
 
     [Fact]
     public void A_single_load_completes_on_a_later_frame_never_inside_the_call()

@@ -49,6 +49,7 @@ public sealed class FrameAndTimeTests : IDisposable
     [Fact]
     public void A_failing_post_is_logged_and_the_rest_still_run()
     {
+        _w.Test.ExpectError("bad answer");
         var ran = 0;
         _w.Rt.Dispatcher.Post(() => throw new InvalidOperationException("bad answer"));
         _w.Rt.Dispatcher.Post(() => ran++);

@@ -201,6 +201,7 @@ public sealed class RoutineTests : IDisposable
     [InlineData("wait condition throws")]
     public void An_exception_is_logged_and_ends_only_that_routine(string where)
     {
+        _w.Test.ExpectError("Routine on 'A' failed");
         var p = _w.Probe("A");
         IEnumerator Failing()
         {

@@ -96,6 +96,7 @@ public sealed class SceneTests : IDisposable
     [Fact]
     public void The_persistent_scene_cannot_be_unloaded()
     {
+        _w.Test.ExpectError("The persistent scene cannot be unloaded.");
         var keeper = _w.Object("Keeper");
         GameObject.DontDestroyOnLoad(keeper);
         var op = Scenes.UnloadSceneAsync(SceneManager.PersistentSceneName);
@@ -113,6 +114,7 @@ public sealed class SceneTests : IDisposable
     [InlineData("""{ "name": "Nope", "components": [ { "type": "Linker", "values": { "Note": [1] } } ] }""", "Note")]
     public void A_bad_document_fails_with_a_clear_error_and_leaves_nothing_behind(string objects, string named)
     {
+        _w.Test.ExpectError("Scene 'Broken' failed to load");
         Add($$"""{ "name": "Broken", "objects": [ {{objects}} ] }""");
         var before = _w.Rt.RegisteredBehaviourCount;
 

@@ -1,34 +1,32 @@
 using System.Collections;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Core;
 
 /// <summary>A headless runtime at 30 frames per second with a shared call log and captured errors.</summary>
 public sealed class World : IDisposable
 {
-    /// <summary>The log of the world being tested; probes built by documents write here.</summary>
-#pragma warning disable CA2211 // assigned by each world; goes once worlds keep their own log
-    public static List<string> Ambient = new();
-#pragma warning restore CA2211
+    private static readonly AsyncLocal<List<string>?> CurrentLog = new();
 
-    private readonly Action<LogLevel, string> _sink;
+    /// <summary>The log of the world being tested (on this test's flow); probes built by documents write here.</summary>
+    public static List<string> Ambient => CurrentLog.Value ?? throw new InvalidOperationException("No world on this test.");
 
     public World(int framesPerSecond = 30)
     {
-        Ambient = Log;
-        _sink = (level, message) => { if (level != LogLevel.Info) Problems.Add(message); };
-        EngineLog.AddSink(_sink);
-        Rt = new Runtime(new RuntimeOptions { Headless = true });
+        CurrentLog.Value = Log;
+        Test = TestHost.Builder().Frames(framesPerSecond).NoRenderer().Build();
         Rt.Components.Register<Probe>();
         Rt.Components.Register<Linker>();
-        Host = new HeadlessHost(Rt, framesPerSecond, withRecordingRenderer: false);
     }
 
-    public Runtime Rt { get; }
-    public HeadlessHost Host { get; }
+    /// <summary>The host under the world: expected errors are declared on it.</summary>
+    public TestHost Test { get; }
+    public Runtime Rt => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
     public List<string> Log { get; } = new();
 
     /// <summary>Warnings and errors written to the engine log.</summary>
-    public List<string> Problems { get; } = new();
+    public List<string> Problems => Test.Problems();
 
     public long Frame => Rt.Time.FrameCount;
 
@@ -59,11 +57,7 @@ public sealed class World : IDisposable
         Host.Step();
     }
 
-    public void Dispose()
-    {
-        Rt.Dispose();
-        EngineLog.RemoveSink(_sink);
-    }
+    public void Dispose() => Test.Dispose();
 }
 
 /// <summary>Writes every life-cycle call as "name.Call" to the world's log; hooks let a test act inside a call.</summary>

@@ -92,7 +92,6 @@ public sealed class LocalizationManagerTests
     [Fact]
     public void A_listener_that_throws_does_not_keep_others_from_hearing_the_change()
     {
-        EngineLog.WriteToConsole = false;
         var loc = Make(new MemoryKeyValueStore());
         var heard = false;
         loc.LanguageChanged += () => throw new InvalidOperationException("broken label");
@@ -124,7 +123,6 @@ public sealed class LocalizationManagerTests
     [Fact]
     public void A_folder_load_leaves_out_unreadable_files_and_lists_languages_by_name()
     {
-        EngineLog.WriteToConsole = false;
         var dir = Directory.CreateTempSubdirectory("tarnwick-loc-");
         try
         {

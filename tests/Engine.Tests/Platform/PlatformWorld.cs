@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Platform;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Platform;
 
@@ -10,18 +11,13 @@ internal sealed class PlatformWorld : IDisposable
 {
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    private readonly IClock _previousClock = GameClock.Source;
-    private readonly bool _previousConsole = EngineLog.WriteToConsole;
-    private readonly Action<LogLevel, string> _sink;
+    private readonly bool _ownsRoot;
 
     public PlatformWorld(string? root = null)
     {
-        Root = root ?? Path.Combine(Path.GetTempPath(), "tarnwick-platform-tests", Guid.NewGuid().ToString("N"));
+        _ownsRoot = root == null;
+        Root = root ?? TestHost.NewFolder();
         Clock = new ManualClock(Start);
-        GameClock.Source = Clock;
-        EngineLog.WriteToConsole = false;
-        _sink = (_, m) => { lock (Log) Log.Add(m); };
-        EngineLog.AddSink(_sink);
         Boot();
     }
 
@@ -29,32 +25,30 @@ internal sealed class PlatformWorld : IDisposable
     public string DataFolder => Path.Combine(Root, "data");
     public ManualClock Clock { get; }
     public List<string> Log { get; } = new();
-    public Runtime Runtime { get; private set; } = null!;
-    public HeadlessHost Host { get; private set; } = null!;
+    public TestHost Test { get; private set; } = null!;
+    public Runtime Runtime => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
     public RecordingRenderBackend Screen => (RecordingRenderBackend)Runtime.Renderer!;
 
     /// <summary>Quits the game as a player would and starts it again on the same data folder.</summary>
     public void Restart()
     {
         Runtime.Shutdown();
-        Runtime.Dispose();
+        Test.Dispose();
         Boot();
     }
 
     private void Boot()
     {
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DataFolder, Headless = true, ApplicationVersion = "1.4.2" });
-        Host = new HeadlessHost(Runtime);
+        Test = TestHost.Builder().InFolder(Root).DataIn("data").WithClock(Clock).Version("1.4.2")
+            .LogTo((_, m) => { lock (Log) Log.Add(m); }).Build();
     }
 
     public void Step(int frames = 1) => Host.StepFrames(frames);
 
     public void Dispose()
     {
-        Runtime.Dispose();
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _previousConsole;
-        GameClock.Source = _previousClock;
-        try { Directory.Delete(Root, recursive: true); } catch (DirectoryNotFoundException) { }
+        Test.Dispose();
+        if (_ownsRoot) TestHost.DeleteFolder(Root);
     }
 }

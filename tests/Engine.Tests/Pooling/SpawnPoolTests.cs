@@ -1,29 +1,16 @@
 using System.Numerics;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Pooling;
 
-// One class: these tests make runtimes, and Runtime.Current is process-wide.
 public class SpawnPoolTests : IDisposable
 {
-    private readonly bool _console = EngineLog.WriteToConsole;
-    private readonly List<string> _warnings = new();
-    private readonly Action<LogLevel, string> _sink;
-    private readonly Runtime _rt;
+    private readonly TestHost _test = TestHost.Builder().NoRenderer().Build();
 
-    public SpawnPoolTests()
-    {
-        EngineLog.WriteToConsole = false;
-        _sink = (level, line) => { if (level != LogLevel.Info) lock (_warnings) _warnings.Add(line); };
-        EngineLog.AddSink(_sink);
-        _rt = new Runtime(new RuntimeOptions { Headless = true });
-    }
+    private Runtime _rt => _test.Runtime;
+    private List<string> _warnings => _test.Problems();
 
-    public void Dispose()
-    {
-        _rt.Dispose();
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _console;
-    }
+    public void Dispose() => _test.Dispose();
 
     private sealed class Listener : Behaviour, ISpawnNotified
     {

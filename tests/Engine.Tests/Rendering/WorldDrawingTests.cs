@@ -1,19 +1,18 @@
 using System.Numerics;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Rendering;
 
 /// <summary>World sprites through the camera, atlases from the committed art, and camera pan and zoom.</summary>
 public class WorldDrawingTests : IDisposable
 {
-    private readonly Runtime _rt = new(new RuntimeOptions());
-    private readonly TextureLog _backend = new();
-    private readonly HeadlessHost _host;
+    private readonly TextureDrawLog _backend = new();
+    private readonly TestHost _test;
     private readonly Camera2D _camera;
 
     public WorldDrawingTests()
     {
-        _rt.Renderer = _backend;
-        _host = new HeadlessHost(_rt);
+        _test = TestHost.Builder().DrawTo(_backend).Build();
         _camera = new GameObject("Camera").AddComponent<Camera2D>();
         _rt.Services.Set(new AtlasLibrary());
     }
@@ -49,7 +48,7 @@ public class WorldDrawingTests : IDisposable
     [InlineData("{\"sprites\":[{\"name\":\"a\",\"x\":0,\"y\":0,\"w\":0,\"h\":1}]}")]
     public void A_sprite_outside_its_image_is_refused(string index)
     {
-        Assert.Throws<FormatException>(() => SpriteAtlas.Load("t", TinyPng(4, 4), index));
+        Assert.Throws<FormatException>(() => SpriteAtlas.Load("t", Tarnwick.Tests.Shared.TestPng.Solid(4, 4), index));
     }
 
     [Fact]
@@ -59,7 +58,7 @@ public class WorldDrawingTests : IDisposable
     [Fact]
     public void Sprites_draw_by_sorting_order_at_their_camera_position_with_flips()
     {
-        var atlas = new SpriteAtlas("t", TinyPng(200, 100), new[]
+        var atlas = new SpriteAtlas("t", Tarnwick.Tests.Shared.TestPng.Solid(200, 100), new[]
         {
             new AtlasEntry { Name = "box", X = 0, Y = 0, W = 100, H = 100 },
             new AtlasEntry { Name = "bar", X = 100, Y = 0, W = 100, H = 50, Pivot = new[] { 0f, 1f } },
@@ -141,47 +140,8 @@ public class WorldDrawingTests : IDisposable
         Assert.Equal(2f, _camera.OrthographicSize);
     }
 
-    public void Dispose() => _rt.Dispose();
+    private Runtime _rt => _test.Runtime;
+    private HeadlessHost _host => _test.Host;
 
-    /// <summary>Only the PNG header matters to the engine until a texture is made.</summary>
-    private static byte[] TinyPng(int w, int h)
-    {
-        var b = new byte[33];
-        new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
-        b[16] = (byte)(w >> 24); b[17] = (byte)(w >> 16); b[18] = (byte)(w >> 8); b[19] = (byte)w;
-        b[20] = (byte)(h >> 24); b[21] = (byte)(h >> 16); b[22] = (byte)(h >> 8); b[23] = (byte)h;
-        return b;
-    }
-
-    private sealed class TextureLog : IRenderBackend
-    {
-        public sealed record Draw(string Name, RectF Source, RectF Dest, Vector2 Origin, Color Tint);
-        public readonly Dictionary<Color, string> Names = new();
-        public List<Draw> Draws { get; } = new();
-        public int ScreenWidth => 1280;
-        public int ScreenHeight => 720;
-        public void BeginFrame(Color clear) => Draws.Clear();
-        public void EndFrame() { }
-        public Texture CreateTexture(string name, byte[] png) => new(name, 1, 1, null);
-        public void ReleaseTexture(Texture texture) { }
-        public FontFace LoadFont(string? path, int baseSize) => new("f", baseSize, null);
-        public Vector2 MeasureText(FontFace font, string text, float size, float spacing) => Vector2.Zero;
-        public void DrawText(FontFace font, string text, Vector2 position, float size, float spacing, Color color) { }
-
-        public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint)
-        {
-            Draws.Add(new Draw(Names.GetValueOrDefault(tint, "?"), source, dest, origin, tint));
-        }
-
-        public void FillRect(RectF rect, Color color) { }
-        public void FillRectGradientV(RectF rect, Color top, Color bottom) { }
-        public void FillRoundedRect(RectF rect, float radius, Color color) { }
-        public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
-        public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) { }
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-        public bool RequestScreenshot(string path) => false;
-    }
+    public void Dispose() => _test.Dispose();
 }

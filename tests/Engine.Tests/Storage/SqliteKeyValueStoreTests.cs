@@ -1,4 +1,5 @@
 using Tarnwick.Engine.Storage;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Storage;
 
@@ -57,17 +58,14 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         var dbPath = Path.Combine(DataFolder, SqliteKeyValueStore.DatabaseFileName);
         File.WriteAllBytes(dbPath, garbage);
 
-        var errors = new List<string>();
-        void Sink(LogLevel level, string message) { if (level == LogLevel.Error && message.Contains(DataFolder)) lock (errors) errors.Add(message); }
-        EngineLog.AddSink(Sink);
-        try
+        using var test = TestHost.Builder().NoRenderer().ExpectError(DataFolder).Build();
+        using (var store = new SqliteKeyValueStore(DataFolder))
         {
-            using var store = new SqliteKeyValueStore(DataFolder);
             Assert.False(store.HasKey("Account"));
             store.SetString("Account", "fresh");
             Assert.Equal("fresh", store.GetString("Account", ""));
         }
-        finally { EngineLog.RemoveSink(Sink); }
+        var errors = test.Lines.Where(l => l.Level == LogLevel.Error && l.Line.Contains(DataFolder)).Select(l => l.Line).ToList();
 
         var aside = Assert.Single(Directory.GetFiles(DataFolder, SqliteKeyValueStore.DatabaseFileName + ".damaged-*"));
         Assert.Matches(@"save\.db\.damaged-\d{8}-\d{6}$", aside);

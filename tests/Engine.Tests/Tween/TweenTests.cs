@@ -1,20 +1,17 @@
 using System.Collections;
 using System.Numerics;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.Tween;
 
 public sealed class TweenTests : IDisposable
 {
-    private readonly Runtime _rt = new();
-    private readonly HeadlessHost _host;
+    private readonly TestHost _test = TestHost.Builder().NoRenderer().Build();
 
-    public TweenTests()
-    {
-        EngineLog.WriteToConsole = false;
-        _host = new HeadlessHost(_rt, 30, withRecordingRenderer: false);
-    }
+    private Runtime _rt => _test.Runtime;
+    private HeadlessHost _host => _test.Host;
 
-    public void Dispose() => _rt.Dispose();
+    public void Dispose() => _test.Dispose();
 
     private sealed class Box { public float V; }
 
@@ -204,6 +201,7 @@ public sealed class TweenTests : IDisposable
     [Fact]
     public void A_throwing_setter_ends_its_own_tween_only()
     {
+        _test.ExpectError("broken widget");
         var good = new Box();
         var bad = Tweens.To(() => 0f, _ => throw new InvalidOperationException("broken widget"), 1f, 0.5f);
         var fine = FloatTween(good, 1f, 0.5f);

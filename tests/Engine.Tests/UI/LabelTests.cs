@@ -127,23 +127,18 @@ public class LocalizeTests
     [InlineData(false)]
     public void A_missing_term_shows_the_term_itself_in_the_warning_colour_in_debug_builds(bool debug)
     {
-        var was = BuildFlags.IsDebugBuild;
-        BuildFlags.IsDebugBuild = debug;
-        try
-        {
-            var capture = new CaptureBackend();
-            using var world = new UIWorld(backend: capture);
-            world.Runtime.Services.Set<ILocalizer>(new FakeLocalizer());
-            var label = world.Add<UILabel>("missing");
-            label.GameObject.AddComponent<UILocalize>().Term = "Bill/Nothing";
-            world.Step();
+        var capture = new CaptureBackend();
+        using var world = new UIWorld(backend: capture);
+        world.Runtime.Options.DebugBuild = debug;
+        world.Runtime.Services.Set<ILocalizer>(new FakeLocalizer());
+        var label = world.Add<UILabel>("missing");
+        label.GameObject.AddComponent<UILocalize>().Term = "Bill/Nothing";
+        world.Step();
 
-            Assert.True(label.IsMissingTerm);
-            var drawn = capture.Texts.Single();
-            Assert.Equal("Bill/Nothing", drawn.Text);
-            Assert.Equal(debug ? UIStyle.Plain.Warning : UIStyle.Plain.Text, drawn.Color);
-        }
-        finally { BuildFlags.IsDebugBuild = was; }
+        Assert.True(label.IsMissingTerm);
+        var drawn = capture.Texts.Single();
+        Assert.Equal("Bill/Nothing", drawn.Text);
+        Assert.Equal(debug ? UIStyle.Plain.Warning : UIStyle.Plain.Text, drawn.Color);
     }
 
     [Fact]

@@ -4,22 +4,12 @@ namespace Tarnwick.Engine.Tests.UI;
 
 public class SpriteDrawingTests
 {
-    /// <summary>The first bytes of a PNG: enough for the atlas to read its size.</summary>
-    private static byte[] PngHeader(int w, int h)
-    {
-        var b = new byte[33];
-        new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
-        b[16] = (byte)(w >> 24); b[17] = (byte)(w >> 16); b[18] = (byte)(w >> 8); b[19] = (byte)w;
-        b[20] = (byte)(h >> 24); b[21] = (byte)(h >> 16); b[22] = (byte)(h >> 8); b[23] = (byte)h;
-        return b;
-    }
-
     private static (UIWorld world, CaptureBackend capture, UISprite sprite) Setup()
     {
         var capture = new CaptureBackend();
         var world = new UIWorld(backend: capture);
         var atlases = new AtlasLibrary();
-        atlases.Add(SpriteAtlas.Load("ui", PngHeader(64, 64),
+        atlases.Add(SpriteAtlas.Load("ui", Tarnwick.Tests.Shared.TestPng.Solid(64, 64),
             """{"sprites":[{"name":"panel","x":0,"y":0,"w":32,"h":32,"border":[8,8,8,8]},{"name":"icon","x":32,"y":0,"w":32,"h":16}]}"""));
         world.Runtime.Services.Set(atlases);
         var sprite = world.Box("s", 100, 100, 200, 100);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.UI;
 
@@ -7,15 +8,14 @@ internal sealed class UIWorld : IDisposable
 {
     public UIWorld(int width = 1280, int height = 720, IRenderBackend? backend = null)
     {
-        Runtime = new Runtime(new RuntimeOptions { Headless = true });
-        Runtime.Renderer = backend ?? new RecordingRenderBackend(width, height);
-        Host = new HeadlessHost(Runtime);
+        Test = TestHost.Builder().DrawTo(backend ?? new RecordingRenderBackend(width, height)).Build();
         Root = new GameObject("UI").AddComponent<UIRoot>();
         Host.Step();
     }
 
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    public TestHost Test { get; }
+    public Runtime Runtime => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
     public UIRoot Root { get; }
     public SimulatedInput Input => Host.Input;
     public PointerInput Pointer => PointerInput.Of(Runtime);
@@ -74,7 +74,7 @@ internal sealed class UIWorld : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => Test.Dispose();
 }
 
 /// <summary>A render device that remembers every call of the last frame, with its rectangle, colour and text.</summary>

@@ -160,19 +160,15 @@ public sealed class CameraRigTests : IDisposable
         shake.Presets.Add(new ShakePreset { Name = "Rumble", Strength = new Vector2(0.3f, 0.3f), Duration = 0.5f });
         var warnings = new List<string>();
         void Sink(LogLevel l, string m) { if (l == LogLevel.Warning) warnings.Add(m); }
-        EngineLog.AddSink(Sink);
-        try
-        {
-            shake.Shake("Rumble");
-            float most = 0;
-            for (int i = 0; i < 10; i++) { _w.Host.Step(); most = MathF.Max(most, camera.ShakeOffset.Length()); }
-            Assert.InRange(most, 0.01f, 0.43f);
-            _w.Host.StepSeconds(0.5);
-            Assert.Equal(Vector2.Zero, camera.ShakeOffset);
-            shake.Shake("Quake");
-            Assert.Single(warnings);
-        }
-        finally { EngineLog.RemoveSink(Sink); }
+        _w.Runtime.Log.AddSink(Sink);
+        shake.Shake("Rumble");
+        float most = 0;
+        for (int i = 0; i < 10; i++) { _w.Host.Step(); most = MathF.Max(most, camera.ShakeOffset.Length()); }
+        Assert.InRange(most, 0.01f, 0.43f);
+        _w.Host.StepSeconds(0.5);
+        Assert.Equal(Vector2.Zero, camera.ShakeOffset);
+        shake.Shake("Quake");
+        Assert.Single(warnings);
     }
 
     [Fact]

@@ -25,12 +25,12 @@ public sealed class SkeletonTests : IDisposable
     public SkeletonTests()
     {
         _sink = (level, line) => _problems.Add($"{level}: {line}");
-        EngineLog.AddSink(_sink);
+        _w.Runtime.Log.AddSink(_sink);
         var skeletons = new SkeletonLibrary();
         skeletons.Add("hero", SkeletonDefinition.Parse(Json));
         _w.Runtime.Services.Set(skeletons);
         var atlases = new AtlasLibrary();
-        atlases.Add(new SpriteAtlas("Parts", TinyPng(64, 64), new[]
+        atlases.Add(new SpriteAtlas("Parts", Tarnwick.Tests.Shared.TestPng.Solid(64, 64), new[]
         {
             new AtlasEntry { Name = "body", X = 0, Y = 0, W = 32, H = 32 },
             new AtlasEntry { Name = "hand", X = 32, Y = 0, W = 8, H = 8 },
@@ -137,23 +137,19 @@ public sealed class SkeletonTests : IDisposable
     [Fact]
     public void Slots_take_and_drop_attachments_by_name_and_unknown_names_are_ignored_with_a_debug_line()
     {
-        BuildFlags.IsDebugBuild = true;
-        try
-        {
-            var (view, _) = Hero();
-            view.SetAttachment("hand", "glove");
-            Assert.Equal("glove", view.GetAttachment("hand"));
-            view.ClearAttachment("hand");
-            Assert.Null(view.GetAttachment("hand"));
+        _w.Runtime.Options.DebugBuild = true;
+        var (view, _) = Hero();
+        view.SetAttachment("hand", "glove");
+        Assert.Equal("glove", view.GetAttachment("hand"));
+        view.ClearAttachment("hand");
+        Assert.Null(view.GetAttachment("hand"));
 
-            view.SetAttachment("tail", "glove");
-            view.SetAttachment("hand", "no-such-sprite");
-            Assert.Null(view.GetAttachment("hand"));
-            Assert.Contains(_problems, l => l.StartsWith("Info", StringComparison.Ordinal) && l.Contains("no slot 'tail'", StringComparison.Ordinal));
-            Assert.Contains(_problems, l => l.Contains("no attachment 'no-such-sprite'", StringComparison.Ordinal));
-            Assert.DoesNotContain(_problems, l => !l.StartsWith("Info", StringComparison.Ordinal));
-        }
-        finally { BuildFlags.IsDebugBuild = false; }
+        view.SetAttachment("tail", "glove");
+        view.SetAttachment("hand", "no-such-sprite");
+        Assert.Null(view.GetAttachment("hand"));
+        Assert.Contains(_problems, l => l.StartsWith("Info", StringComparison.Ordinal) && l.Contains("no slot 'tail'", StringComparison.Ordinal));
+        Assert.Contains(_problems, l => l.Contains("no attachment 'no-such-sprite'", StringComparison.Ordinal));
+        Assert.DoesNotContain(_problems, l => !l.StartsWith("Info", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -178,7 +174,7 @@ public sealed class SkeletonTests : IDisposable
     [InlineData(true)]
     public void Slots_draw_in_order_at_their_bones_mirrored_when_flipped(bool flip)
     {
-        var screen = new DrawLog();
+        var screen = new Tarnwick.Engine.Tests.Rendering.TextureDrawLog();
         _w.Runtime.Renderer = screen;
         _w.Add<Camera2D>("Camera");
         var (view, _) = Hero();
@@ -196,31 +192,6 @@ public sealed class SkeletonTests : IDisposable
         Assert.Equal(new Color(255, 0, 0, 128), hand.Tint);
     }
 
-    private sealed class DrawLog : IRenderBackend
-    {
-        public readonly List<(RectF Source, RectF Dest, Color Tint)> Draws = new();
-        public int ScreenWidth => 1280;
-        public int ScreenHeight => 720;
-        public void BeginFrame(Color clear) => Draws.Clear();
-        public void EndFrame() { }
-        public Texture CreateTexture(string name, byte[] png) => new(name, 1, 1, null);
-        public void ReleaseTexture(Texture texture) { }
-        public FontFace LoadFont(string? path, int baseSize) => new("f", baseSize, null);
-        public Vector2 MeasureText(FontFace font, string text, float size, float spacing) => Vector2.Zero;
-        public void DrawText(FontFace font, string text, Vector2 position, float size, float spacing, Color color) { }
-        public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, Color tint) => Draws.Add((source, dest, tint));
-        public void FillRect(RectF rect, Color color) { }
-        public void FillRectGradientV(RectF rect, Color top, Color bottom) { }
-        public void FillRoundedRect(RectF rect, float radius, Color color) { }
-        public void StrokeRoundedRect(RectF rect, float radius, float thickness, Color color) { }
-        public void FillCircle(Vector2 center, float radius, Color color) { }
-        public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, Color color) { }
-        public void DrawLine(Vector2 a, Vector2 b, float thickness, Color color) { }
-        public void PushClip(RectF rect) { }
-        public void PopClip() { }
-        public bool RequestScreenshot(string path) => false;
-    }
-
     [Theory]
     [InlineData("""{ "bones": [ { "name": "a", "parent": "b" }, { "name": "b" } ] }""", "parent 'b'")]
     [InlineData("""{ "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "z" } ] }""", "unknown bone 'z'")]
@@ -233,18 +204,5 @@ public sealed class SkeletonTests : IDisposable
         Assert.Contains(message, e.Message, StringComparison.Ordinal);
     }
 
-    private static byte[] TinyPng(int w, int h)
-    {
-        var b = new byte[33];
-        new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
-        b[16] = (byte)(w >> 24); b[17] = (byte)(w >> 16); b[18] = (byte)(w >> 8); b[19] = (byte)w;
-        b[20] = (byte)(h >> 24); b[21] = (byte)(h >> 16); b[22] = (byte)(h >> 8); b[23] = (byte)h;
-        return b;
-    }
-
-    public void Dispose()
-    {
-        _w.Dispose();
-        EngineLog.RemoveSink(_sink);
-    }
+    public void Dispose() => _w.Dispose();
 }

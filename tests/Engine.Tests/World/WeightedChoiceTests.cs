@@ -9,10 +9,10 @@ public sealed class WeightedChoiceTests
     [InlineData(new[] { 0.5f }, new[] { 1.0 })]
     public void Each_entry_comes_up_in_proportion_to_its_weight_and_unusable_weights_never(float[] weights, double[] shares)
     {
-        GameRandom.Seed(1234);
+        var random = new RandomSource(1234);
         var counts = new int[weights.Length];
         const int draws = 20000;
-        for (int i = 0; i < draws; i++) counts[GameRandom.WeightedChoice(weights)]++;
+        for (int i = 0; i < draws; i++) counts[random.WeightedChoice(weights)]++;
         for (int i = 0; i < weights.Length; i++)
             Assert.InRange(counts[i] / (double)draws, shares[i] - 0.02, shares[i] + 0.02);
     }

@@ -1,19 +1,14 @@
 using System.Numerics;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Engine.Tests.World;
 
 /// <summary>A headless runtime with a 1280x720 recording screen, stepped at 30 frames per second on the virtual clock.</summary>
 internal sealed class WorldFixture : IDisposable
 {
-    public WorldFixture()
-    {
-        Runtime = new Runtime(new RuntimeOptions { Headless = true });
-        Runtime.Renderer = new RecordingRenderBackend(1280, 720);
-        Host = new HeadlessHost(Runtime);
-    }
-
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    public TestHost Test { get; } = TestHost.Builder().DrawTo(new RecordingRenderBackend(1280, 720)).Build();
+    public Runtime Runtime => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
     public SimulatedInput Input => Host.Input;
 
     public T Add<T>(string name, Vector2 at = default) where T : Component, new()
@@ -32,5 +27,5 @@ internal sealed class WorldFixture : IDisposable
         return box;
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose() => Test.Dispose();
 }

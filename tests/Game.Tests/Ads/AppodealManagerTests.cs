@@ -3,6 +3,7 @@ using Tarnwick.Network;
 
 namespace Tarnwick.Game.Tests.Ads;
 
+[Collection(ProcessEnvironment.Name)]
 public class AppodealManagerTests
 {
     private const string Refused = "ADS: Multiple times show ads not allowed.";

@@ -1,36 +1,19 @@
-using System.Diagnostics;
-using Raylib_cs;
 using Tarnwick.App;
 
 namespace Tarnwick.Game.Tests.App;
 
 /// <summary>Runs the real executable, as a player would, against a temporary data folder.</summary>
+[Collection(DesktopWindow.Name)]
 public sealed class AppRunTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-app-" + Guid.NewGuid().ToString("N"));
 
-    private static string AppDll => Path.Combine(AppContext.BaseDirectory, "Tarnwick.dll");
-
-    private static (int code, string output) Run(params string[] args)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        psi.ArgumentList.Add(AppDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not stop.");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private static (int code, string output) Run(params string[] args) => GameProcess.Run(args);
 
     [Fact]
     public void Headless_run_for_some_seconds_quits_cleanly_and_keeps_its_files_in_the_data_folder()
     {
-        var (code, output) = Run("--headless", "--seconds", "5", "--data-dir", _dataDir);
+        var (code, output) = GameProcess.RunHeadless(5, _dataDir);
 
         Assert.True(code == 0, output);
         Assert.Contains("Quitting", output);
@@ -61,7 +44,7 @@ public sealed class AppRunTests : IDisposable
     {
         var (code, output) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--headless", "--seconds", "--screenshot", "--screenshot-after", "--offline", "--from-notification", "--debug", "--msaa" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--unpaced", "--seconds", "--screenshot", "--screenshot-after", "--offline", "--from-notification", "--debug", "--msaa" })
             Assert.Contains(option, output);
         Assert.DoesNotContain("starting", output);
     }
@@ -74,26 +57,13 @@ public sealed class AppRunTests : IDisposable
         Assert.True(code == 0, output);
         Assert.True(File.Exists(shot), output);
 
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal(1280, image.Width);
-            Assert.Equal(720, image.Height);
-            var colours = new HashSet<uint>();
-            int bright = 0;
-            for (int y = 0; y < image.Height; y += 4)
-                for (int x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                    if (c.R > 200 && c.G > 200 && c.B > 200) bright++;
-                }
-            // A real frame: many colours (gradient, logo, panels), and white text on the dark background (the title,
-            // or on a first launch the dialog that asks to download the content).
-            Assert.True(colours.Count > 200, $"only {colours.Count} colours");
-            Assert.True(bright > 20, $"only {bright} bright samples: no text?");
-        }
-        finally { Raylib.UnloadImage(image); }
+        var shown = ScreenshotPixels.Measure(shot, step: 4);
+        Assert.Equal(1280, shown.Width);
+        Assert.Equal(720, shown.Height);
+        // A real frame: many colours (gradient, logo, panels), and white text on the dark background (the title,
+        // or on a first launch the dialog that asks to download the content).
+        Assert.True(shown.Colours > 200, $"only {shown.Colours} colours");
+        Assert.True(shown.Light > 20, $"only {shown.Light} bright samples: no text?");
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Camera2D = Tarnwick.Engine.Camera2D;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
@@ -14,9 +13,10 @@ namespace Tarnwick.Game.Tests.App;
 /// The real game in a real window: boots "Bootstrap" on the shipped content with the tutorial room finished, so the
 /// business centre comes from its bundle, then drags and scrolls the way a player does and takes a picture of each.
 /// </summary>
+[Collection(DesktopWindow.Name)]
 public sealed class BusinessCentreCameraScreenshotTests
 {
-    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-business-{step}.png");
+    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-business-{step}-{Environment.ProcessId}.png");
 
     [WindowedFact]
     public void Dragging_pans_and_the_wheel_zooms_the_business_centre_within_its_bounds()
@@ -103,39 +103,20 @@ public sealed class BusinessCentreCameraScreenshotTests
 
     private static void AssertDiffers(string a, string b)
     {
-        var ia = Raylib.LoadImage(a);
-        var ib = Raylib.LoadImage(b);
-        try
-        {
-            int differ = 0, colours = 0;
-            var seen = new HashSet<uint>();
-            for (int y = 0; y < ia.Height; y += 4)
-                for (int x = 0; x < ia.Width; x += 4)
-                {
-                    var ca = Raylib.GetImageColor(ia, x, y);
-                    var cb = Raylib.GetImageColor(ib, x, y);
-                    if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 30) differ++;
-                    if (seen.Add((uint)(cb.R << 16 | cb.G << 8 | cb.B))) colours++;
-                }
-            Assert.True(colours > 300, $"{b} shows only {colours} colours");
-            Assert.True(differ > 2000, $"{a} and {b} hardly differ ({differ} samples)");
-        }
-        finally
-        {
-            Raylib.UnloadImage(ia);
-            Raylib.UnloadImage(ib);
-        }
+        var colours = ScreenshotPixels.Measure(b, step: 4).Colours;
+        var differ = ScreenshotPixels.Differing(a, b);
+        Assert.True(colours > 300, $"{b} shows only {colours} colours");
+        Assert.True(differ > 2000, $"{a} and {b} hardly differ ({differ} samples)");
     }
 
-    // Downloads from the loopback content store take real time, so this waits on the wall clock too.
+    // Downloads from the loopback content store are waited for between frames, so frames are the whole budget.
     private static bool StepUntil(BootWorld world, Func<bool> condition, double seconds = 30)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
+        for (int i = 0; i < seconds * 30; i++)
         {
             if (condition()) return true;
             world.Host.Step();
-            Thread.Sleep(1);
+            world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
         }
         return condition();
     }

@@ -17,9 +17,10 @@ namespace Tarnwick.Game.Tests.App;
 /// skeleton with a collider, tagged "Player") steps into the lift and then up to a door, and the pictures show the
 /// lift and the door opening, open and closed again.
 /// </summary>
+[Collection(DesktopWindow.Name)]
 public sealed class BusinessCentreDoorsScreenshotTests
 {
-    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-doors-{step}.png");
+    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-doors-{step}-{Environment.ProcessId}.png");
 
     [WindowedFact]
     public void The_lift_and_a_room_door_open_for_the_player_and_close_behind_it()
@@ -125,15 +126,14 @@ public sealed class BusinessCentreDoorsScreenshotTests
         }
     }
 
-    // Downloads from the loopback content store take real time, so this waits on the wall clock too.
+    // Downloads from the loopback content store are waited for between frames, so frames are the whole budget.
     private static bool StepUntil(BootWorld world, Func<bool> condition, double seconds = 30)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
+        for (int i = 0; i < seconds * 30; i++)
         {
             if (condition()) return true;
             world.Host.Step();
-            Thread.Sleep(1);
+            world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
         }
         return condition();
     }

@@ -2,6 +2,7 @@ using Tarnwick.App;
 using Tarnwick.Backend;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.App;
 
@@ -9,15 +10,16 @@ namespace Tarnwick.Game.Tests.App;
 public sealed class GameAppTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-gameapp-" + Guid.NewGuid().ToString("N"));
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
+    private readonly LogChannel _log = new() { WriteToConsole = false };
+    private readonly List<string> _errors = new();
 
     public GameAppTests()
     {
         Directory.CreateDirectory(_dataDir);
-        EngineLog.WriteToConsole = false;
-        Tarnwick.Network.MessageHandler.Reset();
+        _log.AddSink((level, line) => { if (level == LogLevel.Error) lock (_errors) _errors.Add(line); });
     }
+
+    private Runtime Create() => GameApp.CreateRuntime(AppOptions.Parse(new[] { "--headless" }), _dataDir, log: _log);
 
     /// <summary>Writes its key through the device store and the backend when the game quits, as the quit-time saves do.</summary>
     private sealed class QuitSaver : Behaviour
@@ -36,19 +38,13 @@ public sealed class GameAppTests : IDisposable
     [Fact]
     public void Releasing_a_run_that_never_quit_lets_the_quit_time_saves_reach_the_open_store_and_backend()
     {
-        var rt = GameApp.CreateRuntime(AppOptions.Parse(new[] { "--headless" }), _dataDir);
+        var rt = Create();
         new GameObject("saver", rt, null).AddComponent<QuitSaver>();
-        var errors = new List<string>();
-        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Error) errors.Add(line); };
-        EngineLog.AddSink(sink);
-        try
-        {
-            // The error path: the host stopped on an exception before its own quit.
-            GameApp.Release(rt);
-        }
-        finally { EngineLog.RemoveSink(sink); }
 
-        Assert.Empty(errors);
+        // The error path: the host stopped on an exception before its own quit.
+        GameApp.Release(rt);
+
+        Assert.Empty(_errors);
         Assert.True(rt.HasQuit);
         using var store = new SqliteKeyValueStore(_dataDir);
         Assert.Equal("written", store.GetString("quit-save", ""));
@@ -57,7 +53,7 @@ public sealed class GameAppTests : IDisposable
     [Fact]
     public void The_runtime_carries_the_game_s_palette_and_sounds_for_the_engine_s_widgets_and_audio()
     {
-        var rt = GameApp.CreateRuntime(AppOptions.Parse(new[] { "--headless" }), _dataDir);
+        var rt = Create();
         try
         {
             GameApp.InstallAudio(rt, new SilentAudioDevice());
@@ -81,7 +77,7 @@ public sealed class GameAppTests : IDisposable
         // The backend's folder is taken by a file, so opening the backend fails after the device store opened.
         File.WriteAllText(Path.Combine(_dataDir, "backend"), "not a folder");
 
-        Assert.ThrowsAny<IOException>(() => GameApp.CreateRuntime(AppOptions.Parse(new[] { "--headless" }), _dataDir));
+        Assert.ThrowsAny<IOException>(Create);
 
         Assert.False(Runtime.HasCurrent);
         // The last connection to close checkpoints and removes the write-ahead files.
@@ -91,9 +87,6 @@ public sealed class GameAppTests : IDisposable
 
     public void Dispose()
     {
-        BuildFlags.IsDebugBuild = _wasDebug;
-        EngineLog.WriteToConsole = _wasConsole;
-        Tarnwick.Network.MessageHandler.Reset();
         try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
     }
 }
@@ -101,19 +94,12 @@ public sealed class GameAppTests : IDisposable
 /// <summary>F12 in a window: captures are kept in the data folder's screenshots/ under dated names, with a log line.</summary>
 public sealed class ScreenshotKeyTests : IDisposable
 {
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-shots-" + Guid.NewGuid().ToString("N"));
-    private readonly Runtime _rt;
-    private readonly HeadlessHost _host;
-    private readonly List<string> _log = new();
-    private readonly Action<LogLevel, string> _sink;
+    private readonly TestHost _test = TestHost.Builder().Build();
 
-    public ScreenshotKeyTests()
-    {
-        _rt = new Runtime(new RuntimeOptions { DataDirectory = _dataDir, Headless = true });
-        _host = new HeadlessHost(_rt);
-        _sink = (_, line) => { lock (_log) _log.Add(line); };
-        EngineLog.AddSink(_sink);
-    }
+    private string _dataDir => _test.DataFolder;
+    private Runtime _rt => _test.Runtime;
+    private HeadlessHost _host => _test.Host;
+    private List<string> _log => _test.LogLines();
 
     private string Folder => ScreenshotKey.FolderFor(_dataDir);
 
@@ -154,10 +140,5 @@ public sealed class ScreenshotKeyTests : IDisposable
         Assert.Contains("F12: this window cannot take a screenshot.", _log);
     }
 
-    public void Dispose()
-    {
-        EngineLog.RemoveSink(_sink);
-        _rt.Dispose();
-        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
-    }
+    public void Dispose() => _test.Dispose();
 }

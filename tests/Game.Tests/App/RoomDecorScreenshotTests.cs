@@ -16,6 +16,7 @@ namespace Tarnwick.Game.Tests.App;
 /// The player's flat from its bundle in a real window, furnished from a saved record with a painted wall, then a
 /// sofa dragged onto the desk in the furniture store; a picture of each.
 /// </summary>
+[Collection(DesktopWindow.Name)]
 public sealed class RoomDecorScreenshotTests
 {
     public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-room-{step}.png");
@@ -96,15 +97,14 @@ public sealed class RoomDecorScreenshotTests
         Assert.True(File.Exists(path), path);
     }
 
-    // Downloads from the loopback content store take real time, so this waits on the wall clock too.
+    // Downloads from the loopback content store are waited for between frames, so frames are the whole budget.
     private static bool StepUntil(BootWorld world, Func<bool> condition, double seconds = 30)
     {
-        var until = DateTime.UtcNow.AddSeconds(seconds);
-        while (DateTime.UtcNow < until)
+        for (int i = 0; i < seconds * 30; i++)
         {
             if (condition()) return true;
             world.Host.Step();
-            Thread.Sleep(1);
+            world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
         }
         return condition();
     }

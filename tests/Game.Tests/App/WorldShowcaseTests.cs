@@ -1,21 +1,23 @@
 using System.Numerics;
-using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Game.Animation;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.App;
 
 /// <summary>The miner walking the business centre's two floors: the walk headless, and the picture in a real window.</summary>
+[Collection(DesktopWindow.Name)]
 public sealed class WorldShowcaseTests
 {
-    public static string ShotPath(int n) => Path.Combine(Path.GetTempPath(), $"tarnwick-world-showcase-{n}.png");
+    public static string ShotPath(int n) => Path.Combine(Path.GetTempPath(), $"tarnwick-world-showcase-{n}-{Environment.ProcessId}.png");
 
     [Fact]
     public void The_miner_walks_round_the_plant_rides_to_the_upper_floor_and_back_with_its_walk_animation()
     {
-        using var rt = new Runtime(new RuntimeOptions { Headless = true });
-        var host = new HeadlessHost(rt);
+        using var test = TestHost.Builder().NoRenderer().Build();
+        var rt = test.Runtime;
+        var host = test.Host;
         var show = WorldShowcase.Build(rt);
         // Office 1A is not let: its locked door cuts the upper floor's walk at the doorway; 1B's door was unlocked.
         var liftStop = new Vector2(0, WorldShowcase.UpperY + 0.12f);
@@ -49,7 +51,8 @@ public sealed class WorldShowcaseTests
     [WindowedFact]
     public void The_showcase_draws_the_animated_miner_in_the_building()
     {
-        using var rt = new Runtime(new RuntimeOptions { DataDirectory = Path.GetTempPath() });
+        using var test = TestHost.Builder().NoRenderer().Build();
+        var rt = test.Runtime;
         using var window = new DesktopHost(rt, new DesktopHostOptions());
         window.Open();
         var host = new HeadlessHost(rt);
@@ -72,23 +75,10 @@ public sealed class WorldShowcaseTests
 
         foreach (var path in moments.Select((_, i) => ShotPath(i)))
         {
-            var image = Raylib.LoadImage(path);
-            try
-            {
-                var colours = new HashSet<uint>();
-                int jacket = 0;
-                for (int y = 0; y < image.Height; y += 2)
-                    for (int x = 0; x < image.Width; x += 2)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                        // The miner's blue jacket is the only strong blue in the building.
-                        if (c.B > 150 && c.B > c.R + 60 && c.B > c.G + 40) jacket++;
-                    }
-                Assert.True(colours.Count > 500, $"{path}: only {colours.Count} colours");
-                Assert.True(jacket > 40, $"{path}: the miner is not to be seen ({jacket} jacket pixels)");
-            }
-            finally { Raylib.UnloadImage(image); }
+            // The miner's blue jacket is the only strong blue in the building.
+            var shown = ScreenshotPixels.Measure(path, match: (r, g, b) => b > 150 && b > r + 60 && b > g + 40);
+            Assert.True(shown.Colours > 500, $"{path}: only {shown.Colours} colours");
+            Assert.True(shown.Matching > 40, $"{path}: the miner is not to be seen ({shown.Matching} jacket pixels)");
         }
         rt.Shutdown();
     }

@@ -17,15 +17,8 @@ namespace Tarnwick.Game.Tests.Bills;
 public sealed class BillDebtRunTests : IDisposable
 {
     private readonly string _folder = BootWorld.NewFolder();
-    private readonly IClock _wasClock = GameClock.Source;
-    private readonly ManualClock _clock;
-
-    public BillDebtRunTests()
-    {
-        var now = DateTime.UtcNow;
-        _clock = new ManualClock(new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Utc));
-        GameClock.Source = _clock;
-    }
+    // The game and its backend share this clock, so signed calls agree with it.
+    private readonly ManualClock _clock = new(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc));
 
     private static BillMenu Bill => UIManager.Instance!.Bill!;
     private static MessageMenu Message => UIManager.Instance!.Message!;
@@ -59,7 +52,7 @@ public sealed class BillDebtRunTests : IDisposable
     [Fact]
     public void A_room_in_debt_stops_its_rigs_until_its_bill_is_paid()
     {
-        using var w = new BusinessCentreWorld(dataFolder: _folder);
+        using var w = new BusinessCentreWorld(dataFolder: _folder, clock: _clock);
         var office = RentByTap(w, "Office-1A");
         var rig = BusinessCentreWorld.RigOf(office, "rig-1");
         w.Build(rig);
@@ -100,7 +93,7 @@ public sealed class BillDebtRunTests : IDisposable
     public void Freelance_work_goes_on_after_a_restart_and_renews_the_rooms_when_done()
     {
         TimeSpan workTime;
-        using (var w = new BusinessCentreWorld(dataFolder: _folder))
+        using (var w = new BusinessCentreWorld(dataFolder: _folder, clock: _clock))
         {
             var office = RentByTap(w, "Office-1A");
             _clock.Advance(TimeSpan.FromSeconds(3600 + 900 + 60));
@@ -120,7 +113,7 @@ public sealed class BillDebtRunTests : IDisposable
         }
 
         _clock.Advance(TimeSpan.FromMinutes(5));
-        using (var w = new BusinessCentreWorld(dataFolder: _folder))
+        using (var w = new BusinessCentreWorld(dataFolder: _folder, clock: _clock))
         {
             // Back in the business centre, the work's message is up again with the time that is left.
             Assert.True(w.Host.StepUntil(() => Bill.IsFreelancing, 60));
@@ -138,9 +131,5 @@ public sealed class BillDebtRunTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        GameClock.Source = _wasClock;
-        BootWorld.DeleteFolder(_folder);
-    }
+    public void Dispose() => BootWorld.DeleteFolder(_folder);
 }

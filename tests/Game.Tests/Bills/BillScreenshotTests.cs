@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Game.Tests.App;
@@ -11,19 +10,15 @@ namespace Tarnwick.Game.Tests.Bills;
 /// The real game in a real window: the bill screen opened from the toolbar with a room due now, one due later and
 /// one overdue, then the offer of freelance work and the work's own message. The pictures are kept for review.
 /// </summary>
+[Collection(DesktopWindow.Name)]
 public sealed class BillScreenshotTests
 {
-    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-bills-{step}.png");
+    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-bills-{step}-{Environment.ProcessId}.png");
 
     [WindowedFact]
     public void The_bill_screen_and_the_freelance_messages_look_like_the_game()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        });
+        using var world = BusinessCentreWorld.InWindow(out var host);
         using var _ = host;
         var now = GameClock.UtcNow;
         var dueNow = world.Rent("Office-1A");
@@ -74,23 +69,10 @@ public sealed class BillScreenshotTests
     // The dialog in the middle of the screen holds text and the game's colours, not a flat fill.
     private static void AssertLooksLikeAGame(string path, bool cash)
     {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = new HashSet<uint>();
-            int light = 0, gold = 0;
-            for (int y = image.Height / 5; y < image.Height * 4 / 5; y += 3)
-                for (int x = image.Width / 5; x < image.Width * 4 / 5; x += 3)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                    if (c.R > 180 && c.G > 180 && c.B > 180) light++;
-                    if (c.R > 200 && c.G > 150 && c.B < 110) gold++;
-                }
-            Assert.True(colours.Count > 300, $"{path} shows only {colours.Count} colours");
-            Assert.True(light > 100, $"{path} shows no readable text");
-            if (cash) Assert.True(gold > 20, $"{path} shows no cash amounts");
-        }
-        finally { Raylib.UnloadImage(image); }
+        var shown = ScreenshotPixels.Measure(path, 3, 0.2f, 0.2f, 0.8f, 0.8f, match: (r, g, b) => r > 180 && g > 180 && b > 180);
+        var gold = ScreenshotPixels.Measure(path, 3, 0.2f, 0.2f, 0.8f, 0.8f, match: (r, g, b) => r > 200 && g > 150 && b < 110).Matching;
+        Assert.True(shown.Colours > 300, $"{path} shows only {shown.Colours} colours");
+        Assert.True(shown.Matching > 100, $"{path} shows no readable text");
+        if (cash) Assert.True(gold > 20, $"{path} shows no cash amounts");
     }
 }

@@ -70,6 +70,7 @@ public class BundleCacheTests
     {
         using var content = new BundleContent();
         using var w = new BundleWorld(content);
+        w.Test.ExpectError("Checking failed").ExpectError("could not be opened");
         var crc = name == "common" ? content.Crc("common") + (uint)crcOffset : 12345u;
         var bundle = new CloudAssetBundle { Name = name, Crc = crc, Size = 0.25 };
 
@@ -109,6 +110,7 @@ public class BundleCacheTests
     {
         using var content = new BundleContent();
         using var w = new BundleWorld(content);
+        w.Test.ExpectError("need load to memory first");
         var bundle = new CloudAssetBundle { Name = "common", Crc = content.Crc("common") };
         Download(w, bundle);
         Assert.Equal(CloudBundleStatusEnum.NotAvailable, bundle.Status);
@@ -144,6 +146,7 @@ public class BundleCacheTests
     {
         using var content = new BundleContent();
         using var w = new BundleWorld(content);
+        w.Test.ExpectError("could not be opened").ExpectError("Checking failed").ExpectError("need load to memory first");
         var good = File.ReadAllBytes(content.Packed(1, "common"));
         var results = new List<string>();
 

@@ -94,6 +94,7 @@ public class BundleLoadingTests
             first.DeviceStore.WriteFile(first.Bundles.GetBundle("menus.hd")!.Key, [9, 9, 9]);
 
         using var w = new BundleWorld(content);
+        w.Test.ExpectError("menus.hd could not be");
         w.Bundles.Load();
         w.Bundles.LoadManifest(null, null);
         w.StepUntil(() => w.Bundles.Manifest != null);

@@ -163,6 +163,7 @@ public class BundleSyncTests
 
         using (var w = new BundleWorld(content))
         {
+            w.Test.ExpectError("common - Checking failed");
             w.Bundles.Load();
             Assert.Null(w.Synchronize());
             var warning = w.Warning!.Value;

@@ -136,6 +136,7 @@ internal sealed class BundleWorld : IDisposable
     public Runtime Runtime => _net.Runtime;
     public HeadlessHost Host => _net.Host;
     public NetWorld Net => _net;
+    public Tarnwick.Tests.Shared.TestHost Test => _net.Test;
     /// <summary>The loopback server, only with real HTTP.</summary>
     public ContentStore? StoreServer { get; }
 

@@ -1,5 +1,6 @@
 using Tarnwick.Backend.Content;
 using Tarnwick.Engine;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Bundles;
 
@@ -30,11 +31,9 @@ public class ContentStoreRepairTests
             default: File.WriteAllBytes(file, new Random(7).GetItems<byte>(Enumerable.Range(0, 256).Select(i => (byte)i).ToArray(), 300)); break;
         }
 
-        var warnings = new List<string>();
-        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Warning) lock (warnings) warnings.Add(line); };
-        EngineLog.AddSink(sink);
-        try { ContentStoreBuild.EnsurePacked(content.Content, store); }
-        finally { EngineLog.RemoveSink(sink); }
+        using var test = TestHost.Builder().NoRenderer().Build();
+        ContentStoreBuild.EnsurePacked(content.Content, store);
+        var warnings = test.Lines.Where(l => l.Level == LogLevel.Warning).Select(l => l.Line).ToList();
 
         Assert.Equal(good, File.ReadAllBytes(file));
         Assert.Contains(warnings, l => l.Contains(bundle, StringComparison.Ordinal) && l.Contains("packing again", StringComparison.Ordinal));

@@ -121,6 +121,7 @@ public class SceneLoaderTests
         using (var first = Synced(content))
             first.DeviceStore.WriteFile(first.Bundles.GetBundle("scenes/room.hd")!.Key, [1]);
         using var w = new BundleWorld(content);
+        w.Test.ExpectError("scenes/room.hd");
         w.Bundles.Load();
         w.Bundles.LoadManifest(null, null);
         w.StepUntil(() => w.Bundles.Manifest != null);
@@ -148,6 +149,7 @@ public class SceneLoaderTests
     {
         using var content = new BundleContent();
         using var w = Synced(content);
+        w.Test.ExpectError($"Scene '{scene}' was not found.");
 
         Assert.True(Load(w, new BundleLink(bundle, scene)) is (_, false), what);
         w.Host.StepFrames(3);

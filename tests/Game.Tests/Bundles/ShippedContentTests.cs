@@ -2,6 +2,7 @@ using Tarnwick.Backend.Content;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Content;
 using Tarnwick.Game.Tests.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Bundles;
 
@@ -88,7 +89,8 @@ public sealed class ShippedContentTests : IDisposable
     {
         // Building runs every component name and value through the registry, which parsing alone does not.
         var doc = SceneDocument.Parse(File.ReadAllText(Path.Combine(Shipped, "bundles", file)));
-        using var rt = new Runtime(new RuntimeOptions { DataDirectory = _root, Headless = true });
+        using var test = TestHost.Builder().NoRenderer().Build();
+        var rt = test.Runtime;
         GameSetup.RegisterComponents(rt.Components);
         rt.Scenes.AddDocument(doc);
         var root = Assert.Single(rt.Scenes.LoadScene(doc.Name).GetRootGameObjects());

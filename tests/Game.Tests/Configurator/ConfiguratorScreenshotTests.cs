@@ -9,6 +9,7 @@ namespace Tarnwick.Game.Tests.Configurator;
 /// The real game in a real window: the configurator of an office rig while empty, half built with the picker open,
 /// and running. The pictures are kept for review.
 /// </summary>
+[Collection(DesktopWindow.Name)]
 public sealed class ConfiguratorScreenshotTests
 {
     public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-configurator-{step}.png");

@@ -12,9 +12,9 @@ namespace Tarnwick.Game.Tests.Configurator;
 /// </summary>
 internal sealed class ConfiguratorWorld : IDisposable
 {
-    public ConfiguratorWorld(RigContent content)
+    public ConfiguratorWorld(RigContent content, ManualClock? clock = null)
     {
-        Rigs = new RigWorld(content);
+        Rigs = new RigWorld(content, clock);
         Assert.NotNull(Menu);
     }
 

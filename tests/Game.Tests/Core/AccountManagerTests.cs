@@ -204,7 +204,7 @@ public class AccountManagerTests
     {
         using var world = new TestWorld(withStore: true);
         var m = Manager();
-        m.SecureSave("ExitTime", DateTime.UtcNow);
+        m.SecureSave("ExitTime", new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc));
         m.UnSecureSave("Account", "abc");
         m.DirectSecureSave("x", 1);
         m.SaveRawData("blob", new byte[] { 1 });

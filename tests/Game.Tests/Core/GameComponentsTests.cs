@@ -9,15 +9,11 @@ public class GameComponentsTests
     [Fact]
     public void Scene_documents_can_place_ids_pools_and_the_account_manager()
     {
-        using var world = new TestWorld();
-        GameComponents.RegisterAll(world.Runtime.Components);
-        world.Runtime.Scenes.AddDocument(SceneDocument.Parse("""
+        using var world = TestWorld.WithGameScene("""
             {"name":"Bootstrap","objects":[
               {"name":"Managers","components":[{"type":"AccountManager"},{"type":"SpawnPool"}]},
               {"name":"Flat","components":[{"type":"UniqueId","values":{"uniqueId":"a7"}}]}]}
-            """));
-
-        world.Runtime.Scenes.LoadScene("Bootstrap");
+            """);
 
         Assert.Equal("a7", GameObject.Find("Flat")!.GetComponent<UniqueId>()!.uniqueId);
         Assert.Equal("Managers", AccountManager.Instance!.Name);
@@ -30,6 +26,7 @@ public class GameComponentsTests
     public void Debug_lines_are_written_only_in_debug_builds(bool debug, int lines)
     {
         using var world = new TestWorld(debugBuild: debug);
+        world.Test.ExpectError("three").ExpectError("four");
         Debugger.Log("one");
         Debugger.Log("Tag", "two", null);
         Debugger.LogError("three");

@@ -44,35 +44,21 @@ public class SingletonTests
         Assert.Same(world.Runtime.Scenes.PersistentScene, first.GameObject.Scene);
     }
 
-    [Fact]
-    public void A_root_manager_of_a_scene_is_found_and_survives_the_scene_change()
+    [Theory]
+    [InlineData("Boot", "Managers", true)] // a root of its scene
+    [InlineData("Room", "Nested", false)]  // under another object: it dies with the scene
+    public void A_placed_manager_is_found_and_only_a_scene_root_survives_the_scene_change(string scene, string name, bool survives)
     {
         using var world = new TestWorld();
         AddScenes(world.Runtime);
-        world.Runtime.Scenes.LoadScene("Boot");
+        world.Runtime.Scenes.LoadScene(scene);
         var placed = TestManager.Instance;
-        Assert.Equal("Managers", placed!.Name);
+        Assert.Equal(name, placed!.Name);
 
         world.Runtime.Scenes.LoadScene("Next", LoadSceneMode.Single);
 
-        Assert.False(placed.IsDestroyed);
-        Assert.Same(placed, TestManager.Instance);
-        Assert.DoesNotContain(world.Runtime.AllObjects(true), o => o.Name == "TestManager (singleton)");
-    }
-
-    [Fact]
-    public void A_manager_placed_under_another_object_dies_with_its_scene()
-    {
-        using var world = new TestWorld();
-        AddScenes(world.Runtime);
-        world.Runtime.Scenes.LoadScene("Room");
-        var nested = TestManager.Instance;
-        Assert.Equal("Nested", nested!.Name);
-
-        world.Runtime.Scenes.LoadScene("Next", LoadSceneMode.Single);
-
-        Assert.True(nested.IsDestroyed);
-        Assert.Null(TestManager.Instance);
+        Assert.Equal(!survives, placed.IsDestroyed);
+        Assert.Same(survives ? placed : null, TestManager.Instance);
         Assert.DoesNotContain(world.Runtime.AllObjects(true), o => o.Name == "TestManager (singleton)");
     }
 

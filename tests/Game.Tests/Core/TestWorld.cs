@@ -1,46 +1,36 @@
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Core;
 
-/// <summary>A runtime on a fresh temporary data folder with the device store, debug flag and log captured; undone on dispose.</summary>
+/// <summary>A runtime on a fresh temporary data folder, with the device store when asked, and its log captured.</summary>
 internal sealed class TestWorld : IDisposable
 {
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
-    private readonly Action<LogLevel, string> _sink;
-    private SqliteKeyValueStore? _store;
-
     public TestWorld(bool debugBuild = false, bool withStore = false)
     {
-        Root = Path.Combine(Path.GetTempPath(), "tarnwick-game-tests", Guid.NewGuid().ToString("N"));
-        DataFolder = Path.Combine(Root, "data");
-        Directory.CreateDirectory(DataFolder);
-        BuildFlags.IsDebugBuild = debugBuild;
-        EngineLog.WriteToConsole = false;
-        _sink = (_, line) => { lock (Log) Log.Add(line); };
-        EngineLog.AddSink(_sink);
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DataFolder, Headless = true });
-        if (withStore)
-        {
-            _store = new SqliteKeyValueStore(DataFolder);
-            Runtime.Services.Set<IKeyValueStore>(_store);
-        }
+        var builder = TestHost.Builder().DataIn("data").DebugBuild(debugBuild).LogTo((_, line) => { lock (Log) Log.Add(line); });
+        if (withStore) builder.DeviceStore();
+        Test = builder.Build();
     }
 
-    public string Root { get; }
-    public string DataFolder { get; }
-    public Runtime Runtime { get; }
+    public TestHost Test { get; }
+    public string Root => Test.Root;
+    public string DataFolder => Test.DataFolder;
+    public Runtime Runtime => Test.Runtime;
     public List<string> Log { get; } = new();
-    public SqliteKeyValueStore Store => _store ?? throw new InvalidOperationException("No store in this world.");
+    public SqliteKeyValueStore Store => Test.Store ?? throw new InvalidOperationException("No store in this world.");
 
-    public void Dispose()
+    /// <summary>A world with the game's component types that knows the scene document and has loaded it.</summary>
+    public static TestWorld WithGameScene(string sceneJson)
     {
-        Runtime.Dispose();
-        _store?.Dispose();
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-        BuildFlags.IsDebugBuild = _wasDebug;
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        var world = new TestWorld();
+        GameComponents.RegisterAll(world.Runtime.Components);
+        var doc = SceneDocument.Parse(sceneJson);
+        world.Runtime.Scenes.AddDocument(doc);
+        world.Runtime.Scenes.LoadScene(doc.Name);
+        return world;
     }
+
+    public void Dispose() => Test.Dispose();
 }

@@ -130,15 +130,12 @@ public class CloudDataModuleTests
         module.m_debugLevel = moduleLevel;
         var lines = new List<string>();
         Action<LogLevel, string> sink = (level, line) => lines.Add($"{level}:{line}");
-        EngineLog.AddSink(sink);
-        try
-        {
-            module.Write("plain", DebugEnum.Info, LogLevel.Info);
-            module.Write("careful", DebugEnum.Info, LogLevel.Warning);
-            module.Write("broken", DebugEnum.Info, LogLevel.Error);
-            module.Write("detail", DebugEnum.Verbose, LogLevel.Info);
-        }
-        finally { EngineLog.RemoveSink(sink); }
+        world.Runtime.Log.AddSink(sink);
+        world.Test.ExpectError("UserStatistics: broken");
+        module.Write("plain", DebugEnum.Info, LogLevel.Info);
+        module.Write("careful", DebugEnum.Info, LogLevel.Warning);
+        module.Write("broken", DebugEnum.Info, LogLevel.Error);
+        module.Write("detail", DebugEnum.Verbose, LogLevel.Info);
         Assert.Equal(expected, lines);
     }
 

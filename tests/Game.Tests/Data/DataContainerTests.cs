@@ -2,32 +2,20 @@ using Tarnwick.Backend.Models;
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Json;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Data;
 
+[Collection(ProcessEnvironment.Name)]
 public class DataContainerTests : IDisposable
 {
     private static readonly DateTime T0 = new(2030, 1, 15, 10, 0, 0, DateTimeKind.Utc);
-    private readonly IClock _wasClock = GameClock.Source;
     private readonly ManualClock _clock = new(T0);
-    private readonly List<(LogLevel Level, string Line)> _log = new();
-    private readonly Action<LogLevel, string> _sink;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
+    private readonly TestHost _host;
 
-    public DataContainerTests()
-    {
-        GameClock.Source = _clock;
-        EngineLog.WriteToConsole = false;
-        _sink = (level, line) => _log.Add((level, line));
-        EngineLog.AddSink(_sink);
-    }
+    public DataContainerTests() => _host = TestHost.Builder().WithClock(_clock).NoRenderer().Build();
 
-    public void Dispose()
-    {
-        GameClock.Source = _wasClock;
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-    }
+    public void Dispose() => _host.Dispose();
 
     private static DataContainer Synced(uint version)
     {
@@ -157,7 +145,7 @@ public class DataContainerTests : IDisposable
         // Not even a newer backend version makes a record the backend could never hold count as deleted there.
         c.Synchronize(9, remote);
         Assert.Equal(big, c.GetString("big"));
-        Assert.Contains(_log, l => l.Level == LogLevel.Warning && l.Line.Contains("'big'") && l.Line.Contains("10001"));
+        Assert.Contains(_host.Lines, l => l.Level == LogLevel.Warning && l.Line.Contains("'big'") && l.Line.Contains("10001"));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Tarnwick.Backend.Models;
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Data;
 
@@ -16,61 +17,19 @@ internal sealed class FakeBackendState : IBackendAvailability, ILoginPayloadSour
     public GetPlayerCombinedInfoResultPayload? Payload { get; set; }
 }
 
-/// <summary>The backend's clock follows the game clock, so device and backend times are one time line.</summary>
-internal sealed class SharedTime : TimeProvider
-{
-    public override DateTimeOffset GetUtcNow() => new(GameClock.UtcNow, TimeSpan.Zero);
-}
-
 /// <summary>
 /// A headless runtime on a data folder (kept across restarts), with the device store, the real local backend
 /// seeded with fixture title data, the account manager with the user-data and title-data modules, and the
 /// model manager with the design-data models. The game clock is a manual one; everything is undone on dispose.
 /// </summary>
-internal sealed class DataWorld : IDisposable
+internal sealed class DataWorld : BackendWorld
 {
     public static readonly DateTime Start = new(2030, 1, 15, 10, 0, 0, DateTimeKind.Utc);
 
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
-    private readonly IClock _wasClock = GameClock.Source;
-    private readonly Action<LogLevel, string> _sink;
-    private readonly bool _ownsRoot;
-    private readonly SqliteKeyValueStore _store;
-
     public DataWorld(IReadOnlyDictionary<string, string>? titleData = null, string? root = null, ManualClock? clock = null)
+        : base(root, clock ?? new ManualClock(Start), content => WriteTitleData(content, titleData))
     {
-        _ownsRoot = root == null;
-        Root = root ?? Path.Combine(Path.GetTempPath(), "tarnwick-data-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DeviceFolder);
-        if (titleData != null)
-        {
-            var dir = Path.Combine(Root, "content", "title-data");
-            Directory.CreateDirectory(dir);
-            foreach (var (key, text) in titleData) File.WriteAllText(Path.Combine(dir, key + ".json"), text);
-        }
-        BuildFlags.IsDebugBuild = true;
-        EngineLog.WriteToConsole = false;
-        _sink = (level, line) => { lock (Log) Log.Add((level, line)); };
-        EngineLog.AddSink(_sink);
-        Clock = clock ?? new ManualClock(Start);
-        GameClock.Source = Clock;
-
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DeviceFolder, Headless = true });
-        Host = new HeadlessHost(Runtime);
-        _store = new SqliteKeyValueStore(DeviceFolder);
-        Runtime.Services.Set<IKeyValueStore>(_store);
-        Service = BackendService.Open(new BackendSettings
-        {
-            DataFolder = Path.Combine(Root, "backend"),
-            ContentFolder = Path.Combine(Root, "content"),
-            Clock = new SharedTime(),
-        });
-        Client = new BackendClient(Service, Runtime.Dispatcher);
-        Runtime.Services.Set(Client);
-        Backend = new FakeBackendState { Client = Client };
-        Runtime.Services.Set<IBackendAvailability>(Backend);
-        Runtime.Services.Set<ILoginPayloadSource>(Backend);
+        UseFakeBackendState();
 
         var managers = new GameObject("AccountManager");
         managers.SetActive(false);
@@ -89,14 +48,6 @@ internal sealed class DataWorld : IDisposable
         models.SetActive(true);
     }
 
-    public string Root { get; }
-    public string DeviceFolder => Path.Combine(Root, "device");
-    public ManualClock Clock { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public BackendService Service { get; }
-    public BackendClient Client { get; }
-    public FakeBackendState Backend { get; }
     public AccountManager Accounts { get; }
     public UserDataController UserData { get; }
     public TitleDataController TitleData { get; }
@@ -104,33 +55,24 @@ internal sealed class DataWorld : IDisposable
     public RatesModel Rates { get; }
     public CharactersModel Characters { get; }
     public List<(LogLevel Level, string Line)> Log { get; } = new();
-    public IKeyValueStore Store => _store;
+
+    protected override void OnLog(LogLevel level, string line)
+    {
+        lock (Log) Log.Add((level, line));
+    }
+    public IKeyValueStore Store => Test.Store!;
+
+    private static void WriteTitleData(string content, IReadOnlyDictionary<string, string>? titleData)
+    {
+        if (titleData == null) return;
+        var dir = Path.Combine(content, "title-data");
+        Directory.CreateDirectory(dir);
+        foreach (var (key, text) in titleData) File.WriteAllText(Path.Combine(dir, key + ".json"), text);
+    }
 
     public List<string> LogLines()
     {
         lock (Log) return Log.Select(l => l.Line).ToList();
-    }
-
-    private static T Module<T>(GameObject parent, CloudDataTypeEnum type, int priority) where T : Component, new()
-    {
-        var go = new GameObject(type.ToString());
-        go.Transform.SetParent(parent.Transform);
-        var module = go.AddComponent<T>();
-        switch (module)
-        {
-            case UserDataController u: Setup(u, type, priority); break;
-            case TitleDataController t: Setup(t, type, priority); break;
-        }
-        return module;
-    }
-
-    public static void Setup<T, TModel>(BaseCloudData<T, TModel> module, CloudDataTypeEnum type, int priority)
-        where T : BaseCloudData<T, TModel> where TModel : BaseCloudModel<TModel>
-    {
-        module.m_dataType = type;
-        module.m_syncPriority = priority;
-        module.m_automatic = true;
-        module.m_debugLevel = DebugEnum.Verbose;
     }
 
     private static T Model<T>(GameObject parent, CloudModelTypeEnum type) where T : BaseCloudModel<T>, new()
@@ -154,12 +96,6 @@ internal sealed class DataWorld : IDisposable
         return id!;
     }
 
-    /// <summary>Runs one synchronisation to its end; true when it succeeded.</summary>
-    public bool Sync(ICloudData module) => Host.Sync(module);
-
-    /// <summary>Runs one backend call of another client (another device of the same player) to its end.</summary>
-    public T Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class => Host.Call(call);
-
     public Dictionary<string, UserDataRecord> BackendRecords(BackendClient? client = null) =>
         Call<GetUserDataResult>((ok, err) => (client ?? Client).GetUserData(new GetUserDataRequest(), ok, err)).Data;
 
@@ -176,22 +112,5 @@ internal sealed class DataWorld : IDisposable
         cmd.CommandText = "SELECT data_version FROM players WHERE player_id = $p";
         cmd.Parameters.AddWithValue("$p", playerId);
         return (long)cmd.ExecuteScalar()!;
-    }
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Service.Dispose();
-        _store.Dispose();
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-        BuildFlags.IsDebugBuild = _wasDebug;
-        GameClock.Source = _wasClock;
-        if (_ownsRoot) DeleteRoot(Root);
-    }
-
-    public static void DeleteRoot(string root)
-    {
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

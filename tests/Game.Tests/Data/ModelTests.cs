@@ -1,6 +1,7 @@
 using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Game.Tests.Core;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Data;
 
@@ -9,9 +10,7 @@ public class ModelTests
     [Fact]
     public void Scene_documents_place_modules_and_models_which_are_found_by_exact_type()
     {
-        using var world = new TestWorld();
-        GameComponents.RegisterAll(world.Runtime.Components);
-        world.Runtime.Scenes.AddDocument(SceneDocument.Parse("""
+        using var world = TestWorld.WithGameScene("""
             {"name":"Bootstrap","objects":[
               {"name":"AccountManager","components":[{"type":"AccountManager"}],"children":[
                 {"name":"UserData","components":[{"type":"UserDataController","values":{"m_dataType":"UserData","m_syncPriority":2,"m_automatic":true}}]},
@@ -20,9 +19,7 @@ public class ModelTests
               {"name":"ModelManager","components":[{"type":"ModelManager"}],"children":[
                 {"name":"Settings","components":[{"type":"SettingsModel","values":{"m_modelType":"Settings"}}]},
                 {"name":"Dummy","components":[{"type":"DummyModel"}]}]}]}
-            """));
-
-        world.Runtime.Scenes.LoadScene("Bootstrap");
+            """);
 
         var accounts = AccountManager.Instance!;
         Assert.Equal(["TitleData", "UserData"], accounts.CloudData.Select(m => m.DataType)); // by priority; inactive left out
@@ -64,7 +61,7 @@ public class ModelTests
     [InlineData("2.0", 1.9f, true)]
     public void Content_needs_a_running_version_at_least_its_client_version(string appVersion, float clientVersion, bool available)
     {
-        using var runtime = new Runtime(new RuntimeOptions { ApplicationVersion = appVersion, Headless = true });
+        using var test = TestHost.Builder().Version(appVersion).NoRenderer().Build();
         Assert.Equal(available, ClientVersionRule.IsAvailable(clientVersion));
     }
 }

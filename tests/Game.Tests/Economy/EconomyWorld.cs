@@ -8,7 +8,9 @@ using Tarnwick.Data.Store;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Game.Tests.Data;
+using Tarnwick.Game.Tests.Network;
 using Tarnwick.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Economy;
 
@@ -23,7 +25,7 @@ internal sealed class FixedDeliveryMultiplier(float value) : IDeliveryMultiplier
 /// a small catalog and the economy's signed scripts, the backend client's hub (for signed calls), and the account
 /// manager with the user-data, inventory and store modules. Game clock and backend clock are one manual time line.
 /// </summary>
-internal sealed class EconomyWorld : IDisposable
+internal sealed class EconomyWorld : BackendWorld
 {
     public const string SigningKey = "economy-test-key";
     public static readonly DateTime Start = new(2030, 6, 1, 12, 0, 0, DateTimeKind.Utc);
@@ -51,62 +53,30 @@ internal sealed class EconomyWorld : IDisposable
           { "CurrencyCode": "EC", "DisplayName": "Tokens", "InitialDeposit": 10 } ] }
         """;
 
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
-    private readonly IClock _wasClock = GameClock.Source;
-    private readonly Action<LogLevel, string> _sink;
-    private readonly bool _ownsRoot;
-
-    /// <summary>Leave the data folder behind on dispose, for a restart on it.</summary>
-    public bool KeepFolder { get; set; }
-    private readonly SqliteKeyValueStore _store;
     private readonly MainThreadDispatcher _peekDispatcher = new(() => 0);
 
-    public EconomyWorld(string? root = null, ManualClock? clock = null, string? catalog = null)
-    {
-        _ownsRoot = root == null;
-        Root = root ?? Path.Combine(Path.GetTempPath(), "tarnwick-economy-tests", Guid.NewGuid().ToString("N"));
-        var content = Path.Combine(Root, "content");
-        Directory.CreateDirectory(content);
-        Directory.CreateDirectory(DeviceFolder);
-        File.WriteAllText(Path.Combine(content, "catalog.json"), catalog ?? Catalog);
-        File.WriteAllText(Path.Combine(content, "currencies.json"), Currencies);
-
-        BuildFlags.IsDebugBuild = true;
-        EngineLog.WriteToConsole = false;
-        _sink = (_, line) => { lock (Log) Log.Add(line); };
-        EngineLog.AddSink(_sink);
-        Clock = clock ?? new ManualClock(Start);
-        GameClock.Source = Clock;
-        MessageHandler.Reset();
-        MessageHandler.UseKey(SigningKey);
-
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DeviceFolder, Headless = true });
-        Host = new HeadlessHost(Runtime);
-        _store = new SqliteKeyValueStore(DeviceFolder);
-        Runtime.Services.Set<IKeyValueStore>(_store);
-        Service = BackendService.Open(new BackendSettings
+    public EconomyWorld(string? root = null, ManualClock? clock = null, string? catalog = null, bool debugBuild = true)
+        : base(root, clock ?? new ManualClock(Start), content =>
         {
-            DataFolder = Path.Combine(Root, "backend"), ContentFolder = content, Clock = new SharedTime(),
-        });
+            Directory.CreateDirectory(content);
+            File.WriteAllText(Path.Combine(content, "catalog.json"), catalog ?? Catalog);
+            File.WriteAllText(Path.Combine(content, "currencies.json"), Currencies);
+        }, debugBuild)
+    {
+        MessageHandler.UseKey(SigningKey);
         Service.CloudScripts.SigningKey = SigningKey;
         Tarnwick.Backend.CloudScripts.GameScripts.Register(Service.CloudScripts);
         Service.CloudScripts.Register("test.setBalance", SetBalanceScript);
         Service.CloudScripts.Register("test.setCustomData", SetCustomDataScript);
-        Client = new BackendClient(Service, Runtime.Dispatcher);
         Peek = new BackendClient(Service, _peekDispatcher);
-        Runtime.Services.Set(Service);
-        Runtime.Services.Set(Client);
-        Backend = new FakeBackendState { Client = Client };
 
         var network = new GameObject("Network");
         network.SetActive(false);
-        network.AddComponent<PlayFabController>();
+        network.AddComponent<PlayFabController>().m_titleId = NetWorld.TitleId;
         network.AddComponent<NetworkManager>();
         network.SetActive(true);
         // After the hub woke: the backend client registers itself as these, and this world drives them by hand.
-        Runtime.Services.Set<IBackendAvailability>(Backend);
-        Runtime.Services.Set<ILoginPayloadSource>(Backend);
+        UseFakeBackendState();
 
         var managers = new GameObject("AccountManager");
         managers.SetActive(false);
@@ -118,21 +88,18 @@ internal sealed class EconomyWorld : IDisposable
         managers.SetActive(true);
     }
 
-    public string Root { get; }
-    public string DeviceFolder => Path.Combine(Root, "device");
-    public ManualClock Clock { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public BackendService Service { get; }
-    public BackendClient Client { get; }
     /// <summary>A second session of the same player whose answers the test takes at once, without running frames.</summary>
     public BackendClient Peek { get; }
-    public FakeBackendState Backend { get; }
     public AccountManager Accounts { get; }
     public UserDataController UserData { get; }
     public InventoryController Inventory { get; }
     public StoreController Store { get; }
     public List<string> Log { get; } = new();
+
+    protected override void OnLog(LogLevel level, string line)
+    {
+        lock (Log) Log.Add(line);
+    }
 
     public List<string> LogLines()
     {
@@ -140,20 +107,6 @@ internal sealed class EconomyWorld : IDisposable
     }
 
     public int LogCount(string line) => LogLines().Count(l => l == line);
-
-    private static T Module<T>(GameObject parent, CloudDataTypeEnum type, int priority) where T : Component, new()
-    {
-        var go = new GameObject(type.ToString());
-        go.Transform.SetParent(parent.Transform);
-        var module = go.AddComponent<T>();
-        switch (module)
-        {
-            case UserDataController u: DataWorld.Setup(u, type, priority); break;
-            case InventoryController i: DataWorld.Setup(i, type, priority); break;
-            case StoreController s: DataWorld.Setup(s, type, priority); break;
-        }
-        return module;
-    }
 
     /// <summary>Logs both sessions in as the same player; with a payload, it is offered to the modules as a login's.</summary>
     public LoginResult Login(bool withPayload = false, string customId = "miner-1")
@@ -169,12 +122,6 @@ internal sealed class EconomyWorld : IDisposable
         if (withPayload) Backend.Payload = result.InfoResultPayload;
         return result;
     }
-
-    /// <summary>Runs one synchronisation to its end; true when it succeeded.</summary>
-    public bool Sync(ICloudData module) => Host.Sync(module);
-
-    /// <summary>Makes one call of the game's session and runs frames until it is answered.</summary>
-    public T Call<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class => Host.Call(call);
 
     /// <summary>Makes one call of the peek session; the backend did the work inside the call, so no frame runs.</summary>
     public T PeekCall<T>(Action<Action<T>, Action<PlayFabError>> call) where T : class
@@ -232,17 +179,4 @@ internal sealed class EconomyWorld : IDisposable
         PurchaseDate = purchased,
         CustomData = customData.Length == 0 ? null : customData.ToDictionary(p => p.Key, p => p.Value),
     };
-
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Service.Dispose();
-        _store.Dispose();
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-        BuildFlags.IsDebugBuild = _wasDebug;
-        GameClock.Source = _wasClock;
-        MessageHandler.Reset();
-        if (_ownsRoot && !KeepFolder) DataWorld.DeleteRoot(Root);
-    }
 }

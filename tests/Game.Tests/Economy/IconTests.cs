@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using Tarnwick.Data;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Data.Store;
@@ -11,15 +10,6 @@ using Currency = Tarnwick.Data.Inventory.Currency;
 /// <summary>Icons are found by the sprite names the data gives, in whichever loaded atlas holds them.</summary>
 public class IconTests
 {
-    private static byte[] PngHeader(int width, int height)
-    {
-        var png = new byte[24];
-        new byte[] { 137, 80, 78, 71, 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(png, 0);
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(20), height);
-        return png;
-    }
-
     [Fact]
     public void Item_and_currency_icons_come_from_any_loaded_atlas_by_name()
     {
@@ -27,8 +17,8 @@ public class IconTests
         world.Login();
         Assert.True(world.Sync(world.Store));
         var atlases = new AtlasLibrary();
-        atlases.Add(SpriteAtlas.Load("UIConfiguratorAtlas", PngHeader(64, 64), """{"sprites":[{"name":"icon-token","x":0,"y":0,"w":8,"h":8}]}"""));
-        atlases.Add(SpriteAtlas.Load("Parts", PngHeader(64, 64), """{"sprites":[{"name":"gpu-a-128","x":0,"y":0,"w":8,"h":8}]}"""));
+        atlases.Add(SpriteAtlas.Load("UIConfiguratorAtlas", Tarnwick.Tests.Shared.TestPng.Solid(64, 64), """{"sprites":[{"name":"icon-token","x":0,"y":0,"w":8,"h":8}]}"""));
+        atlases.Add(SpriteAtlas.Load("Parts", Tarnwick.Tests.Shared.TestPng.Solid(64, 64), """{"sprites":[{"name":"gpu-a-128","x":0,"y":0,"w":8,"h":8}]}"""));
         world.Runtime.Services.Set(atlases);
         var models = new GameObject("ModelManager");
         models.SetActive(false);

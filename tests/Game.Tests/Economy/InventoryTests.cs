@@ -115,20 +115,16 @@ public class InventoryTests
         world.Inventory.AddCryptoCurrency("ETH", 1.0);
         var warnings = new List<string>();
         Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Warning) lock (warnings) warnings.Add(line); };
-        EngineLog.AddSink(sink);
-        try
-        {
-            var taken = code == "GC"
-                ? world.Inventory.SubstractVirtualCurrency(code, (int)amount)
-                : world.Inventory.SubstractCryptoCurrency(code, amount);
+        world.Runtime.Log.AddSink(sink);
+        var taken = code == "GC"
+            ? world.Inventory.SubstractVirtualCurrency(code, (int)amount)
+            : world.Inventory.SubstractCryptoCurrency(code, amount);
 
-            Assert.False(taken);
-            Assert.Contains(warnings, w => w.Contains("must be above 0", StringComparison.Ordinal));
-            Assert.Equal((1000, 1.0), (world.Inventory.GameCurrency, world.Inventory.GetCryptoCurrency("ETH")));
-            Assert.True(world.Sync(world.Inventory));
-            Assert.Equal(1000, world.BackendInventory().VirtualCurrency["GC"]);
-        }
-        finally { EngineLog.RemoveSink(sink); }
+        Assert.False(taken);
+        Assert.Contains(warnings, w => w.Contains("must be above 0", StringComparison.Ordinal));
+        Assert.Equal((1000, 1.0), (world.Inventory.GameCurrency, world.Inventory.GetCryptoCurrency("ETH")));
+        Assert.True(world.Sync(world.Inventory));
+        Assert.Equal(1000, world.BackendInventory().VirtualCurrency["GC"]);
     }
 
     [Fact]

@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Tarnwick.Game.Tests.App;
 using Tarnwick.Game.Tests.Startup;
 
 namespace Tarnwick.Game.Tests.Flow;
@@ -8,26 +8,12 @@ public sealed class AppFlowRunTests : IDisposable
 {
     private readonly string _dataDir = BootWorld.NewFolder();
 
-    private async Task<(int code, string output)> Run(params string[] extra)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnwick.dll"));
-        foreach (var a in new[] { "--headless", "--seconds", "20", "--data-dir", _dataDir }.Concat(extra)) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not stop.");
-        }
-        return (p.ExitCode, await stdout + await stderr);
-    }
+    private (int code, string output) Run(params string[] extra) => GameProcess.RunHeadless(20, _dataDir, extra);
 
     [Fact]
-    public async Task A_fresh_headless_run_reaches_the_first_scene_and_an_offline_run_then_opens_it_from_the_cache()
+    public void A_fresh_headless_run_reaches_the_first_scene_and_an_offline_run_then_opens_it_from_the_cache()
     {
-        var (code, output) = await Run();
+        var (code, output) = Run();
         Assert.True(code == 0, output);
         Assert.Contains("Headless: answering \"Misc/Disclaimer\" with \"Misc/Apply\".", output);
         Assert.Single(output.Split('\n'), l => l.Contains("Scene change complete: Intro"));
@@ -36,7 +22,7 @@ public sealed class AppFlowRunTests : IDisposable
         Assert.NotEmpty(cached);
 
         // No network: no download question, the bundles come from the device and the same scene opens.
-        var (offlineCode, offline) = await Run("--offline");
+        var (offlineCode, offline) = Run("--offline");
         Assert.True(offlineCode == 0, offline);
         Assert.DoesNotContain("has to be downloaded", offline);
         Assert.Single(offline.Split('\n'), l => l.Contains("Scene change complete: Intro"));

@@ -12,9 +12,9 @@ public class ContentFaultFlowTests : IDisposable
 {
     private readonly FlowContent _content = new();
 
-    private static void FirstSession(FlowContent content, string folder)
+    private static void FirstSession(FlowContent content, string folder, ManualClock? clock = null)
     {
-        using var w = new FlowWorld(content, folder);
+        using var w = new FlowWorld(content, folder, clock: clock);
         w.Boot();
         Assert.True(w.StepUntil(() => w.DisclaimerShown), string.Join("\n", w.World.LogLines()));
         w.PressDisclaimer();
@@ -26,20 +26,17 @@ public class ContentFaultFlowTests : IDisposable
     public void A_later_start_whose_content_update_fails_plays_the_cached_build_after_one_warning()
     {
         var folder = BootWorld.NewFolder();
-        // Near the real time, as the backend checks signed calls against it; the restart comes a little later, so
-        // its manifest request is not a replay of the first session's.
-        var now = DateTime.UtcNow;
-        var clock = new ManualClock(new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Utc));
-        var was = GameClock.Source;
-        GameClock.Source = clock;
+        // The backend reads the same clock; the restart comes a little later, so its manifest request is not a
+        // replay of the first session's.
+        var clock = new ManualClock(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc));
         try
         {
-            FirstSession(_content, folder);
+            FirstSession(_content, folder, clock);
             clock.UtcNow = clock.UtcNow.AddSeconds(10);
             // A new build of the intro is on the store, and then the network goes.
             File.AppendAllText(Path.Combine(_content.Root, "bundles", "scenes", "intro", "Intro.json"), "\n");
 
-            using var w = new FlowWorld(_content, folder, realMessageBox: true);
+            using var w = new FlowWorld(_content, folder, realMessageBox: true, clock: clock);
             w.Fetcher.Offline = true;
             w.Boot();
             var warning = w.Runtime.Services.Require<ILocalizer>().GetTranslation(ProjectConsts.TermMiscErrorWhileUpdate);
@@ -56,7 +53,6 @@ public class ContentFaultFlowTests : IDisposable
         }
         finally
         {
-            GameClock.Source = was;
             BootWorld.DeleteFolder(folder);
         }
     }
@@ -65,6 +61,7 @@ public class ContentFaultFlowTests : IDisposable
     public void A_scene_that_cannot_be_loaded_keeps_the_current_one_and_offers_a_retry()
     {
         using var w = new FlowWorld(_content);
+        w.World.Test.ExpectError("Scene 'NoSuchScene' was not found.");
         w.Boot();
         Assert.True(w.StepUntil(() => w.DisclaimerShown), string.Join("\n", w.World.LogLines()));
         var intro = w.Game.m_introScene;
@@ -93,6 +90,7 @@ public class ContentFaultFlowTests : IDisposable
     public void With_the_game_s_own_message_box_a_failed_scene_load_shows_its_error_and_the_retry_goes_on_to_the_scene()
     {
         using var w = new FlowWorld(_content, realMessageBox: true);
+        w.World.Test.ExpectError("Scene 'NoSuchScene' was not found.");
         w.Boot();
         var loc = w.Runtime.Services.Require<ILocalizer>();
         // The first launch asks for the download and shows the disclaimer: both answered as a player would.

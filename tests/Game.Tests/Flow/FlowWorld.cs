@@ -4,6 +4,7 @@ using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Startup;
 using Tarnwick.UI;
 using Tarnwick.UI.Tutorial;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Flow;
 
@@ -30,7 +31,7 @@ internal sealed class FlowContent : IDisposable
 {
     public FlowContent()
     {
-        Copy(GameSetup.DefaultContentDirectory, Root);
+        TestHost.CopyFolder(GameSetup.DefaultContentDirectory, Root);
         var scenes = Path.Combine(Root, "bundles", "scenes");
         if (Directory.Exists(scenes)) Directory.Delete(scenes, recursive: true);
         Scene(scenes, "intro", "Intro");
@@ -52,13 +53,6 @@ internal sealed class FlowContent : IDisposable
             """);
     }
 
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.EnumerateDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
-
     public void Dispose() => BootWorld.DeleteFolder(Root);
 }
 
@@ -74,10 +68,10 @@ internal sealed class FlowWorld : IDisposable
     private readonly bool _realBox;
 
     /// <param name="realMessageBox">Keep the game's own message box; the test then presses its buttons with <see cref="Press"/>.</param>
-    public FlowWorld(FlowContent content, string? dataFolder = null, bool realMessageBox = false)
+    public FlowWorld(FlowContent content, string? dataFolder = null, bool realMessageBox = false, ManualClock? clock = null)
     {
         _realBox = realMessageBox;
-        World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root);
+        World = new BootWorld(dataFolder, debug: false, contentFolder: content.Root, clock: clock);
         Fetcher = World.ServeContentFromMemory();
         World.Runtime.Services.Set<IAnalytics>(Analytics);
         Tarnwick.App.GameApp.InstallAudio(World.Runtime, new SilentAudioDevice());

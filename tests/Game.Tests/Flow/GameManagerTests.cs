@@ -8,20 +8,17 @@ namespace Tarnwick.Game.Tests.Flow;
 public class GameManagerTests : IDisposable
 {
     private readonly FlowContent _content = new();
-    private readonly IClock _clock = GameClock.Source;
 
     [Fact]
     public void The_exit_time_is_saved_on_pause_and_quit_but_never_before_this_session_read_the_last_one()
     {
         var folder = Startup.BootWorld.NewFolder();
-        // Near the real time: the backend checks the time stamps of signed calls.
-        var now = DateTime.UtcNow;
-        var first = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Utc);
+        // The backend reads the same clock, so the time stamps of signed calls agree with it.
+        var first = new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
         var clock = new ManualClock(first);
-        GameClock.Source = clock;
         try
         {
-            using (var w = new FlowWorld(_content, folder))
+            using (var w = new FlowWorld(_content, folder, clock: clock))
             {
                 w.Boot();
                 Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
@@ -31,7 +28,7 @@ public class GameManagerTests : IDisposable
             }
 
             clock.UtcNow = first.AddSeconds(5);
-            using (var w = new FlowWorld(_content, folder))
+            using (var w = new FlowWorld(_content, folder, clock: clock))
             {
                 w.Boot();
                 // Paused and quit during the splash, before the data is ready: the first session's time stays.
@@ -41,7 +38,7 @@ public class GameManagerTests : IDisposable
             }
 
             clock.UtcNow = first.AddSeconds(9);
-            using (var w = new FlowWorld(_content, folder))
+            using (var w = new FlowWorld(_content, folder, clock: clock))
             {
                 w.Boot();
                 Assert.True(w.StepUntil(() => w.World.Accounts.IsReady));
@@ -57,7 +54,6 @@ public class GameManagerTests : IDisposable
         }
         finally
         {
-            GameClock.Source = _clock;
             Startup.BootWorld.DeleteFolder(folder);
         }
     }

@@ -2,6 +2,7 @@ using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Game.Core;
 using Tarnwick.UI;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Flow;
 
@@ -19,8 +20,12 @@ public class SplashAndSettingsTests : IDisposable
     [Fact]
     public void The_bar_creeps_in_steps_of_one_to_three_seconds_and_counts_as_full_without_modules()
     {
-        using var rt = new Runtime(new RuntimeOptions { Headless = true, TargetFrameRate = 60 });
-        var host = new HeadlessHost(rt);
+        using var test = TestHost.Builder().Build();
+        var rt = test.Runtime;
+        rt.Options.TargetFrameRate = 60;
+        // The splash reaches the menus, which build their shared dialogs from the game's components.
+        GameComponents.RegisterAll(rt.Components);
+        var host = test.Host;
         var go = new GameObject("Splash");
         var bar = go.AddComponent<UIProgressBar>();
         var splash = go.AddComponent<SplashController>();

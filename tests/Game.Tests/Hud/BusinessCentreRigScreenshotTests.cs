@@ -1,5 +1,4 @@
 using System.Numerics;
-using Raylib_cs;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Game.Tests.App;
 using Tarnwick.Game.Unit;
@@ -10,19 +9,15 @@ namespace Tarnwick.Game.Tests.Hud;
 /// The real game in a real window: the business centre with a rented office, one rig running and one stopped, then
 /// the same with edit mode on after the player pressed the toolbar's edit button. The pictures are kept for review.
 /// </summary>
+[Collection(DesktopWindow.Name)]
 public sealed class BusinessCentreRigScreenshotTests
 {
-    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-rigs-{step}.png");
+    public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-rigs-{step}-{Environment.ProcessId}.png");
 
     [WindowedFact]
     public void Rigs_running_stopped_and_in_edit_mode_look_like_the_game()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        });
+        using var world = BusinessCentreWorld.InWindow(out var host);
         using var _ = host;
         var office = world.Rent("Office-1A");
         var running = BusinessCentreWorld.RigOf(office, "rig-1");
@@ -54,12 +49,7 @@ public sealed class BusinessCentreRigScreenshotTests
     [WindowedFact]
     public void The_flats_rig_runs_on_its_shelf()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        }, tutorialRoomDone: false);
+        using var world = BusinessCentreWorld.InWindow(out var host, tutorialRoomDone: false);
         using var _ = host;
         var flat = BusinessCentreWorld.Room("Flat-home");
         var rig = BusinessCentreWorld.RigOf(flat, "rig-1");
@@ -83,41 +73,13 @@ public sealed class BusinessCentreRigScreenshotTests
 
     private static void AssertLooksLikeAGame(string path)
     {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = new HashSet<uint>();
-            for (int y = 0; y < image.Height; y += 4)
-                for (int x = 0; x < image.Width; x += 4)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                }
-            Assert.True(colours.Count > 400, $"{path} shows only {colours.Count} colours");
-        }
-        finally { Raylib.UnloadImage(image); }
+        var colours = ScreenshotPixels.Measure(path, step: 4).Colours;
+        Assert.True(colours > 400, $"{path} shows only {colours} colours");
     }
 
     private static void AssertDiffers(string a, string b)
     {
-        var ia = Raylib.LoadImage(a);
-        var ib = Raylib.LoadImage(b);
-        try
-        {
-            int differ = 0;
-            for (int y = 0; y < ia.Height; y += 4)
-                for (int x = 0; x < ia.Width; x += 4)
-                {
-                    var ca = Raylib.GetImageColor(ia, x, y);
-                    var cb = Raylib.GetImageColor(ib, x, y);
-                    if (Math.Abs(ca.R - cb.R) + Math.Abs(ca.G - cb.G) + Math.Abs(ca.B - cb.B) > 30) differ++;
-                }
-            Assert.True(differ > 300, $"{a} and {b} hardly differ ({differ} samples)");
-        }
-        finally
-        {
-            Raylib.UnloadImage(ia);
-            Raylib.UnloadImage(ib);
-        }
+        var differ = ScreenshotPixels.Differing(a, b);
+        Assert.True(differ > 300, $"{a} and {b} hardly differ ({differ} samples)");
     }
 }

@@ -8,6 +8,7 @@ using Tarnwick.Game.Tests.Startup;
 using Tarnwick.Game.Unit;
 using Tarnwick.Game.World;
 using Tarnwick.UI;
+using Tarnwick.Engine.Desktop;
 
 namespace Tarnwick.Game.Tests.Hud;
 
@@ -27,9 +28,23 @@ internal sealed class BusinessCentreWorld : IDisposable
     private int _nextId;
 
     /// <param name="dataFolder">A folder kept by the caller, for a restart on the same data; a fresh one otherwise.</param>
-    public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null)
+    /// <summary>The world in a real window, opened before the game boots; the window is disposed after the world.</summary>
+    public static BusinessCentreWorld InWindow(out DesktopHost window, bool tutorialRoomDone = true)
     {
-        Boot = new BootWorld(dataFolder, debug: true);
+        DesktopHost? host = null;
+        var world = new BusinessCentreWorld(boot =>
+        {
+            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
+            host.Open();
+        }, tutorialRoomDone);
+        window = host!;
+        return world;
+    }
+
+    public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null,
+        ManualClock? clock = null)
+    {
+        Boot = new BootWorld(dataFolder, debug: true, clock: clock);
         beforeBoot?.Invoke(Boot);
         Runtime.Input.Source = Input;
         var initComplete = 0;
@@ -43,9 +58,8 @@ internal sealed class BusinessCentreWorld : IDisposable
             // Without the room's end the player is still in the flat.
             if (tutorialRoomDone) tutorial.SetState(TutorialKeys.RoomEnd, true);
             else tutorial.SetState(TutorialKeys.EditMode, true);
-            // Bundles come over the loopback content store, which takes time on the wall clock.
-            var until = DateTime.UtcNow.AddSeconds(60);
-            while (initComplete == 0 && DateTime.UtcNow < until)
+            // Bundles come over the loopback content store; downloads are waited for between frames.
+            for (var frame = 0; initComplete == 0 && frame < 3000; frame++)
             {
                 if (Boot.Box.IsOpen && Boot.Box.Shown[^1].Title == SplashController.TermDisclaimer)
                 {
@@ -53,7 +67,7 @@ internal sealed class BusinessCentreWorld : IDisposable
                     Boot.Box.Shown[^1].Buttons[0].OnClick?.Invoke();
                 }
                 Host.Step();
-                Thread.Sleep(1);
+                Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
             }
             Assert.True(initComplete > 0, string.Join("\n", Boot.LogLines()));
         }

@@ -60,14 +60,10 @@ public class AnalyticsTests
         using var world = new NetWorld(debugBuild: debug);
         var warnings = new List<string>();
         Action<Tarnwick.Engine.LogLevel, string> sink = (level, line) => { if (level == Tarnwick.Engine.LogLevel.Warning) warnings.Add(line); };
-        Tarnwick.Engine.EngineLog.AddSink(sink);
-        try
-        {
-            GameAnalytics.CustomEvent(name);
-            GameAnalytics.CustomEvent(name, new Dictionary<string, object> { ["k"] = 1 });
-            GameAnalytics.CustomEvent(AnalyticsEvents.Intro);
-        }
-        finally { Tarnwick.Engine.EngineLog.RemoveSink(sink); }
+        world.Runtime.Log.AddSink(sink);
+        GameAnalytics.CustomEvent(name);
+        GameAnalytics.CustomEvent(name, new Dictionary<string, object> { ["k"] = 1 });
+        GameAnalytics.CustomEvent(AnalyticsEvents.Intro);
 
         Assert.Equal(2, warnings.Count(w => w.Contains("without a name", StringComparison.Ordinal)));
         Assert.Equal(debug ? Array.Empty<string>() : new[] { "intro" }, Events(world).Select(e => e.GetProperty("name").GetString()));

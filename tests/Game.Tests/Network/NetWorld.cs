@@ -4,6 +4,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Network;
 
@@ -23,54 +24,37 @@ internal sealed class NetWorld : IDisposable
 {
     public static readonly DateTime Start = new(2031, 3, 4, 5, 6, 7, DateTimeKind.Utc);
 
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
-    private readonly IClock _wasClock = GameClock.Source;
-    private readonly Action<LogLevel, string> _sink;
-    private readonly bool _ownsFolder;
-    private readonly SqliteKeyValueStore _store;
+    /// <summary>The title id the boot scene gives the hub.</summary>
+    public const string TitleId = "TARNWICK";
 
     public NetWorld(bool debugBuild = false, string? dataFolder = null, bool backend = false, bool offline = false,
         GameServiceSettings? gameService = null, bool launchedFromNotification = false)
     {
-        _ownsFolder = dataFolder == null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tarnwick-net-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
-        BuildFlags.IsDebugBuild = debugBuild;
-        EngineLog.WriteToConsole = false;
-        Clock = new ManualClock(Start);
-        GameClock.Source = Clock;
-        MessageHandler.Reset();
-        _sink = (_, line) => { lock (Log) Log.Add(line); };
-        EngineLog.AddSink(_sink);
-
-        Runtime = new Runtime(new RuntimeOptions { DataDirectory = DataFolder, Headless = true });
-        Host = new HeadlessHost(Runtime);
-        _store = new SqliteKeyValueStore(DataFolder);
-        Runtime.Services.Set<IKeyValueStore>(_store);
+        // The backend keeps its own hand-set clock, so the game's and the backend's time can part.
+        var builder = TestHost.Builder().DebugBuild(debugBuild).ClockAt(Start).DeviceStore().LogTo((_, line) => { lock (Log) Log.Add(line); });
+        if (dataFolder != null) builder.InFolder(dataFolder);
+        if (backend)
+        {
+            BackendTime = new FixedTime(new DateTimeOffset(Start));
+            builder.LocalBackend(clock: BackendTime);
+        }
+        Test = builder.Build();
         Platform = PlatformServices.Register(Runtime, new PlatformOptions
         {
             Offline = offline,
             LaunchedFromNotification = launchedFromNotification,
             GameService = gameService ?? new GameServiceSettings(),
         });
-        if (backend)
-        {
-            BackendTime = new FixedTime(new DateTimeOffset(Start));
-            Backend = BackendService.Open(new BackendSettings { DataFolder = Path.Combine(DataFolder, "backend"), Clock = BackendTime });
-            Client = new BackendClient(Backend, Runtime.Dispatcher);
-            Runtime.Services.Set(Backend);
-            Runtime.Services.Set(Client);
-        }
     }
 
-    public string DataFolder { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
-    public ManualClock Clock { get; }
+    public TestHost Test { get; }
+    public string DataFolder => Test.DataFolder;
+    public Runtime Runtime => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
+    public ManualClock Clock => Test.Clock!;
     public PlatformServices Platform { get; }
-    public BackendService? Backend { get; }
-    public BackendClient? Client { get; }
+    public BackendService? Backend => Test.Backend;
+    public BackendClient? Client => Test.Client;
     public FixedTime? BackendTime { get; }
     public List<string> Log { get; } = new();
 
@@ -87,7 +71,7 @@ internal sealed class NetWorld : IDisposable
         go.SetActive(false);
         if (withConnection) go.AddComponent<ConnectionController>();
         if (withGameService) go.AddComponent<GameServiceController>();
-        if (withPlayFab) go.AddComponent<PlayFabController>();
+        if (withPlayFab) go.AddComponent<PlayFabController>().m_titleId = TitleId;
         if (withNotification) go.AddComponent<NotificationController>();
         if (withFacebook) go.AddComponent<FacebookController>();
         var hub = go.AddComponent<NetworkManager>();
@@ -107,21 +91,7 @@ internal sealed class NetWorld : IDisposable
         return result!;
     }
 
-    public void Dispose()
-    {
-        Runtime.Dispose();
-        Backend?.Dispose();
-        _store.Dispose();
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-        BuildFlags.IsDebugBuild = _wasDebug;
-        GameClock.Source = _wasClock;
-        MessageHandler.Reset();
-        if (_ownsFolder) DeleteFolder(DataFolder);
-    }
+    public void Dispose() => Test.Dispose();
 
-    public static void DeleteFolder(string folder)
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public static void DeleteFolder(string folder) => TestHost.DeleteFolder(folder);
 }

@@ -14,6 +14,7 @@ namespace Tarnwick.Game.Tests.Parts;
 /// of a store offer, of a part on its way and of an installed card, then the coin picker for the cards and the
 /// running rig's mining buttons. The pictures are kept for review.
 /// </summary>
+[Collection(DesktopWindow.Name)]
 public sealed class PartScreensScreenshotTests
 {
     public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-parts-{step}.png");

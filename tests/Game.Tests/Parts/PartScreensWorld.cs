@@ -23,15 +23,12 @@ internal sealed class RecordingDelivery : Menu, IFasterDelivery
 /// </summary>
 internal sealed class PartScreensWorld : IDisposable
 {
-    private readonly IClock _wasClock = GameClock.Source;
-
     public PartScreensWorld(RigContent content)
     {
-        GameClock.Source = Clock;
-        Configurator = new ConfiguratorWorld(content);
+        Configurator = new ConfiguratorWorld(content, Clock);
     }
 
-    public ManualClock Clock { get; } = new(DateTime.UtcNow);
+    public ManualClock Clock { get; } = new(new DateTime(2030, 5, 1, 10, 0, 0, DateTimeKind.Utc));
     public ConfiguratorWorld Configurator { get; }
     public RigWorld Rigs => Configurator.Rigs;
     public Runtime Runtime => Rigs.Runtime;
@@ -118,6 +115,5 @@ internal sealed class PartScreensWorld : IDisposable
     public void Dispose()
     {
         Configurator.Dispose();
-        GameClock.Source = _wasClock;
     }
 }

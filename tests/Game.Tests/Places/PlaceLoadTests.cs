@@ -14,18 +14,13 @@ namespace Tarnwick.Game.Tests.Places;
 public sealed class PlaceLoadTests : IDisposable
 {
     private readonly string _folder = BootWorld.NewFolder();
-    private readonly IClock _wasClock = GameClock.Source;
-
-    public PlaceLoadTests()
-    {
-        var now = DateTime.UtcNow;
-        GameClock.Source = new ManualClock(new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Utc));
-    }
+    // The game and its backend share this clock, so signed calls agree with it.
+    private readonly ManualClock _clock = new(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc));
 
     [Fact]
     public void Loading_rebuilds_decor_and_cover_skips_a_lost_instance_and_never_doubles()
     {
-        using var w = BusinessCentreRunTests.Launch(_folder);
+        using var w = BusinessCentreRunTests.Launch(_folder, _clock);
         var inventory = w.Accounts.GetCloudData<InventoryController>()!;
         var plant = new ItemInstance { ItemId = "decor_plant_fern", ItemClass = "Interior", ItemInstanceId = "plant-1" };
         inventory.AddItem(plant);
@@ -68,7 +63,6 @@ public sealed class PlaceLoadTests : IDisposable
 
     public void Dispose()
     {
-        GameClock.Source = _wasClock;
         try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
     }
 }

@@ -39,9 +39,8 @@ internal sealed class PurchaseWorld : IDisposable
 
     public PurchaseWorld(bool release = true)
     {
-        Economy = new EconomyWorld(catalog: Catalog);
         // Debug builds send no analytics; release builds write no debug lines.
-        BuildFlags.IsDebugBuild = !release;
+        Economy = new EconomyWorld(catalog: Catalog, debugBuild: !release);
         Runtime.Services.Set<IAnalytics>(Analytics);
         GameComponents.RegisterAll(Runtime.Components);
         MenuWorld.InstallSharedContent(Runtime);

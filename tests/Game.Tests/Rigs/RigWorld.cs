@@ -6,6 +6,7 @@ using Tarnwick.Game.Core;
 using Tarnwick.Game.Currency;
 using Tarnwick.Game.Tests.Startup;
 using Tarnwick.Game.Unit;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Rigs;
 
@@ -36,7 +37,7 @@ public sealed class RigContent : IDisposable
 
     public RigContent()
     {
-        Copy(GameSetup.DefaultContentDirectory, Root);
+        TestHost.CopyFolder(GameSetup.DefaultContentDirectory, Root);
         var path = Path.Combine(Root, "backend", "catalog.json");
         var doc = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         var items = doc["Catalog"]!.AsArray();
@@ -45,13 +46,6 @@ public sealed class RigContent : IDisposable
     }
 
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "tarnwick-rig-tests", Guid.NewGuid().ToString("N"));
-
-    private static void Copy(string from, string to)
-    {
-        Directory.CreateDirectory(to);
-        foreach (var file in Directory.EnumerateFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
-        foreach (var dir in Directory.EnumerateDirectories(from)) Copy(dir, Path.Combine(to, Path.GetFileName(dir)));
-    }
 
     public void Dispose() => BootWorld.DeleteFolder(Root);
 }
@@ -88,9 +82,9 @@ internal sealed class RigWorld : IDisposable
 {
     private int _nextId;
 
-    public RigWorld(RigContent content)
+    public RigWorld(RigContent content, ManualClock? clock = null)
     {
-        Boot = new BootWorld(contentFolder: content.Root);
+        Boot = new BootWorld(contentFolder: content.Root, clock: clock);
         Boot.BootUntilReady();
         Assert.NotNull(Inventory);
         Assert.NotEmpty(Store.Catalog);

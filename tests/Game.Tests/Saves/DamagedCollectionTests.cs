@@ -16,19 +16,8 @@ namespace Tarnwick.Game.Tests.Saves;
 public sealed class DamagedCollectionTests : IDisposable
 {
     private readonly string _folder = BootWorld.NewFolder();
-    private readonly List<(LogLevel Level, string Line)> _log = new();
-    private readonly Action<LogLevel, string> _sink;
-
-    public DamagedCollectionTests()
-    {
-        _sink = (level, line) => { lock (_log) _log.Add((level, line)); };
-        EngineLog.AddSink(_sink);
-    }
-
-    private List<string> Lines(LogLevel level)
-    {
-        lock (_log) return _log.Where(l => l.Level == level).Select(l => l.Line).ToList();
-    }
+    private static List<string> Lines(BootWorld world, LogLevel level) =>
+        world.Test.Lines.Where(l => l.Level == level).Select(l => l.Line).ToList();
 
     private (string Player, int Money) FirstSession()
     {
@@ -59,14 +48,13 @@ public sealed class DamagedCollectionTests : IDisposable
     {
         var (player, money) = FirstSession();
         Damage(player + key, damaged);
-        lock (_log) _log.Clear();
 
         using var world = new BootWorld(_folder, offline: offline);
         world.BootUntilReady();
 
-        var warnings = Lines(LogLevel.Warning).Where(l => l.Contains(key, StringComparison.Ordinal)).ToList();
-        Assert.True(warnings.Count == 1, string.Join("\n", Lines(LogLevel.Warning)));
-        Assert.Empty(Lines(LogLevel.Error));
+        var warnings = Lines(world, LogLevel.Warning).Where(l => l.Contains(key, StringComparison.Ordinal)).ToList();
+        Assert.True(warnings.Count == 1, string.Join("\n", Lines(world, LogLevel.Warning)));
+        Assert.Empty(Lines(world, LogLevel.Error));
         Assert.Equal(player, world.Accounts.Account);
         var inventory = world.Accounts.GetCloudData<InventoryController>()!;
         Assert.True(world.UserData.IsAvailable);
@@ -95,7 +83,6 @@ public sealed class DamagedCollectionTests : IDisposable
                 Data = new() { [TutorialController.StorageKey] = "[null,{\"Key\":\"Intro\",\"IsCompleted\":true}]" },
             }, ok, err));
         }
-        lock (_log) _log.Clear();
 
         using var restart = new BootWorld(_folder);
         restart.BootUntilReady();
@@ -105,14 +92,10 @@ public sealed class DamagedCollectionTests : IDisposable
         Assert.NotNull(tutorial.Data);
         Assert.DoesNotContain(tutorial.Data!, r => r is null);
         Assert.True(tutorial.GetState("Intro"));
-        var warnings = Lines(LogLevel.Warning).Where(l => l.Contains(TutorialController.StorageKey, StringComparison.Ordinal)).ToList();
-        Assert.True(warnings.Count == 1, string.Join("\n", Lines(LogLevel.Warning)));
-        Assert.Empty(Lines(LogLevel.Error));
+        var warnings = Lines(restart, LogLevel.Warning).Where(l => l.Contains(TutorialController.StorageKey, StringComparison.Ordinal)).ToList();
+        Assert.True(warnings.Count == 1, string.Join("\n", Lines(restart, LogLevel.Warning)));
+        Assert.Empty(Lines(restart, LogLevel.Error));
     }
 
-    public void Dispose()
-    {
-        EngineLog.RemoveSink(_sink);
-        BootWorld.DeleteFolder(_folder);
-    }
+    public void Dispose() => BootWorld.DeleteFolder(_folder);
 }

@@ -61,12 +61,11 @@ internal sealed class GameSession : IDisposable
     {
         GameApp.Boot(World.Runtime);
         HeadlessAnswers.Install(World.Runtime);
-        // Downloads and the answers to the boxes take real time.
-        var until = DateTime.UtcNow.AddSeconds(30);
-        for (var frame = 0; !InFirstScene && DateTime.UtcNow < until; frame++)
+        // Downloads are waited for between frames, so frames are the whole budget.
+        for (var frame = 0; !InFirstScene && frame < 3000; frame++)
         {
             World.Host.Step();
-            if (frame % 8 == 0) Thread.Sleep(1);
+            World.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
         }
         Assert.True(InFirstScene, "the first scene was not reached:\n" + string.Join("\n", World.LogLines()));
         Assert.True(World.Host.StepUntil(() => Inventory.Status == Tarnwick.Data.CloudDataStatusEnum.Synchronized, 300),
@@ -133,6 +132,8 @@ public sealed class DataFolderFaultTests(PlayedFolder played) : IClassFixture<Pl
                 for (var start = 1; start <= 2; start++)
                 {
                     using var session = new GameSession(folder, played.Content);
+                    // What the damage does to a start is logged as an error; these starts are about getting past it.
+                    if (start == 1) session.World.Test.ExpectError("could not be opened").ExpectError("Backend: database ").ExpectError("damaged");
                     session.RunToFirstScene();
                     var what = $"{Path.GetRelativePath(template, target)} {damage}, start {start}";
                     Assert.True(played.Player == session.World.PlayFab.PlayFabId, what + ":\n" + string.Join("\n", session.World.LogLines()));

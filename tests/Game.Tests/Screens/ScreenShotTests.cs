@@ -14,6 +14,7 @@ namespace Tarnwick.Game.Tests.Screens;
 /// The real game in a window, taken through the start the way a player goes (download, disclaimer) to the business
 /// centre, then a screen opened over it with seeded balances or orders, and the window saved once it settled.
 /// </summary>
+[Collection(DesktopWindow.Name)]
 public sealed class ScreenShotTests
 {
     public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"tarnwick-{name}.png");

@@ -55,14 +55,12 @@ public sealed class ScreenContent : IDisposable
 internal sealed class ScreenWorld : IDisposable
 {
     public const string AdKey = "5c1e7a9b3d2f4e6a8c0b1d3f5a7c9e1b3d5f7a9c1e3b5d7f";
-    private readonly IClock _wasClock = GameClock.Source;
 
     public ScreenWorld(ScreenContent content, Action<Runtime>? beforeBoot = null)
     {
         // Now as the backend sees it, so its purchase dates and the game's countdowns agree.
-        Clock = new ManualClock(DateTime.UtcNow);
-        GameClock.Source = Clock;
-        Boot = new BootWorld(contentFolder: content.Root);
+        Clock = new ManualClock(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc));
+        Boot = new BootWorld(contentFolder: content.Root, clock: Clock);
         var ads = new LocalAdService(Runtime, new AdSettings
         {
             AppKey = AdKey, DurationSeconds = 0.5, LoadDelaySeconds = 0.1, ReloadDelaySeconds = 0.1, AutoAction = AdAutoAction.Finish,
@@ -150,9 +148,5 @@ internal sealed class ScreenWorld : IDisposable
 
     public int Statistic(string fullName) => Statistics.GetStatisticValue(fullName);
 
-    public void Dispose()
-    {
-        Boot.Dispose();
-        GameClock.Source = _wasClock;
-    }
+    public void Dispose() => Boot.Dispose();
 }

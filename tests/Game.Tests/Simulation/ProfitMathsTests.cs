@@ -48,7 +48,7 @@ public class ProfitMathsTests
     public void Missing_rows_are_not_logged_in_release_builds()
     {
         using var world = new ProfitWorld();
-        Engine.BuildFlags.IsDebugBuild = false;
+        world.Data.Runtime.Options.DebugBuild = false;
         Assert.Null(world.Database.GetPerfomanceByCurrency("GTX2080", "ETH"));
         Assert.Null(world.Database.GetPerfomanceByCurrency("RX580", "DOGE"));
         Assert.Empty(world.LogLines());

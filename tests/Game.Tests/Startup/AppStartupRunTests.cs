@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using Tarnwick.Game.Tests.App;
 
 namespace Tarnwick.Game.Tests.Startup;
 
@@ -9,19 +9,8 @@ public sealed class AppStartupRunTests : IDisposable
 
     private string Run(params string[] options)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tarnwick.dll"));
-        foreach (var a in new[] { "--headless", "--seconds", "10", "--data-dir", _dataDir }.Concat(options)) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not stop.");
-        }
-        var output = stdout.Result + stderr.Result;
-        Assert.True(p.ExitCode == 0, output);
+        var (code, output) = GameProcess.RunHeadless(10, _dataDir, options);
+        Assert.True(code == 0, output);
         return output;
     }
 

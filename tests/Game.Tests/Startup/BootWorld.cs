@@ -7,6 +7,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Startup;
 
@@ -89,34 +90,27 @@ public sealed class ScriptedModule : BaseCloudData<ScriptedModule, DummyModel>
 /// </summary>
 internal sealed class BootWorld : IDisposable
 {
-    private readonly bool _wasDebug = BuildFlags.IsDebugBuild;
-    private readonly bool _wasConsole = EngineLog.WriteToConsole;
-    private readonly Action<LogLevel, string> _sink;
-    private readonly bool _ownsFolder;
-
-    public BootWorld(string? dataFolder = null, bool offline = false, bool debug = true, string? appVersion = null, string? contentFolder = null)
+    public BootWorld(string? dataFolder = null, bool offline = false, bool debug = true, string? appVersion = null, string? contentFolder = null,
+        ManualClock? clock = null)
     {
-        _ownsFolder = dataFolder == null;
-        DataFolder = dataFolder ?? NewFolder();
-        EngineLog.WriteToConsole = false;
-        _sink = (_, line) => { lock (Log) Log.Add(line); };
-        EngineLog.AddSink(_sink);
-        MessageHandler.Reset();
-
         var args = new List<string> { "--headless" };
         if (offline) args.Add("--offline");
         if (debug) args.Add("--debug");
-        Runtime = GameApp.CreateRuntime(AppOptions.Parse(args), DataFolder, contentFolder);
+        var builder = TestHost.Builder().LogTo((_, line) => { lock (Log) Log.Add(line); })
+            .RuntimeFrom(o => GameApp.CreateRuntime(AppOptions.Parse(args), o.DataDirectory, contentFolder, o.Log, o.Clock), GameApp.Release);
+        if (dataFolder != null) builder.InFolder(dataFolder);
+        if (clock != null) builder.WithClock(clock);
+        Test = builder.Build();
         if (appVersion != null) Runtime.Options.ApplicationVersion = appVersion;
-        Host = new HeadlessHost(Runtime);
         Runtime.Services.Set<IMessageBox>(Box);
     }
 
-    public static string NewFolder() => Path.Combine(Path.GetTempPath(), "tarnwick-boot-tests", Guid.NewGuid().ToString("N"));
+    public static string NewFolder() => TestHost.NewFolder();
 
-    public string DataFolder { get; }
-    public Runtime Runtime { get; }
-    public HeadlessHost Host { get; }
+    public TestHost Test { get; }
+    public string DataFolder => Test.DataFolder;
+    public Runtime Runtime => Test.Runtime;
+    public HeadlessHost Host => Test.Host;
     public RecordingMessageBox Box { get; } = new();
     public List<string> Log { get; } = new();
 
@@ -171,6 +165,8 @@ internal sealed class BootWorld : IDisposable
             var children = manager["children"]!.AsArray();
             var bundles = children.SingleOrDefault(c => (string?)c!["name"] == "Bundles");
             if (bundles != null) children.Remove(bundles);
+            // Without the module no scene bundle is ever there, so the first scene, once asked for, cannot open.
+            Test.ExpectError("is not loaded; the scene is not loaded");
         }
         editScene?.Invoke(doc);
         Runtime.Components.Register<ScriptedModule>();
@@ -221,6 +217,33 @@ internal sealed class BootWorld : IDisposable
             });
     };
 
+    /// <summary>
+    /// A first start on the folder that runs until the data is ready, lets the test change what it left behind, and
+    /// quits; gives the player it signed in.
+    /// </summary>
+    public static string FirstStart(string folder, Action<BootWorld>? then = null)
+    {
+        using var first = new BootWorld(folder);
+        first.BootUntilReady();
+        then?.Invoke(first);
+        return first.PlayFab.PlayFabId;
+    }
+
+    /// <summary>The scripted module the restart tests add.</summary>
+    public static readonly (string Type, int Priority) Missions = ("Missions", 5);
+
+    /// <summary>
+    /// A second start on the folder: a first start (with the scripted "Missions" module unless told otherwise) runs
+    /// until ready and quits; the second is booted with "Missions" and not stepped yet.
+    /// </summary>
+    public static BootWorld SecondStart(string folder, bool missionsBefore = true, bool offline = false)
+    {
+        using (var first = new BootWorld(folder)) first.BootUntilReady(missionsBefore ? WithScriptedModules(Missions) : null);
+        var world = new BootWorld(folder, offline: offline);
+        world.Boot(WithScriptedModules(Missions));
+        return world;
+    }
+
     public List<ScriptedModule> Scripted(List<string> journal)
     {
         var modules = Accounts.CloudData.OfType<ScriptedModule>().ToList();
@@ -253,18 +276,7 @@ internal sealed class BootWorld : IDisposable
         return result!;
     }
 
-    public void Dispose()
-    {
-        GameApp.Release(Runtime);
-        EngineLog.RemoveSink(_sink);
-        EngineLog.WriteToConsole = _wasConsole;
-        BuildFlags.IsDebugBuild = _wasDebug;
-        MessageHandler.Reset();
-        if (_ownsFolder) DeleteFolder(DataFolder);
-    }
+    public void Dispose() => Test.Dispose();
 
-    public static void DeleteFolder(string folder)
-    {
-        try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public static void DeleteFolder(string folder) => TestHost.DeleteFolder(folder);
 }

@@ -5,6 +5,7 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Network;
 using Tarnwick.UI;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Startup;
 
@@ -100,41 +101,32 @@ public class LoginResilienceTests
     [Fact]
     public void A_later_start_whose_login_fails_tries_again_with_a_growing_delay_and_then_synchronises()
     {
-        var folder = BootWorld.NewFolder();
-        try
-        {
-            string player;
-            using (var first = new BootWorld(folder))
-            {
-                first.BootUntilReady();
-                player = first.PlayFab.PlayFabId;
-            }
+        using var folder = new TestFolder();
+        var player = BootWorld.FirstStart(folder);
 
-            using var world = new BootWorld(folder);
-            for (var i = 0; i < 7; i++) world.Client.FailNextCall(PlayFabErrorCode.ServiceUnavailable);
-            world.Boot();
-            var box = UseRealBox(world);
-            var errors = ErrorTimes(world);
+        using var world = new BootWorld(folder);
+        for (var i = 0; i < 7; i++) world.Client.FailNextCall(PlayFabErrorCode.ServiceUnavailable);
+        world.Boot();
+        var box = UseRealBox(world);
+        var errors = ErrorTimes(world);
 
-            // The copies carry the start; the login goes on behind it.
-            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
-            Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
-            Assert.True(world.StepUntil(() => world.Events.Any(e => e.StartsWith("complete", StringComparison.Ordinal)), 30 * 240));
+        // The copies carry the start; the login goes on behind it.
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
+        Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
+        Assert.True(world.StepUntil(() => world.Events.Any(e => e.StartsWith("complete", StringComparison.Ordinal)), 30 * 240));
 
-            Assert.Equal(7, errors.Count);
-            var expected = new[] { 3.0, 6, 12, 24, 48, 60 };
-            Assert.Equal(expected.Length, Gaps(errors).Count);
-            foreach (var (gap, want) in Gaps(errors).Zip(expected)) Assert.InRange(gap, want - Frame, want + 2 * Frame);
+        Assert.Equal(7, errors.Count);
+        var expected = new[] { 3.0, 6, 12, 24, 48, 60 };
+        Assert.Equal(expected.Length, Gaps(errors).Count);
+        foreach (var (gap, want) in Gaps(errors).Zip(expected)) Assert.InRange(gap, want - Frame, want + 2 * Frame);
 
-            // As after a normal login: every automatic module is synchronised, and the start is not ready twice.
-            Assert.True(world.StepUntil(() => world.UserData.Status == CloudDataStatusEnum.Synchronized
-                && world.TitleData.Status == CloudDataStatusEnum.Synchronized));
-            Assert.Equal(player, world.PlayFab.PlayFabId);
-            Assert.Equal(1, world.ReadyCount);
-            Assert.Empty(Showing(box));
-            Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the login failed", StringComparison.Ordinal));
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        // As after a normal login: every automatic module is synchronised, and the start is not ready twice.
+        Assert.True(world.StepUntil(() => world.UserData.Status == CloudDataStatusEnum.Synchronized
+            && world.TitleData.Status == CloudDataStatusEnum.Synchronized));
+        Assert.Equal(player, world.PlayFab.PlayFabId);
+        Assert.Equal(1, world.ReadyCount);
+        Assert.Empty(Showing(box));
+        Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the login failed", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -168,35 +160,6 @@ public class LoginResilienceTests
         finally { BootWorld.DeleteFolder(folder); }
     }
 
-    /// <summary>A game service that signs in at once and hands out the codes given; before a code it may run a step.</summary>
-    private sealed class CodesGameService(BootWorld world, params (string Code, Action? Before)[] codes) : IGameService
-    {
-        private readonly Queue<(string Code, Action? Before)> _codes = new(codes);
-        public bool IsAvailable => true;
-        public bool IsSignedIn { get; private set; }
-        public string UserName => IsSignedIn ? "Nia" : "";
-        public string Alias => UserName;
-        public string Id => IsSignedIn ? "gc-nia" : "";
-
-        public void SignIn(Action<SignInResult>? callback) => world.Runtime.Dispatcher.Post(() =>
-        {
-            IsSignedIn = true;
-            callback?.Invoke(new SignInResult(true, null));
-        });
-
-        public void GetServerAuthCode(Action<AuthCodeResult>? callback) => world.Runtime.Dispatcher.Post(() =>
-        {
-            if (_codes.Count == 0)
-            {
-                callback?.Invoke(new AuthCodeResult(false, null, "No code."));
-                return;
-            }
-            var (code, before) = _codes.Dequeue();
-            before?.Invoke();
-            callback?.Invoke(new AuthCodeResult(true, code, null));
-        });
-    }
-
     [Fact]
     public void A_failing_google_login_after_a_claimed_link_ends_the_attempt_once()
     {
@@ -204,7 +167,7 @@ public class LoginResilienceTests
         world.SeedPlayer((c, ok, err) => c.LoginWithGoogleAccount(
             new LoginWithGoogleAccountRequest { ServerAuthCode = "claimed", CreateAccount = true }, ok, err));
         // The link finds the account claimed (1012); the Google login that follows is refused by the backend.
-        world.Runtime.Services.Set<IGameService>(new CodesGameService(world,
+        world.Runtime.Services.Set<IGameService>(new ScriptedGameService(world,
             ("claimed", null), ("fresh", () => world.Client.FailNextCall(PlayFabErrorCode.InternalServerError))));
         world.Boot();
         var box = UseRealBox(world);

@@ -2,37 +2,13 @@ using Tarnwick.Backend;
 using Tarnwick.Backend.Models;
 using Tarnwick.Engine.Platform;
 using Tarnwick.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Startup;
 
 /// <summary>The backend login as the boot scene runs it: identities, recovery, joining another player, names.</summary>
 public class LoginTests
 {
-    /// <summary>A game service that signs in at once and hands out the codes it was given, then none.</summary>
-    private sealed class ScriptedGameService(BootWorld world, params string[] codes) : IGameService
-    {
-        private readonly Queue<string> _codes = new(codes);
-        public int CodeRequests { get; private set; }
-        public bool IsAvailable => true;
-        public bool IsSignedIn { get; private set; }
-        public string UserName => IsSignedIn ? "Nia" : "";
-        public string Alias => UserName;
-        public string Id => IsSignedIn ? "gc-nia" : "";
-
-        public void SignIn(Action<SignInResult>? callback) => world.Runtime.Dispatcher.Post(() =>
-        {
-            IsSignedIn = true;
-            callback?.Invoke(new SignInResult(true, null));
-        });
-
-        public void GetServerAuthCode(Action<AuthCodeResult>? callback) => world.Runtime.Dispatcher.Post(() =>
-        {
-            CodeRequests++;
-            var code = _codes.Count > 0 ? _codes.Dequeue() : "";
-            callback?.Invoke(code.Length > 0 ? new AuthCodeResult(true, code, null) : new AuthCodeResult(false, null, "No code."));
-        });
-    }
-
     private static string DeviceId(BootWorld world) =>
         world.Runtime.Services.Require<IDeviceInformation>().DeviceUniqueIdentifier;
 
@@ -63,28 +39,18 @@ public class LoginTests
     [InlineData((LinkTypesEnum)42)]
     public void A_stored_link_type_without_a_login_of_its_own_falls_back_to_the_device_login(LinkTypesEnum linkType)
     {
-        var folder = BootWorld.NewFolder();
-        try
-        {
-            string player;
-            using (var first = new BootWorld(folder))
-            {
-                first.BootUntilReady();
-                player = first.PlayFab.PlayFabId;
-                first.Store.SetInt("linkType", (int)linkType);
-            }
+        using var folder = new TestFolder();
+        var player = BootWorld.FirstStart(folder, first => first.Store.SetInt("linkType", (int)linkType));
 
-            using var world = new BootWorld(folder);
-            world.BootUntilReady();
-            world.Host.StepSeconds(2);
+        using var world = new BootWorld(folder);
+        world.BootUntilReady();
+        world.Host.StepSeconds(2);
 
-            // The same player, reached by this device's id; from now on the device login is the stored one.
-            Assert.Equal(new[] { $"complete Android {player}", "reload", "ready" }, world.Events);
-            Assert.Equal(7, world.Store.GetInt("linkType", -1));
-            Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the stored link type", StringComparison.Ordinal)
-                && l.Contains(linkType.ToString(), StringComparison.Ordinal));
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        // The same player, reached by this device's id; from now on the device login is the stored one.
+        Assert.Equal(new[] { $"complete Android {player}", "reload", "ready" }, world.Events);
+        Assert.Equal(7, world.Store.GetInt("linkType", -1));
+        Assert.Single(world.LogLines(), l => l.StartsWith("PlayFab: the stored link type", StringComparison.Ordinal)
+            && l.Contains(linkType.ToString(), StringComparison.Ordinal));
     }
 
     [Theory]
@@ -264,6 +230,7 @@ public class LoginTests
     public void A_refused_link_or_login_still_answers_with_the_error_action(string refusal)
     {
         using var world = new BootWorld();
+        world.Test.ExpectError("PlayFab: Missing");
         world.BootUntilReady();
         var playFab = world.PlayFab;
         if (refusal.EndsWith("offline", StringComparison.Ordinal)) world.Connectivity.SetConnected(false);

@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Tarnwick.Data;
 using Tarnwick.Engine;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Startup;
 
@@ -53,37 +54,28 @@ public class ModuleFailureTests
     [InlineData(true, false, true)]
     public void A_module_that_throws_is_reported_failed_and_the_start_is_ready_once(bool onLoad, bool onSync, bool offline)
     {
+        using var folder = new TestFolder();
+        // A first session leaves the device copies an offline start needs.
+        BootWorld.FirstStart(folder);
+        using var world = new BootWorld(folder, offline: offline);
         var errors = new List<string>();
-        Action<LogLevel, string> sink = (level, line) => { if (level == LogLevel.Error) lock (errors) errors.Add(line); };
-        EngineLog.AddSink(sink);
-        try
-        {
-            var folder = BootWorld.NewFolder();
-            try
-            {
-                // A first session leaves the device copies an offline start needs.
-                using (var first = new BootWorld(folder)) first.BootUntilReady();
-                using var world = new BootWorld(folder, offline: offline);
-                world.Runtime.Components.Register<FaultyModule>();
-                lock (errors) errors.Clear();
-                world.BootUntilReady(WithFaultyModule(onLoad, onSync));
-                world.Host.StepSeconds(2);
+        world.Runtime.Log.AddSink((level, line) => { if (level == LogLevel.Error) lock (errors) errors.Add(line); });
+        world.Test.ExpectError("Missions:");
+        world.Runtime.Components.Register<FaultyModule>();
+        world.BootUntilReady(WithFaultyModule(onLoad, onSync));
+        world.Host.StepSeconds(2);
 
-                Assert.Equal(1, world.ReadyCount);
-                var faulty = world.Accounts.CloudData.OfType<FaultyModule>().Single();
-                Assert.Contains(faulty, world.Accounts.FailedModules);
-                // Whatever did work still counts: a readable copy, or a synchronisation after a broken load.
-                Assert.Equal(!onLoad || (!offline && !onSync), faulty.IsAvailable);
-                Assert.Equal(world.Accounts.Modules, world.Accounts.LoadedModules);
-                List<string> mine;
-                lock (errors) mine = errors.Where(e => e.StartsWith("Missions:", StringComparison.Ordinal)).ToList();
-                Assert.True(mine.Count == 1, string.Join("\n", errors));
-                // The other modules went on as usual.
-                Assert.True(world.UserData.IsAvailable);
-                Assert.True(world.TitleData.IsAvailable);
-            }
-            finally { BootWorld.DeleteFolder(folder); }
-        }
-        finally { EngineLog.RemoveSink(sink); }
+        Assert.Equal(1, world.ReadyCount);
+        var faulty = world.Accounts.CloudData.OfType<FaultyModule>().Single();
+        Assert.Contains(faulty, world.Accounts.FailedModules);
+        // Whatever did work still counts: a readable copy, or a synchronisation after a broken load.
+        Assert.Equal(!onLoad || (!offline && !onSync), faulty.IsAvailable);
+        Assert.Equal(world.Accounts.Modules, world.Accounts.LoadedModules);
+        List<string> mine;
+        lock (errors) mine = errors.Where(e => e.StartsWith("Missions:", StringComparison.Ordinal)).ToList();
+        Assert.True(mine.Count == 1, string.Join("\n", errors));
+        // The other modules went on as usual.
+        Assert.True(world.UserData.IsAvailable);
+        Assert.True(world.TitleData.IsAvailable);
     }
 }

@@ -2,6 +2,7 @@ using Tarnwick.Backend;
 using Tarnwick.Data;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Network;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.Startup;
 
@@ -92,36 +93,26 @@ public class StartupScenarioTests
     [Fact]
     public void Restart_offline_becomes_ready_from_the_device_copies_under_the_stored_account()
     {
-        var folder = BootWorld.NewFolder();
-        try
-        {
-            string player;
-            using (var first = new BootWorld(folder))
-            {
-                first.BootUntilReady();
-                player = first.PlayFab.PlayFabId;
-                first.UserData.SetString("PlayerState", "{\"x\":1}");
-            }
+        using var folder = new TestFolder();
+        var player = BootWorld.FirstStart(folder, first => first.UserData.SetString("PlayerState", "{\"x\":1}"));
 
-            using var offline = new BootWorld(folder, offline: true);
-            offline.BootUntilReady();
+        using var offline = new BootWorld(folder, offline: true);
+        offline.BootUntilReady();
 
-            Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready" }, offline.Events);
-            Assert.Empty(offline.Box.Shown);
-            Assert.Equal(player, offline.Accounts.Account);
-            Assert.False(offline.Client.IsClientLoggedIn());
-            Assert.Equal(CloudDataStatusEnum.FromCache, offline.UserData.Status);
-            Assert.Equal(CloudDataStatusEnum.FromCache, offline.TitleData.Status);
-            Assert.Equal("{\"x\":1}", offline.UserData.GetString("PlayerState"));
-            Assert.False(offline.Accounts.IsWaiting);
+        Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready" }, offline.Events);
+        Assert.Empty(offline.Box.Shown);
+        Assert.Equal(player, offline.Accounts.Account);
+        Assert.False(offline.Client.IsClientLoggedIn());
+        Assert.Equal(CloudDataStatusEnum.FromCache, offline.UserData.Status);
+        Assert.Equal(CloudDataStatusEnum.FromCache, offline.TitleData.Status);
+        Assert.Equal("{\"x\":1}", offline.UserData.GetString("PlayerState"));
+        Assert.False(offline.Accounts.IsWaiting);
 
-            // Back online: the same player logs in, nothing reloads and readiness is not raised again.
-            offline.Connectivity.SetConnected(true);
-            Assert.True(offline.StepUntil(() => offline.Events.Any(e => e.StartsWith("complete"))));
-            offline.Host.StepSeconds(2);
-            Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready", $"complete Android {player}" }, offline.Events);
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        // Back online: the same player logs in, nothing reloads and readiness is not raised again.
+        offline.Connectivity.SetConnected(true);
+        Assert.True(offline.StepUntil(() => offline.Events.Any(e => e.StartsWith("complete"))));
+        offline.Host.StepSeconds(2);
+        Assert.Equal(new[] { "error Android 0", "reload", "reload", "ready", $"complete Android {player}" }, offline.Events);
     }
 
     [Fact]
@@ -168,32 +159,25 @@ public class StartupScenarioTests
     [Fact]
     public void A_failed_sync_after_a_login_outside_a_first_launch_takes_the_device_copy_and_goes_on()
     {
-        var folder = BootWorld.NewFolder();
-        try
+        using var folder = new TestFolder();
+        using var world = BootWorld.SecondStart(folder);
+        var journal = new List<string>();
+        // Heard before the account manager: the user data's first request is the one that fails.
+        // The backend keeps failing the user data; the start-up must not wait for it.
+        world.PlayFab.OnPlayFabAuthComplete += (_, _) =>
         {
-            using (var first = new BootWorld(folder)) first.BootUntilReady(BootWorld.WithScriptedModules(("Missions", 5)));
+            for (var i = 0; i < 20; i++) world.Client.FailNextCall(PlayFabErrorCode.InternalServerError);
+        };
+        ReorderFirst(world);
+        var missions = world.Scripted(journal).Single();
 
-            using var world = new BootWorld(folder);
-            var journal = new List<string>();
-            // Heard before the account manager: the user data's first request is the one that fails.
-            world.Boot(BootWorld.WithScriptedModules(("Missions", 5)));
-            // The backend keeps failing the user data; the start-up must not wait for it.
-            world.PlayFab.OnPlayFabAuthComplete += (_, _) =>
-            {
-                for (var i = 0; i < 20; i++) world.Client.FailNextCall(PlayFabErrorCode.InternalServerError);
-            };
-            ReorderFirst(world);
-            var missions = world.Scripted(journal).Single();
-
-            Assert.True(world.StepUntil(() => missions.IsPending, 30));
-            Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
-            missions.Answer(true);
-            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
-            world.Host.StepSeconds(5);
-            Assert.Equal(1, world.ReadyCount);
-            Assert.Equal(new[] { "start Missions", "ok Missions" }, journal);
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        Assert.True(world.StepUntil(() => missions.IsPending, 30));
+        Assert.Equal(CloudDataStatusEnum.FromCache, world.UserData.Status);
+        missions.Answer(true);
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
+        world.Host.StepSeconds(5);
+        Assert.Equal(1, world.ReadyCount);
+        Assert.Equal(new[] { "start Missions", "ok Missions" }, journal);
     }
 
     // The failure must be queued before the account manager starts its synchronisation, so this handler has to
@@ -249,54 +233,38 @@ public class StartupScenarioTests
     [Fact]
     public void Losing_connectivity_before_ready_takes_the_offline_path_and_a_late_reply_changes_nothing()
     {
-        var folder = BootWorld.NewFolder();
-        try
-        {
-            using (var first = new BootWorld(folder)) first.BootUntilReady(BootWorld.WithScriptedModules(("Missions", 5)));
+        using var folder = new TestFolder();
+        using var world = BootWorld.SecondStart(folder);
+        var missions = world.Scripted(new List<string>()).Single();
+        Assert.True(world.StepUntil(() => missions.IsPending));
 
-            using var world = new BootWorld(folder);
-            var journal = new List<string>();
-            world.Boot(BootWorld.WithScriptedModules(("Missions", 5)));
-            var missions = world.Scripted(journal).Single();
-            Assert.True(world.StepUntil(() => missions.IsPending));
+        world.Connectivity.SetConnected(false);
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
+        Assert.Equal(1, world.ReadyCount);
 
-            world.Connectivity.SetConnected(false);
-            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
-            Assert.Equal(1, world.ReadyCount);
-
-            missions.Answer(true);
-            world.Host.StepSeconds(2);
-            world.Connectivity.SetConnected(true);
-            world.Host.StepSeconds(2);
-            Assert.Equal(1, world.ReadyCount);
-            Assert.Empty(world.Box.Shown);
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        missions.Answer(true);
+        world.Host.StepSeconds(2);
+        world.Connectivity.SetConnected(true);
+        world.Host.StepSeconds(2);
+        Assert.Equal(1, world.ReadyCount);
+        Assert.Empty(world.Box.Shown);
     }
 
     [Fact]
     public void An_offline_start_with_a_module_that_has_no_copy_waits_for_a_login()
     {
-        var folder = BootWorld.NewFolder();
-        try
-        {
-            using (var first = new BootWorld(folder)) first.BootUntilReady();
+        using var folder = new TestFolder();
+        using var world = BootWorld.SecondStart(folder, missionsBefore: false, offline: true);
+        var missions = world.Scripted(new List<string>()).Single();
+        world.Host.StepSeconds(3);
+        Assert.True(world.Accounts.IsWaiting);
+        Assert.False(world.Accounts.IsReady);
 
-            using var world = new BootWorld(folder, offline: true);
-            var journal = new List<string>();
-            world.Boot(BootWorld.WithScriptedModules(("Missions", 5)));
-            var missions = world.Scripted(journal).Single();
-            world.Host.StepSeconds(3);
-            Assert.True(world.Accounts.IsWaiting);
-            Assert.False(world.Accounts.IsReady);
-
-            world.Connectivity.SetConnected(true);
-            Assert.True(world.StepUntil(() => missions.IsPending));
-            Assert.False(world.Accounts.IsWaiting);
-            missions.Answer(true);
-            Assert.True(world.StepUntil(() => world.Accounts.IsReady));
-            Assert.Equal(1, world.ReadyCount);
-        }
-        finally { BootWorld.DeleteFolder(folder); }
+        world.Connectivity.SetConnected(true);
+        Assert.True(world.StepUntil(() => missions.IsPending));
+        Assert.False(world.Accounts.IsWaiting);
+        missions.Answer(true);
+        Assert.True(world.StepUntil(() => world.Accounts.IsReady));
+        Assert.Equal(1, world.ReadyCount);
     }
 }

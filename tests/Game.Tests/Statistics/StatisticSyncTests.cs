@@ -135,6 +135,7 @@ public class StatisticSyncTests
     public void However_many_portions_fail_the_synchronisation_ends_once_and_the_next_one_uploads_the_values(int failing)
     {
         using var w = new StatsWorld();
+        w.Net.Test.ExpectError("Failure injected for testing");
         w.Stats.m_updateLimits = 10;
         w.Stats.UpdateStorage(StatsWorld.List(Enumerable.Range(0, 25).Select(i => ($"AllTimeExchange{i:00}", 1)).ToArray()), local: true);
         w.Login();
@@ -204,6 +205,7 @@ public class StatisticSyncTests
     public void An_upload_refused_for_its_time_ends_in_error_with_the_clock_message_and_the_next_one_goes_through()
     {
         using var w = Online();
+        w.Net.Test.ExpectError("Statistics upload failed: /Client/ExecuteCloudScript: Error: Time");
         GameComponents.RegisterAll(w.Runtime.Components);
         Tarnwick.Game.Tests.UI.MenuWorld.InstallSharedContent(w.Runtime);
         new GameObject("UI", w.Runtime, null).AddComponent<Tarnwick.UI.UIManager>();

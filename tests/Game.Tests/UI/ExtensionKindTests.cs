@@ -195,6 +195,16 @@ public class ExtensionKindTests
 
     public enum BundleCase { OpenAndClose, BreakBeforeLoading, BreakWhileLoading, BreakAfterOpening }
 
+    /// <summary>A load screen that takes two frames to open and close, and bundles that note whether it was up.</summary>
+    private static (Menu LoadScreen, RecordingBundles Bundles) LoadScreenWithRecordedBundles(MenuWorld w)
+    {
+        var loadScreen = w.AddMenu<Menu>("Load", configure: root => Add<Probe>(root, ExtensionTypeEnum.PostOpen, ExtensionTypeEnum.PreClose).Frames = 2);
+        w.Manager._loadScreen = loadScreen;
+        var bundles = new RecordingBundles(w.Bundles, () => loadScreen.IsOpen);
+        w.Runtime.Services.Set<IMenuBundles>(bundles);
+        return (loadScreen, bundles);
+    }
+
     [Theory]
     [InlineData(BundleCase.OpenAndClose, 2, 2)]
     [InlineData(BundleCase.BreakBeforeLoading, 0, 0)]
@@ -203,10 +213,7 @@ public class ExtensionKindTests
     public void A_bundle_loader_releases_exactly_what_it_loaded(BundleCase scenario, int loads, int releases)
     {
         using var w = new MenuWorld();
-        var loadScreen = w.AddMenu<Menu>("Load", configure: root => Add<Probe>(root, ExtensionTypeEnum.PostOpen, ExtensionTypeEnum.PreClose).Frames = 2);
-        w.Manager._loadScreen = loadScreen;
-        var bundles = new RecordingBundles(w.Bundles, () => loadScreen.IsOpen);
-        w.Runtime.Services.Set<IMenuBundles>(bundles);
+        var (loadScreen, bundles) = LoadScreenWithRecordedBundles(w);
         var dialog = w.AddMenu<Menu>("Dialog", configure: root =>
         {
             root.AddComponent<MenuBundleSelector>().m_bundle = "rigs";
@@ -245,10 +252,7 @@ public class ExtensionKindTests
     public void A_bundle_loader_loads_each_selector_completely_before_the_next_behind_the_load_screen()
     {
         using var w = new MenuWorld();
-        var loadScreen = w.AddMenu<Menu>("Load", configure: root => Add<Probe>(root, ExtensionTypeEnum.PostOpen, ExtensionTypeEnum.PreClose).Frames = 2);
-        w.Manager._loadScreen = loadScreen;
-        var bundles = new RecordingBundles(w.Bundles, () => loadScreen.IsOpen);
-        w.Runtime.Services.Set<IMenuBundles>(bundles);
+        var (loadScreen, bundles) = LoadScreenWithRecordedBundles(w);
         var dialog = w.AddMenu<Menu>("Dialog", configure: root =>
         {
             var first = root.AddComponent<MenuBundleSelector>();

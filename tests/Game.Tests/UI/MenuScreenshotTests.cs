@@ -1,21 +1,23 @@
-using Raylib_cs;
 using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Engine.Tests.UI;
 using Tarnwick.Game.Tests.App;
 using Tarnwick.UI;
+using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.UI;
 
 /// <summary>The shared dialogs drawn in a real window over a game screen, as a player sees them.</summary>
+[Collection(DesktopWindow.Name)]
 public sealed class MenuScreenshotTests
 {
-    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"tarnwick-{name}.png");
+    public static string ShotPath(string name) => Path.Combine(Path.GetTempPath(), $"tarnwick-{name}-{Environment.ProcessId}.png");
 
     private static void Shoot(string path, Action<UIManager> show)
     {
         File.Delete(path);
-        using var rt = new Runtime(new RuntimeOptions { DataDirectory = Path.GetTempPath() });
+        using var test = TestHost.Builder().NoRenderer().Build();
+        var rt = test.Runtime;
         using var host = new DesktopHost(rt, new DesktopHostOptions { GameSeconds = 1.5, ScreenshotPath = path, ScreenshotAfterFrames = 30 });
         host.Open();
         GameComponents.RegisterAll(rt.Components);
@@ -28,26 +30,8 @@ public sealed class MenuScreenshotTests
         Assert.True(host.ScreenshotWritten);
     }
 
-    /// <summary>Counts pixels of a region: accent-coloured, light (text) and how many colours there are.</summary>
-    private static (int Accent, int Light, int Colours) Measure(string path, float x0, float y0, float x1, float y1)
-    {
-        var image = Raylib.LoadImage(path);
-        try
-        {
-            var colours = new HashSet<uint>();
-            int accent = 0, light = 0;
-            for (int y = (int)(y0 * image.Height); y < (int)(y1 * image.Height); y += 2)
-                for (int x = (int)(x0 * image.Width); x < (int)(x1 * image.Width); x += 2)
-                {
-                    var c = Raylib.GetImageColor(image, x, y);
-                    colours.Add((uint)(c.R << 16 | c.G << 8 | c.B));
-                    if (c.G > 150 && c.G > c.R + 40) accent++;
-                    if (c.R > 200 && c.G > 200 && c.B > 200) light++;
-                }
-            return (accent, light, colours.Count);
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
+    private static PixelCounts Measure(string path, float x0, float y0, float x1, float y1) =>
+        ScreenshotPixels.Measure(path, 2, x0, y0, x1, y1);
 
     [WindowedFact]
     public void The_message_box_with_two_buttons_draws_over_the_dimmed_game()

@@ -19,8 +19,7 @@ namespace Tarnwick.Game.Tests.World;
 public sealed class BusinessCentreRunTests : IDisposable
 {
     private readonly string _folder = BootWorld.NewFolder();
-    private readonly IClock _wasClock = GameClock.Source;
-    private readonly ManualClock _clock;
+    private readonly ManualClock _clock = new(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc));
 
     private static readonly string[] Parts =
     {
@@ -28,17 +27,10 @@ public sealed class BusinessCentreRunTests : IDisposable
         "storage_ferro_hdd_500", "psu_forge_a450",
     };
 
-    public BusinessCentreRunTests()
-    {
-        var now = DateTime.UtcNow;
-        _clock = new ManualClock(new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Utc));
-        GameClock.Source = _clock;
-    }
-
     /// <summary>Boots the game into the business centre, answering the first launch's questions as a player would.</summary>
-    internal static BootWorld Launch(string folder)
+    internal static BootWorld Launch(string folder, ManualClock clock)
     {
-        var w = new BootWorld(folder);
+        var w = new BootWorld(folder, clock: clock);
         var initComplete = 0;
         Action onInit = () => initComplete++;
         GameManager.OnInitCompleteEvent += onInit;
@@ -48,9 +40,8 @@ public sealed class BusinessCentreRunTests : IDisposable
             var tutorial = GameManager.Current!.Tutorial!;
             tutorial.SetState(TutorialKeys.Intro, true);
             tutorial.SetState(TutorialKeys.RoomEnd, true);
-            // Bundles come over the loopback content store, which takes time on the wall clock.
-            var until = DateTime.UtcNow.AddSeconds(60);
-            while (initComplete == 0 && DateTime.UtcNow < until)
+            // Bundles come over the loopback content store; downloads are waited for between frames.
+            for (var frame = 0; initComplete == 0 && frame < 3000; frame++)
             {
                 var box = w.Box;
                 if (box.IsOpen && box.Shown[^1].Title == SplashController.TermDisclaimer)
@@ -59,7 +50,7 @@ public sealed class BusinessCentreRunTests : IDisposable
                     box.Shown[^1].Buttons[0].OnClick?.Invoke();
                 }
                 w.Host.Step();
-                Thread.Sleep(1);
+                w.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
             }
             Assert.True(initComplete > 0, string.Join("\n", w.LogLines()));
             Assert.True(w.Runtime.Scenes.IsLoaded("BusinessCenter"));
@@ -94,7 +85,7 @@ public sealed class BusinessCentreRunTests : IDisposable
         string coin;
         double minedAtQuit;
         float cpuTimeAtQuit;
-        using (var w = Launch(_folder))
+        using (var w = Launch(_folder, _clock))
         {
             // Every office starts vacant.
             Assert.All(GameObject.FindObjectsOfType<RoomController>(includeInactive: true), r => Assert.False(r.IsUnlocked));
@@ -117,7 +108,7 @@ public sealed class BusinessCentreRunTests : IDisposable
         }
 
         _clock.Advance(TimeSpan.FromHours(1));
-        using (var w = Launch(_folder))
+        using (var w = Launch(_folder, _clock))
         {
             var office = Room("Office-1A");
             Assert.True(office.IsUnlocked);
@@ -136,9 +127,5 @@ public sealed class BusinessCentreRunTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        GameClock.Source = _wasClock;
-        BootWorld.DeleteFolder(_folder);
-    }
+    public void Dispose() => BootWorld.DeleteFolder(_folder);
 }

@@ -47,20 +47,18 @@ internal sealed class FixedInteriorMode : IInteriorMode
 }
 
 /// <summary>
-/// The real game booted from "Bootstrap" to data ready on the local backend, with a manual clock near the real
-/// time (the backend checks signed calls against its own) and rooms built in code the way a scene would hold them.
+/// The real game booted from "Bootstrap" to data ready on the local backend, with a manual clock that the backend
+/// shares (so signed calls agree with it) and rooms built in code the way a scene would hold them.
 /// </summary>
 internal sealed class RoomWorld : IDisposable
 {
-    private readonly IClock _wasClock = GameClock.Source;
+    public static readonly DateTime Start = new(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc);
 
     public RoomWorld(string? dataFolder = null, bool debug = true)
     {
-        var now = DateTime.UtcNow;
-        Now = new DateTime(now.Year, now.Month, now.Day, now.Hour, now.Minute, now.Second, DateTimeKind.Utc);
+        Now = Start;
         Clock = new ManualClock(Now);
-        GameClock.Source = Clock;
-        Boot = new BootWorld(dataFolder, debug: debug);
+        Boot = new BootWorld(dataFolder, debug: debug, clock: Clock);
         Boot.BootUntilReady();
     }
 
@@ -153,9 +151,5 @@ internal sealed class RoomWorld : IDisposable
         return new Room(room, rigs, locked, door);
     }
 
-    public void Dispose()
-    {
-        Boot.Dispose();
-        GameClock.Source = _wasClock;
-    }
+    public void Dispose() => Boot.Dispose();
 }

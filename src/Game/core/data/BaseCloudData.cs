@@ -39,8 +39,10 @@ public abstract class BaseCloudData<T, TModel> : ModelBased<TModel>, IHaveInstan
             // Tests and restarts make new runtimes: a module of an earlier one is never handed out.
             if (m_instance is { IsDestroyed: false } cached && Runtime.HasCurrent && cached.GameObject.Runtime == Runtime.Current)
                 return cached;
-            m_instance = AccountManager.Instance?.GetCloudData<T>();
-            return m_instance;
+            // Returned from the local: a world on another thread may swap the shared cache meanwhile.
+            var found = AccountManager.Instance?.GetCloudData<T>();
+            m_instance = found;
+            return found;
         }
     }
 

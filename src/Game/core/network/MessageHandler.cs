@@ -16,28 +16,36 @@ public static class MessageHandler
     public const string KeyFileName = "cloud-script.key";
 
     private const int KeyBytes = 32;
-    private static readonly object Gate = new();
-    private static byte[]? _keyBytes;
 
-    /// <summary>The signing key; empty until initialised.</summary>
-    public static string Key { get; private set; } = "";
+    /// <summary>The key of one runtime: each world signs with its own, so worlds side by side never share one.</summary>
+    private sealed class KeyHolder
+    {
+        public readonly object Gate = new();
+        public string Key = "";
+        public byte[]? Bytes;
+    }
 
-    public static bool IsInit { get; private set; }
+    private static KeyHolder Holder => Runtime.Current.Services.GetOrAdd(() => new KeyHolder());
 
-    /// <summary>Takes the deployment's key. Once set for this process, the key never changes.</summary>
+    /// <summary>The current runtime's signing key; empty until initialised.</summary>
+    public static string Key => Runtime.HasCurrent ? Holder.Key : "";
+
+    public static bool IsInit => Runtime.HasCurrent && Holder.Bytes != null;
+
+    /// <summary>Takes the deployment's key for the current runtime. Once set, the key never changes.</summary>
     public static void UseKey(string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
-        lock (Gate)
+        var holder = Holder;
+        lock (holder.Gate)
         {
-            if (IsInit)
+            if (holder.Bytes != null)
             {
-                if (Key == key) return;
-                throw new InvalidOperationException("The signing key is already set for this process.");
+                if (holder.Key == key) return;
+                throw new InvalidOperationException("The signing key is already set for this runtime.");
             }
-            Key = key;
-            _keyBytes = Encoding.UTF8.GetBytes(key);
-            IsInit = true;
+            holder.Key = key;
+            holder.Bytes = Encoding.UTF8.GetBytes(key);
         }
     }
 
@@ -48,9 +56,10 @@ public static class MessageHandler
     public static void Init(string playerId)
     {
         _ = playerId;
-        lock (Gate)
+        var holder = Holder;
+        lock (holder.Gate)
         {
-            if (IsInit) return;
+            if (holder.Bytes != null) return;
             UseKey(LoadOrCreateKey(Runtime.Current.Options.DataDirectory));
         }
     }
@@ -101,19 +110,19 @@ public static class MessageHandler
     internal static bool Verify(MessageData? data, string? hash) =>
         data != null && SignedEnvelope.Matches(KeyOrThrow(), data.Payload ?? "", data.Timestamp, hash);
 
-    /// <summary>Forgets the key, so tests can start from nothing.</summary>
+    /// <summary>Forgets the current runtime's key, so tests can start from nothing.</summary>
     internal static void Reset()
     {
-        lock (Gate)
+        var holder = Holder;
+        lock (holder.Gate)
         {
-            Key = "";
-            _keyBytes = null;
-            IsInit = false;
+            holder.Key = "";
+            holder.Bytes = null;
         }
     }
 
     private static byte[] KeyOrThrow() =>
-        _keyBytes ?? throw new InvalidOperationException("The message handler is not initialised.");
+        Holder.Bytes ?? throw new InvalidOperationException("The message handler is not initialised.");
 
     private static bool IsKeyText(string text)
     {

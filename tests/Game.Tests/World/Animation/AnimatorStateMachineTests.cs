@@ -134,7 +134,7 @@ public sealed class AnimatorStateMachineTests
         {
             s[2].m_animations = new List<BaseAnimation> { new() { m_name = "wide", m_weight = 3 }, new() { m_name = "shut", m_weight = 1 } };
         });
-        GameRandom.Seed(7);
+        w.World.Runtime.Random.Seed(7);
         int wide = 0;
         for (int i = 0; i < 2000; i++)
         {
