@@ -45,8 +45,10 @@ public class SplashAndSettingsTests : IDisposable
     [Fact]
     public void A_step_that_would_not_move_the_bar_is_not_taken_so_real_progress_starts_at_once()
     {
-        using var rt = new Runtime(new RuntimeOptions { Headless = true, TargetFrameRate = 60 });
-        var host = new HeadlessHost(rt);
+        using var test = TestHost.Builder().Build();
+        test.Runtime.Options.TargetFrameRate = 60;
+        GameComponents.RegisterAll(test.Runtime.Components);
+        var host = test.Host;
         // One data module that never loads here: the share stays at 0 until the scene's own count says otherwise.
         var accounts = new GameObject("Accounts");
         var titleData = new GameObject("Title data");

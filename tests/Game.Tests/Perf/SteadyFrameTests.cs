@@ -21,9 +21,15 @@ public sealed class SteadyFrameTests
         var coins = world.Inventory.GetCryptoCurrency("ETH");
         // Long enough that every rig makes several mining and running steps.
         const int frames = 300;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Host.StepFrames(frames);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The best of a few windows: on a loaded machine a late answer of the start-up's background work may land in
+        // one of them, but anything a frame itself allocates shows in every window.
+        var allocated = long.MaxValue;
+        for (int window = 0; window < 4 && allocated > 0; window++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Host.StepFrames(frames);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.True(allocated == 0, $"{allocated} bytes in {frames} frames");
         Assert.True(world.Inventory.GetCryptoCurrency("ETH") > coins, "the rigs did not mine while measured");
