@@ -16,6 +16,7 @@ internal sealed class AppOptions
     public bool Debug { get; private init; }
     public bool Offline { get; private init; }
     public bool FromNotification { get; private init; }
+    public bool Msaa { get; private init; }
 
     private static readonly Option<string?> DataDirOption = new("--data-dir")
     {
@@ -34,6 +35,7 @@ internal sealed class AppOptions
     private static readonly Option<double?> ScreenshotAfterOption = SecondsIn("--screenshot-after", "Take that screenshot after N seconds instead");
     private static readonly Option<bool> OfflineOption = new("--offline") { Description = "Start with the network disconnected" };
     private static readonly Option<bool> FromNotificationOption = new("--from-notification") { Description = "Start as if opened from a local notification" };
+    private static readonly Option<bool> MsaaOption = new("--msaa") { Description = "Smooth edges with 4x multisampling (costs CPU under a software renderer)" };
     private static readonly Option<bool> DebugOption = new("--debug") { Description = "Debug-build behaviour (unhashed save keys, debug log, no analytics)" };
 
     /// <summary>The command with every option, its help text and the checks that span options.</summary>
@@ -42,12 +44,14 @@ internal sealed class AppOptions
         var root = new RootCommand("Tarnwick, a crypto-mining tycoon game.")
         {
             DataDirOption, HeadlessOption, UnpacedOption, SecondsOption, ScreenshotOption, ScreenshotAfterOption, OfflineOption,
-            FromNotificationOption, DebugOption,
+            FromNotificationOption, DebugOption, MsaaOption,
         };
         root.Validators.Add(result =>
         {
             if (result.GetValue(UnpacedOption) && !result.GetValue(HeadlessOption))
                 result.AddError("--unpaced goes with --headless.");
+            if (result.GetValue(MsaaOption) && result.GetValue(HeadlessOption))
+                result.AddError("--msaa needs a window; leave out --headless.");
             if (result.GetValue(ScreenshotAfterOption) != null && result.GetValue(ScreenshotOption) == null)
                 result.AddError("--screenshot-after goes with --screenshot.");
             if (result.GetValue(ScreenshotOption) != null && result.GetValue(HeadlessOption))
@@ -68,6 +72,7 @@ internal sealed class AppOptions
         Debug = parsed.GetValue(DebugOption),
         Offline = parsed.GetValue(OfflineOption),
         FromNotification = parsed.GetValue(FromNotificationOption),
+        Msaa = parsed.GetValue(MsaaOption),
     };
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with the parser's messages on bad input.</summary>

@@ -52,6 +52,7 @@ internal static class Program
                 using var host = new DesktopHost(rt, new DesktopHostOptions
                 {
                     GameSeconds = options.Seconds,
+                    Msaa = options.Msaa,
                     ScreenshotPath = options.ScreenshotPath == null ? null : Path.GetFullPath(options.ScreenshotPath),
                     ScreenshotAfterFrames = options.ScreenshotAfter is { } after ? Math.Max(1, (int)Math.Round(after * 30)) : 20,
                 });

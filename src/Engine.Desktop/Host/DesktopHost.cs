@@ -10,6 +10,12 @@ public sealed class DesktopHostOptions
     public string Title { get; set; } = "Tarnwick";
     public int TargetFrameRate { get; set; } = 30;
 
+    /// <summary>
+    /// Ask for 4x multisampling. Off by default: the game's sprites are axis-aligned, so it changes no pixel of the
+    /// scenes, and under a software renderer it costs several times the CPU.
+    /// </summary>
+    public bool Msaa { get; set; }
+
     /// <summary>Run this much game time, then quit cleanly (null: until the window closes).</summary>
     public double? GameSeconds { get; set; }
 
@@ -45,7 +51,9 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetTargetFPS(_options.TargetFrameRate);

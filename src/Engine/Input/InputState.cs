@@ -33,6 +33,9 @@ public sealed class InputState
     private readonly HashSet<Key> _prevKeys = new();
     private readonly HashSet<Key> _takenKeys = new();
 
+    // Asked of the source every frame; built once, since Enum.GetValues makes a new array each call.
+    private static readonly Key[] Keys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
+
     public IInputSource? Source { get; set; }
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -78,8 +81,8 @@ public sealed class InputState
             WheelDelta = src.WheelDelta;
             for (int i = 0; i < _down.Length; i++) _down[i] = src.IsButtonDown((PointerButton)i);
             _keys.Clear();
-            foreach (var k in Enum.GetValues<Key>())
-                if (k != Key.None && src.IsKeyDown(k)) _keys.Add(k);
+            foreach (var k in Keys)
+                if (src.IsKeyDown(k)) _keys.Add(k);
         }
         Sampled?.Invoke(this);
     }

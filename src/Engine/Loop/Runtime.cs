@@ -461,6 +461,37 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    // Kept between frames so the renderer's walk of the hierarchy allocates nothing once it has grown.
+    private readonly Stack<Transform> _walkStack = new();
+
+    /// <summary>
+    /// The same objects as <see cref="AllObjects"/> (active ones, depth first in hierarchy order) added to
+    /// <paramref name="into"/>, without an iterator or a fresh stack: the renderer's per-frame walk.
+    /// </summary>
+    internal void CollectActiveObjects(List<GameObject> into)
+    {
+        var stack = _walkStack;
+        stack.Clear();
+        var loaded = Scenes.LoadedList;
+        for (int s = 0; s <= loaded.Count; s++)
+        {
+            var scene = s < loaded.Count ? loaded[s] : Scenes.PersistentScene;
+            var roots = scene.Roots;
+            for (int r = 0; r < roots.Count; r++)
+            {
+                stack.Push(roots[r].Transform);
+                while (stack.Count > 0)
+                {
+                    var go = stack.Pop().GameObject;
+                    if (go.IsDestroyed || !go.ActiveSelf) continue;
+                    into.Add(go);
+                    var children = go.Transform.Children;
+                    for (int i = children.Count - 1; i >= 0; i--) stack.Push(children[i]);
+                }
+            }
+        }
+    }
+
     public void Dispose()
     {
         if (!HasQuit) Shutdown();

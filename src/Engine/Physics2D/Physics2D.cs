@@ -17,6 +17,13 @@ public static class Physics2D
         public HashSet<(Collider2D A, Collider2D B)> Contacts = new();
         public HashSet<(Collider2D A, Collider2D B)> Scratch = new();
         public Bounds2D[] Bounds = Array.Empty<Bounds2D>();
+        // Scratch of the step, kept so a step allocates nothing once they have grown.
+        public readonly List<int> Order = new();
+        public readonly List<(int, int)> Found = new();
+        public readonly Comparison<int> ByMinX;
+
+        // Made once here: a lambda in the step would capture the set and allocate on every step.
+        public ColliderSet() => ByMinX = (x, y) => Bounds[x].Min.X.CompareTo(Bounds[y].Min.X);
         public void Add(Collider2D c) { if (!Colliders.Contains(c)) Colliders.Add(c); }
         public void Remove(Collider2D c) => Colliders.Remove(c);
     }
@@ -48,19 +55,36 @@ public static class Physics2D
         int n = list.Count;
         if (set.Bounds.Length < n) set.Bounds = new Bounds2D[Math.Max(n, set.Bounds.Length * 2)];
         var bounds = set.Bounds;
-        for (int i = 0; i < n; i++) bounds[i] = list[i].IsActiveAndEnabled ? list[i].Bounds : default;
+        // Sweep along x: only colliders whose x ranges meet are tested, instead of every pair.
+        var order = set.Order;
+        order.Clear();
         for (int i = 0; i < n; i++)
         {
-            var a = list[i];
-            if (!a.IsActiveAndEnabled) continue;
-            for (int j = i + 1; j < n; j++)
+            if (!list[i].IsActiveAndEnabled) continue;
+            bounds[i] = list[i].Bounds;
+            order.Add(i);
+        }
+        order.Sort(set.ByMinX);
+        var found = set.Found;
+        found.Clear();
+        for (int k = 0; k < order.Count; k++)
+        {
+            int i = order[k];
+            for (int m = k + 1; m < order.Count; m++)
             {
-                var b = list[j];
-                if (!b.IsActiveAndEnabled || a.GameObject == b.GameObject) continue;
-                if (!bounds[i].Intersects(bounds[j]) || !ShapesOverlap(a, b)) continue;
-                now.Add((a, b));
+                int j = order[m];
+                if (bounds[j].Min.X > bounds[i].Max.X) break;
+                var (lo, hi) = i < j ? (i, j) : (j, i);
+                var a = list[lo];
+                var b = list[hi];
+                if (a.GameObject == b.GameObject) continue;
+                if (!bounds[lo].Intersects(bounds[hi]) || !ShapesOverlap(a, b)) continue;
+                found.Add((lo, hi));
             }
         }
+        // In registration order, as the pairwise scan found them, so events keep their order.
+        found.Sort();
+        foreach (var (lo, hi) in found) now.Add((list[lo], list[hi]));
 
         var before = set.Contacts;
         set.Contacts = now;
@@ -98,15 +122,27 @@ public static class Physics2D
         Send(p.B, p.A, call);
     }
 
+    // One per thread, since worlds may step side by side; a send from inside a receiver stacks on top of the outer one.
+    [ThreadStatic] private static List<Component>? _sendScratch;
+
     private static void Send<T>(Collider2D to, Collider2D other, Action<T, Collider2D> call) where T : class
     {
         if (to.IsDestroyed || to.GameObject.IsDestroyed) return;
-        foreach (var c in to.GameObject.Components.ToArray())
+        // A copy, since a receiver may add or remove components; kept, because stays are sent every step.
+        var components = _sendScratch ??= new();
+        var start = components.Count;
+        components.AddRange(to.GameObject.Components);
+        try
         {
-            if (c is not T receiver || c is not Behaviour b || !b.IsActiveAndEnabled) continue;
-            try { call(receiver, other); }
-            catch (Exception e) { EngineLog.Error($"{b}: {e}"); }
+            for (int i = start; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c is not T receiver || c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+                try { call(receiver, other); }
+                catch (Exception e) { EngineLog.Error($"{b}: {e}"); }
+            }
         }
+        finally { components.RemoveRange(start, components.Count - start); }
     }
 
     // ---------------- shape queries ----------------

@@ -164,8 +164,11 @@ public sealed class LocalNotificationCenter : ILocalNotifications
     {
         if (_pending.Count == 0) return;
         var now = GameClock.UtcNow;
-        var due = _pending.Where(n => n.FireTimeUtc <= now).ToList();
-        if (due.Count == 0) return;
+        // Checked first without building a list (or a closure): most frames nothing is due.
+        if (!AnyDue(now)) return;
+        var due = new List<LocalNotification>();
+        foreach (var n in _pending)
+            if (n.FireTimeUtc <= now) due.Add(n);
         _pending.RemoveAll(due.Contains);
         foreach (var n in due)
             if (n.NextFireAfter(now) is { } next) _pending.Add(n with { FireTimeUtc = next });
@@ -178,6 +181,13 @@ public sealed class LocalNotificationCenter : ILocalNotifications
             if ((RegisteredTypes & NotificationTypes.Alert) != 0) _banner?.Enqueue(n);
             _runtime.Dispatcher.Post(() => Shown?.Invoke(n));
         }
+    }
+
+    private bool AnyDue(DateTime now)
+    {
+        foreach (var n in _pending)
+            if (n.FireTimeUtc <= now) return true;
+        return false;
     }
 
     private void EnsureBanner()

@@ -7,6 +7,8 @@ internal static class WorldRenderer
     // on its own main thread and worlds may run side by side.
     [ThreadStatic] private static List<(int Order, int Index, Renderer Item)>? _world;
     [ThreadStatic] private static List<(int Order, int Index, ScreenRenderer Item)>? _screen;
+    [ThreadStatic] private static List<GameObject>? _objects;
+    [ThreadStatic] private static RenderContext? _context;
 
     private static readonly Comparison<(int Order, int Index, Renderer Item)> ByWorldOrder =
         static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
@@ -18,18 +20,31 @@ internal static class WorldRenderer
     {
         var camera = Camera2D.Main;
         backend.BeginFrame(camera?.Background ?? new Color(18, 22, 33));
-        var ctx = new RenderContext(backend, camera, rt.Fonts ?? new FontLibrary(backend));
+        var fonts = rt.Fonts ?? new FontLibrary(backend);
+        // One context while device, camera and fonts stay the same, rather than one per frame.
+        var ctx = _context;
+        if (ctx == null || ctx.Backend != backend || ctx.Camera != camera || ctx.Fonts != fonts)
+            _context = ctx = new RenderContext(backend, camera, fonts);
         var world = _world ??= new();
         var screen = _screen ??= new();
+        var objects = _objects ??= new();
 
         world.Clear();
         screen.Clear();
-        foreach (var go in rt.AllObjects(includeInactive: false))
-            foreach (var c in go.Components)
+        objects.Clear();
+        rt.CollectActiveObjects(objects);
+        // By index: a foreach over the components' interface would box an enumerator per object.
+        for (int o = 0; o < objects.Count; o++)
+        {
+            var components = objects[o].Components;
+            for (int i = 0; i < components.Count; i++)
             {
+                var c = components[i];
                 if (c is Renderer r && r.Enabled && !r.IsDestroyed) world.Add((r.SortingOrder, world.Count, r));
                 else if (c is ScreenRenderer s && s.Enabled && !s.IsDestroyed) screen.Add((s.Depth, screen.Count, s));
             }
+        }
+        objects.Clear();
 
         // Ties keep hierarchy order (the index), so equal orders draw as they are placed.
         world.Sort(ByWorldOrder);

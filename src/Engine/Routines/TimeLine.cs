@@ -25,6 +25,35 @@ public sealed class TimeLine : Behaviour
     /// <summary>A wait of the given seconds on this line.</summary>
     public IRoutineWait WaitForSeconds(float seconds) => new LineWait(this, seconds);
 
+    /// <summary>
+    /// A wait on this line that one routine yields again and again (<c>yield return wait.For(1f)</c>): it keeps its end
+    /// time itself, so a step allocates nothing. Not for two routines at once.
+    /// </summary>
+    public ReusableWait CreateReusableWait() => new(this);
+
+    public sealed class ReusableWait : IRoutineWait
+    {
+        private readonly TimeLine _line;
+        private float _seconds;
+        private double _end;
+
+        internal ReusableWait(TimeLine line) => _line = line;
+
+        public ReusableWait For(float seconds)
+        {
+            _seconds = seconds;
+            return this;
+        }
+
+        public object? Begin(Runtime runtime)
+        {
+            _end = _line.Time + _seconds;
+            return null;
+        }
+
+        public bool IsReady(Runtime runtime, object? state) => _line.IsDestroyed || _line.Time >= _end - 1e-9;
+    }
+
     private sealed class LineWait : IRoutineWait
     {
         private readonly TimeLine _line;

@@ -15,6 +15,7 @@ internal sealed class UpdateHook : Behaviour
     }
 
     private Ticks? _ticks;
+    private readonly List<Action> _batch = new();
 
     public static void Add(Runtime runtime, Action tick)
     {
@@ -42,10 +43,15 @@ internal sealed class UpdateHook : Behaviour
     protected internal override void Update()
     {
         if (_ticks == null) return;
-        foreach (var tick in _ticks.Actions.ToArray())
+        // A copy, since a tick may add or remove ticks; kept between frames so the copy allocates nothing.
+        var batch = _batch;
+        batch.Clear();
+        batch.AddRange(_ticks.Actions);
+        foreach (var tick in batch)
         {
             try { tick(); }
             catch (Exception e) { EngineLog.Exception(e); }
         }
+        batch.Clear();
     }
 }

@@ -56,6 +56,21 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour, new()
         }
     }
 
+    /// <summary>
+    /// The live instance of T in the current runtime without creating one: the cached manager, or else one found in
+    /// the loaded scenes (inactive ones too). Cheap enough for every mining step once the manager is awake.
+    /// </summary>
+    public static T? Existing
+    {
+        get
+        {
+            if (!Runtime.HasCurrent) return null;
+            var state = StateOf(Runtime.Current);
+            if (state.m_instance is { IsDestroyed: false } cached) return cached;
+            return GameObject.FindObjectOfType<T>(includeInactive: true);
+        }
+    }
+
     public virtual T? GetInstance() => Instance;
 
     /// <summary>Creation hook. Managers that override it call it first.</summary>

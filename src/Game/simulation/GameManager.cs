@@ -70,8 +70,7 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
             : camera.GetComponent<CameraPanZoom>() is { IsActiveAndEnabled: true } p && p.IsMoving);
 
     /// <summary>The running game manager, without creating one.</summary>
-    public static GameManager? Current =>
-        Runtime.HasCurrent ? GameObject.FindObjectOfType<GameManager>(includeInactive: true) : null;
+    public static GameManager? Current => Existing;
 
     protected override void Awake()
     {

@@ -53,6 +53,31 @@ public sealed class PhysicsTests : IDisposable
     }
 
     [Fact]
+    public void A_crowd_of_colliders_finds_exactly_the_overlapping_pairs_in_the_order_they_were_added()
+    {
+        // Scattered boxes, many overlapping, added in an order unrelated to their places.
+        var random = new Random(7);
+        var boxes = new List<(BoxCollider2D Box, ContactLog Log, Vector2 At, Vector2 Size)>();
+        for (int i = 0; i < 60; i++)
+        {
+            var at = new Vector2(random.Next(-40, 40) / 4f, random.Next(-8, 8) / 4f);
+            var size = new Vector2(random.Next(1, 12) / 4f, random.Next(1, 6) / 4f);
+            var box = _w.Box("B" + i, at, size, trigger: true);
+            boxes.Add((box, box.GameObject.AddComponent<ContactLog>(), at, size));
+        }
+        Run(() => { });
+
+        foreach (var (box, log, at, size) in boxes)
+        {
+            var expected = boxes.Where(o => o.Box != box && box.Bounds.Intersects(o.Box.Bounds))
+                .Select(o => "Enter:" + o.Box.Name).ToList();
+            // Each collider hears of its partners in the order the pairs were registered.
+            Assert.Equal(expected, log.Lines.Where(l => l.StartsWith("Enter:", StringComparison.Ordinal)).ToList());
+        }
+        Assert.Contains(boxes, b => b.Log.Lines.Count > 1);
+    }
+
+    [Fact]
     public void Solid_colliders_report_touch_start_and_end_and_disabling_one_ends_the_contact()
     {
         var a = _w.Box("A", Vector2.Zero, Vector2.One);

@@ -30,6 +30,7 @@ public sealed class AppRunTests : IDisposable
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "x.png")]
     [InlineData("--screenshot-after goes with --screenshot", "--screenshot-after", "3")]
     [InlineData("--unpaced goes with --headless", "--unpaced")]
+    [InlineData("--msaa needs a window", "--headless", "--msaa")]
     public void Bad_command_lines_are_refused_with_a_clear_error(string error, params string[] args)
     {
         var (code, output) = Run(args);
@@ -43,7 +44,7 @@ public sealed class AppRunTests : IDisposable
     {
         var (code, output) = Run("--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--headless", "--unpaced", "--seconds", "--screenshot", "--screenshot-after", "--offline", "--from-notification", "--debug" })
+        foreach (var option in new[] { "--data-dir", "--headless", "--unpaced", "--seconds", "--screenshot", "--screenshot-after", "--offline", "--from-notification", "--debug", "--msaa" })
             Assert.Contains(option, output);
         Assert.DoesNotContain("starting", output);
     }
@@ -74,6 +75,9 @@ public sealed class AppRunTests : IDisposable
         Assert.True(o.Debug);
         Assert.True(o.Offline);
         Assert.False(o.Headless);
+        // Multisampling only when asked for.
+        Assert.False(o.Msaa);
+        Assert.True(AppOptions.Parse(new[] { "--msaa" }).Msaa);
         Assert.EndsWith("Tarnwick", AppOptions.DefaultDataDirectory());
     }
 

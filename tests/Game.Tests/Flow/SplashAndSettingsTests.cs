@@ -1,3 +1,4 @@
+using Tarnwick.Data;
 using Tarnwick.Engine;
 using Tarnwick.Game.Core;
 using Tarnwick.UI;
@@ -39,6 +40,38 @@ public class SplashAndSettingsTests : IDisposable
         Assert.InRange(bar.Value, 0.01f, 0.99f);
         Assert.True(host.StepUntil(() => splash.IsRun, 200));
         Assert.Equal(1f, bar.Value);
+    }
+
+    [Fact]
+    public void A_step_that_would_not_move_the_bar_is_not_taken_so_real_progress_starts_at_once()
+    {
+        using var test = TestHost.Builder().Build();
+        test.Runtime.Options.TargetFrameRate = 60;
+        GameComponents.RegisterAll(test.Runtime.Components);
+        var host = test.Host;
+        // One data module that never loads here: the share stays at 0 until the scene's own count says otherwise.
+        var accounts = new GameObject("Accounts");
+        var titleData = new GameObject("Title data");
+        titleData.Transform.SetParent(accounts.Transform);
+        titleData.AddComponent<TitleDataController>();
+        accounts.AddComponent<AccountManager>();
+        var go = new GameObject("Splash");
+        var bar = go.AddComponent<UIProgressBar>();
+        var splash = go.AddComponent<SplashController>();
+        splash.m_progressBar = bar;
+        host.StepSeconds(4);
+        Assert.Equal(1, splash.Modules);
+        Assert.Equal(0f, splash.Progress);
+        Assert.Null(splash.ProgressTweener);
+
+        splash.m_loadedModules = 1;
+        host.Step();
+        var step = splash.ProgressTweener!;
+        Assert.InRange(step.Duration, 1f, 3f);
+        Assert.True(host.StepUntil(() => splash.IsRun, 200));
+        // Full and nothing left to gain: no further step.
+        host.StepSeconds(4);
+        Assert.Same(step, splash.ProgressTweener);
     }
 
     public static TheoryData<string?, bool> Addresses => new()

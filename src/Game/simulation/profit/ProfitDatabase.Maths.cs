@@ -3,8 +3,8 @@ using Tarnwick.Utils;
 
 namespace Tarnwick.Game.Currency;
 
-// Look-ups and formulas over the tables and the backend's rates. Nothing here changes state or caches: the rate list
-// is short and these run on user actions and once per mining step. Before the first build the tables count as empty.
+// Look-ups and formulas over the tables and the backend's rates. Tag look-ups go through the index built with the coin
+// lists, since every running rig asks for its profit. Before the first build the tables count as empty.
 public partial class ProfitDatabase
 {
     /// <summary>
@@ -77,7 +77,7 @@ public partial class ProfitDatabase
     public double GetProfit(float hashRate, string? currencyTag)
     {
         if (string.IsNullOrEmpty(currencyTag) || IsZero(hashRate)) return 0;
-        var row = FirstRate(currencyTag, StringComparison.InvariantCultureIgnoreCase);
+        var row = RateIgnoringCase(currencyTag);
         if (row == null) return 0;
         // The rewards are per day for REFERENCE_HASHRATE units; the scaling is done in float, the rest in double.
         var scale = (float)(hashRate / REFERENCE_HASHRATE);
@@ -100,6 +100,7 @@ public partial class ProfitDatabase
     private HashrateResult? FirstRate(string? tag, StringComparison comparison)
     {
         if (tag == null) return null;
+        if (comparison == StringComparison.Ordinal) return CurrentRateIndex().Exact.GetValueOrDefault(tag);
         foreach (var row in GetHashrates())
         {
             // A row without a tag matches nothing.
@@ -107,6 +108,8 @@ public partial class ProfitDatabase
         }
         return null;
     }
+
+    private HashrateResult? RateIgnoringCase(string tag) => CurrentRateIndex().IgnoringCase.GetValueOrDefault(tag);
 
     // The engine's tolerance for "approximately equal", against zero.
     private static bool IsZero(float value) => Math.Abs(value) < float.Epsilon * 8f;

@@ -19,6 +19,10 @@ public partial class ProfitDatabase : Singleton<ProfitDatabase>
     private OrderedDictionary<string, List<string>>? _algorithmCurrencies;
     private OrderedDictionary<string, List<HashrateEntry>>? _hardwareHashrates;
 
+    // The first rate row of each tag among GetHashrates(), by exact tag and ignoring case; rebuilt with the coin lists,
+    // and again when the rates list is not the one it was built from.
+    private RateIndex _rateIndex = RateIndex.Empty;
+
     // The model subscribed to, so that disabling leaves the same one.
     private RatesModel? _followedRates;
 
@@ -71,6 +75,39 @@ public partial class ProfitDatabase : Singleton<ProfitDatabase>
         var rates = GetHashrates();
         foreach (var tags in _algorithmCurrencies.Values)
             tags.RemoveAll(tag => !rates.Exists(rate => TagsMatchIgnoringCase(rate.Tag, tag)));
+        _rateIndex = RateIndex.Build(CurrentRates()?.Data.Hashrates, rates);
+    }
+
+    private RateIndex CurrentRateIndex()
+    {
+        if (_algorithmCurrencies == null) return RateIndex.Empty;
+        var source = CurrentRates()?.Data.Hashrates;
+        if (!ReferenceEquals(source, _rateIndex.Source)) _rateIndex = RateIndex.Build(source, GetHashrates());
+        return _rateIndex;
+    }
+
+    private sealed class RateIndex
+    {
+        public static readonly RateIndex Empty = new(null);
+
+        private RateIndex(List<HashrateResult>? source) => Source = source;
+
+        public List<HashrateResult>? Source { get; }
+        public Dictionary<string, HashrateResult> Exact { get; } = new(StringComparer.Ordinal);
+        public Dictionary<string, HashrateResult> IgnoringCase { get; } = new(StringComparer.OrdinalIgnoreCase);
+
+        public static RateIndex Build(List<HashrateResult>? source, List<HashrateResult> rows)
+        {
+            var index = new RateIndex(source);
+            foreach (var row in rows)
+            {
+                // A row without a tag matches nothing; the first row of a tag wins, as a scan would find it.
+                if (row.Tag == null) continue;
+                index.Exact.TryAdd(row.Tag, row);
+                index.IgnoringCase.TryAdd(row.Tag, row);
+            }
+            return index;
+        }
     }
 
     private void BuildHardwareTable()

@@ -130,7 +130,7 @@ public partial class Rig
                 StopMining();
                 yield break;
             }
-            yield return _timeProvider!.WaitForSeconds(1f);
+            yield return (_wearWait ??= _timeProvider!.CreateReusableWait()).For(1f);
         }
     }
 
@@ -146,7 +146,7 @@ public partial class Rig
                 Inventory?.AddCryptoCurrency(SubSystemCPU.Currency, SubSystemCPU.Profit * (game?.CpuProfitMultiplier ?? 1));
             if (_properties.IsMiningGPU() && SubSystemGPU != null)
                 Inventory?.AddCryptoCurrency(SubSystemGPU.Currency, SubSystemGPU.Profit * (game?.GpuProfitMultiplier ?? 1));
-            yield return _timeProvider!.WaitForSeconds(GameRandom.Range(1f, 5f));
+            yield return (_miningWait ??= _timeProvider!.CreateReusableWait()).For(GameRandom.Range(1f, 5f));
         }
     }
 

@@ -25,6 +25,9 @@ public partial class Rig : Behaviour
     private UniqueId? _uniqueId;
     private IRigRoom? _room;
     private TimeLine? _timeProvider;
+    // One wait each for the running and the mining loop, reused every step so a running rig allocates nothing.
+    private TimeLine.ReusableWait? _wearWait;
+    private TimeLine.ReusableWait? _miningWait;
     private double _consumption;
     private IRigView? _view;
     private RigStateEnum _currentState = RigStateEnum.None;

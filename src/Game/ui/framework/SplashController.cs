@@ -209,8 +209,11 @@ public class SplashController : Behaviour
         if (bar == null || bar.IsDestroyed) return;
         if (bar.Value > 0f && ProgressTweener == null) return;
         if (ProgressTweener is { IsPlaying: true }) return;
+        // A step that would not move the bar would still hold the start for its 1 to 3 s; wait for real progress.
+        var target = Progress;
+        if (target == bar.Value) return;
         var duration = GameRandom.Range(1f, 3f);
-        ProgressTweener = Tweens.To(() => bar.Value, v => bar.Set(v, notify: true), Progress, duration).SetTarget(this);
+        ProgressTweener = Tweens.To(() => bar.Value, v => bar.Set(v, notify: true), target, duration).SetTarget(this);
     }
 
     private string Translate(string term) => GameObject.Runtime.Services.Get<ILocalizer>()?.GetTranslation(term) ?? term;

@@ -17,6 +17,10 @@ public class CurrencyPreview : Behaviour
 
     private static InventoryController? Inventory => InventoryController.Instance;
 
+    // The balance's key, asked every frame: made once per currency rather than by a ToString each time.
+    private (VirtualCurrencyEnum Currency, string Key)? _key;
+    private string CurrencyKey => _key is { } k && k.Currency == _currency ? k.Key : (_key = (_currency, _currency.ToString())).Value.Key;
+
     protected override void OnEnable()
     {
         _subscribed = Inventory;
@@ -35,12 +39,12 @@ public class CurrencyPreview : Behaviour
     // synchronisation replaces them, so a balance that moved without a notice is caught here.
     protected override void LateUpdate()
     {
-        if (Inventory is { } inventory && inventory.GetVirtualCurrency(_currency.ToString()) != _shown) UpdateView();
+        if (Inventory is { } inventory && inventory.GetVirtualCurrency(CurrencyKey) != _shown) UpdateView();
     }
 
     public void UpdateView()
     {
-        var balance = Inventory?.GetVirtualCurrency(_currency.ToString()) ?? 0;
+        var balance = Inventory?.GetVirtualCurrency(CurrencyKey) ?? 0;
         _shown = balance;
         if (_amountLabel == null) return;
         _amountLabel.Text = _asCurrency ? Library.GetCurrencyString(balance) : balance.ToString(CultureInfo.InvariantCulture);
