@@ -69,6 +69,9 @@ public sealed class SkeletonAnimation : Behaviour
     private Dictionary<string, int> _boneIndex = new();
     private Dictionary<string, int> _slotIndex = new();
 
+    /// <summary>Counts the poses applied, so the renderer works out bone places only after a change.</summary>
+    internal int PoseVersion;
+
     public SkeletonDefinition? Definition => Build() ? _definition : null;
     public SkeletonRenderer? Renderer => _renderer;
 
@@ -135,6 +138,7 @@ public sealed class SkeletonAnimation : Behaviour
         BoneRotation = new float[definition.Bones.Count];
         SlotAttachment = definition.Slots.Select(s => s.Attachment).ToArray();
         SlotColor = definition.Slots.Select(s => s.Color).ToArray();
+        PoseVersion++;
     }
 
     public bool HasAnimation(string name) => Definition?.Animations.ContainsKey(name) == true;
@@ -274,6 +278,7 @@ public sealed class SkeletonAnimation : Behaviour
     private void Apply()
     {
         if (_definition == null) return;
+        PoseVersion++;
         Array.Clear(BoneOffset);
         Array.Clear(BoneRotation);
         for (int i = 0; i < SlotColor.Length; i++) SlotColor[i] = _definition.Slots[i].Color;
@@ -329,6 +334,10 @@ public sealed class SkeletonRenderer : Renderer
     private SkeletonAnimation? _skeleton;
     private Vector2[] _pos = Array.Empty<Vector2>();
     private float[] _rot = Array.Empty<float>();
+    // The skeleton and pose the bone places above were worked out for: the visibility test and the drawing of
+    // one frame share them.
+    private SkeletonAnimation? _posedFor;
+    private int _posedVersion;
 
     public bool IsVisible { get; private set; }
 
@@ -403,9 +412,12 @@ public sealed class SkeletonRenderer : Renderer
         if (sk?.Definition is not { } d || Atlas(d) is not { } a) return false;
         def = d;
         atlas = a;
+        if (ReferenceEquals(_posedFor, sk) && _posedVersion == sk.PoseVersion) return true;
         int n = def.Bones.Count;
         if (_pos.Length != n) { _pos = new Vector2[n]; _rot = new float[n]; }
         sk.BonePose(_pos, _rot);
+        _posedFor = sk;
+        _posedVersion = sk.PoseVersion;
         return true;
     }
 

@@ -10,6 +10,14 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private float _localRotation;
 
+    // World values worked out once and kept until this transform or one above it changes: reading a deep object's
+    // position every frame would otherwise walk its parents again for each of position, rotation and scale.
+    // A dirty transform has only dirty descendants, so marking stops at the first one already dirty.
+    private bool _dirty = true;
+    private Vector3 _position;
+    private Vector3 _lossyScale;
+    private float _rotation;
+
     internal Transform(GameObject owner) => GameObject = owner;
 
     public GameObject GameObject { get; }
@@ -18,24 +26,66 @@ public sealed class Transform
     public IReadOnlyList<Transform> Children => _children;
     public Transform Root => Parent == null ? this : Parent.Root;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
 
     /// <summary>Rotation about the z axis in degrees.</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set { _localRotation = value; MarkDirty(); }
+    }
 
     public float Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
-        set => _localRotation = Parent == null ? value : value - Parent.Rotation;
+        get { Refresh(); return _rotation; }
+        set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return _lossyScale; }
+    }
 
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
-        set => _localPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+        get { Refresh(); return _position; }
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    private void MarkDirty()
+    {
+        if (_dirty) return;
+        _dirty = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+    }
+
+    private void Refresh()
+    {
+        if (!_dirty) return;
+        if (Parent == null)
+        {
+            _position = _localPosition;
+            _rotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            // The same sums as walking the parents each time, so the figures are the same to the bit.
+            _position = Parent.TransformPoint(_localPosition);
+            _rotation = Parent.Rotation + _localRotation;
+            _lossyScale = Parent.LossyScale * _localScale;
+        }
+        _dirty = false;
     }
 
     public Transform GetChild(int index) => _children[index];
@@ -80,6 +130,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        MarkDirtyAlways();
         if (parent != null)
         {
             parent._children.Add(this);
@@ -94,7 +145,7 @@ public sealed class Transform
         {
             Rotation = worldRot;
             var ps = parent?.LossyScale ?? Vector3.One;
-            _localScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
+            LocalScale = new Vector3(ps.X == 0 ? 0 : worldScale.X / ps.X, ps.Y == 0 ? 0 : worldScale.Y / ps.Y, ps.Z == 0 ? 0 : worldScale.Z / ps.Z);
             Position = worldPos;
         }
         GameObject.OnHierarchyActiveMaybeChanged(wasActive);
@@ -157,5 +208,13 @@ public sealed class Transform
     {
         if (Parent != null) Parent._children.Remove(this);
         Parent = null;
+        MarkDirtyAlways();
+    }
+
+    // After a change of parent the subtree may hold clean values worked out under the old one.
+    private void MarkDirtyAlways()
+    {
+        _dirty = false;
+        MarkDirty();
     }
 }

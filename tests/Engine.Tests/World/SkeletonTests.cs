@@ -192,6 +192,33 @@ public sealed class SkeletonTests : IDisposable
         Assert.Equal(new Color(255, 0, 0, 128), hand.Tint);
     }
 
+    [Fact]
+    public void Each_frame_draws_the_pose_of_that_frame_and_the_visibility_test_sees_the_same_one()
+    {
+        var screen = new Tarnwick.Engine.Tests.Rendering.TextureDrawLog();
+        _w.Runtime.Renderer = screen;
+        _w.Add<Camera2D>("Camera");
+        var (view, _) = Hero();
+        view.SetAnimation(0, "wave", loop: true);
+        var hands = new List<(float X, float Y)>();
+        for (int i = 0; i < 12; i++)
+        {
+            screen.Draws.Clear();
+            _w.Host.Step();
+            var hand = screen.Draws.Single(d => d.Source.Width == 8);
+            hands.Add((hand.Dest.X, hand.Dest.Y));
+            // The arm turns from straight up towards the right: the hand starts above the root's right and swings
+            // down to its right; after the frame the pose is kept for the renderer, so bounds match the drawing.
+            var t = (float)(view.GetCurrent(0)!.AnimationTime);
+            var arm = (90 - 90 * t) * MathF.PI / 180f;
+            Assert.Equal(740f + 100 * MathF.Cos(arm), hand.Dest.X, 0);
+            Assert.Equal(260f - 100 * MathF.Sin(arm) + 100, hand.Dest.Y, 0);
+            var b = view.Renderer!.WorldBounds()!.Value;
+            Assert.InRange(1 + MathF.Cos(arm), b.X, b.Right);
+        }
+        Assert.Equal(hands.Count, hands.Distinct().Count());
+    }
+
     [Theory]
     [InlineData("""{ "bones": [ { "name": "a", "parent": "b" }, { "name": "b" } ] }""", "parent 'b'")]
     [InlineData("""{ "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "z" } ] }""", "unknown bone 'z'")]
