@@ -31,6 +31,10 @@ public partial class RoomController : Behaviour, IData, IRigRoomRecord
     private bool _storedRecordUnread;
     // The record came from user data, as opposed to the default of a room never saved.
     private bool _readFromStore;
+    // While the rigs load with the room each writes its state; the record is written once when they are done,
+    // instead of once per rig (a room of many rigs would write its whole record that many times).
+    private int _holdSaves;
+    private bool _saveHeld;
 
     /// <summary>Raised each time the lock state has been applied: after loading and after an unlock.</summary>
     public event Action? OnRoomLoaded;
@@ -109,6 +113,7 @@ public partial class RoomController : Behaviour, IData, IRigRoomRecord
     public virtual void Save()
     {
         if (_properties is not { IsUnlocked: true } || _storedRecordUnread) return;
+        if (_holdSaves > 0) { _saveHeld = true; return; }
         AccountManager.Instance?.PersistentSave(UniqueId, _properties);
     }
 
@@ -128,10 +133,23 @@ public partial class RoomController : Behaviour, IData, IRigRoomRecord
                 _readFromStore = false;
             }
         }
-        _rigRoot?.SetActive(unlocked);
-        (_door as IRoomDoor)?.SetLocked(!unlocked);
-        if (GameObject.Runtime.Services.Get<IInteriorMode>() is { InInteriorMode: true }) SetVisibilityPhantoms(!unlocked);
-        OnRoomLoaded?.Invoke();
+        _holdSaves++;
+        try
+        {
+            _rigRoot?.SetActive(unlocked);
+            (_door as IRoomDoor)?.SetLocked(!unlocked);
+            if (GameObject.Runtime.Services.Get<IInteriorMode>() is { InInteriorMode: true }) SetVisibilityPhantoms(!unlocked);
+            OnRoomLoaded?.Invoke();
+        }
+        finally
+        {
+            // Written even when a listener threw: what the rigs before it wrote is kept.
+            if (--_holdSaves == 0 && _saveHeld)
+            {
+                _saveHeld = false;
+                Save();
+            }
+        }
     }
 
     public void SaveRig(string key, RigProperties rig)

@@ -1,0 +1,88 @@
+using Tarnwick.Data.Inventory;
+using Tarnwick.Engine;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Tests.Hud;
+using Tarnwick.Game.Unit;
+using Tarnwick.Game.World;
+using Tarnwick.Utils;
+
+namespace Tarnwick.Game.Tests.Perf;
+
+/// <summary>
+/// A farm of running rigs that can be left and come back to, the way a quit and a later start do it to the rooms of
+/// the business centre: the rigs go, the exit time is kept, the clock moves on, and fresh unbuilt rigs stand in
+/// their places until the rooms load again, when each rebuilds from its record and is credited for the time away.
+/// </summary>
+internal sealed class OfflineFarm : IDisposable
+{
+    private readonly GameObject _template;
+    private readonly List<(string Id, Transform Parent, System.Numerics.Vector3 At)> _places;
+
+    public OfflineFarm(int count)
+    {
+        Clock = new ManualClock(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc));
+        World = new BusinessCentreWorld(clock: Clock);
+        Rooms = RigFarm.Offices.Select(BusinessCentreWorld.Room).ToList();
+        // An unbuilt rig kept aside, copied for every place at each return.
+        var place = Rooms[0].GetComponentsInChildren<Rig>(includeInactive: true)[0];
+        _template = GameObject.Instantiate(place.GameObject, place.Transform.Parent);
+        _template.SetActive(false);
+        _template.GetComponent<UniqueId>()!.uniqueId = "rig-template";
+        Rigs = RigFarm.Fill(World, count);
+        // Rented far ahead: no debt cuts the time away short.
+        foreach (var room in Rooms) room.SetPaymentDate(Clock.UtcNow.AddDays(365));
+        World.Host.Step();
+        _places = Rigs.Select(r => (r.UniqueId, r.Transform.Parent!, r.Transform.LocalPosition)).ToList();
+        Items = World.Inventory.Items.Where(i => i.ItemId != null).ToList();
+    }
+
+    public ManualClock Clock { get; }
+    public BusinessCentreWorld World { get; }
+    public List<RoomController> Rooms { get; }
+    public List<Rig> Rigs { get; private set; }
+    public List<Backend.Models.ItemInstance> Items { get; }
+
+    /// <summary>Quits the rooms, lets the time pass and puts unbuilt rigs in the places; parts are new again.</summary>
+    public void LeaveFor(TimeSpan away)
+    {
+        GameManager.Current!.Save();
+        foreach (var room in Rooms) room._rigRoot!.SetActive(false);
+        foreach (var rig in Rigs) GameObject.DestroyImmediate(rig.GameObject);
+        // Every return starts from new parts, so each credit covers the whole time away up to the parts' lifetime.
+        foreach (var item in Items) item.CustomData?.Remove(nameof(ItemAttributeEnum.operationalTime));
+        // and the rigs that stopped when their parts wore out are on again.
+        foreach (var (id, parent, _) in _places)
+        {
+            var room = parent.GameObject.GetComponentInParent<RoomController>(includeInactive: true)!;
+            var record = room.LoadRig(id);
+            if (record.IsOn) continue;
+            record.IsOn = true;
+            room.SaveRig(id, record);
+        }
+        var rigs = new List<Rig>(_places.Count);
+        foreach (var (id, parent, at) in _places)
+        {
+            var copy = GameObject.Instantiate(_template, parent);
+            copy.Transform.LocalPosition = at;
+            copy.GetComponent<UniqueId>()!.uniqueId = id;
+            copy.SetActive(true);
+            rigs.Add(copy.GetComponent<Rig>()!);
+        }
+        Rigs = rigs;
+        // The coins were exchanged before leaving, so the fortune, and with it the multipliers, is the same at
+        // every return.
+        var inventory = World.Inventory;
+        foreach (var coin in new[] { RigFarm.CpuCoin, RigFarm.CardCoin })
+            if (inventory.GetCryptoCurrency(coin) is > 0 and var held) inventory.SubstractCryptoCurrency(coin, held);
+        Clock.Advance(away);
+        GameManager.Current.Load();
+    }
+
+    /// <summary>The rooms load as after a start: their rigs rebuild from the records and are credited.</summary>
+    public void LoadRooms()
+    {
+        foreach (var room in Rooms) room.Load();
+    }
+
+    public void Dispose() => World.Dispose();
+}
