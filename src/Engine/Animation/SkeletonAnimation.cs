@@ -128,16 +128,21 @@ public sealed class SkeletonAnimation : Behaviour
         ArgumentNullException.ThrowIfNull(definition);
         _definition = definition;
         _tracks.Clear();
-        _boneIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < definition.Bones.Count; i++) _boneIndex[definition.Bones[i].Name] = i;
-        _slotIndex = new Dictionary<string, int>(StringComparer.Ordinal);
-        for (int i = 0; i < definition.Slots.Count; i++) _slotIndex[definition.Slots[i].Name] = i;
-        BoneParent = definition.Bones.Select(b => b.Parent == null ? -1 : _boneIndex[b.Parent]).ToArray();
-        SlotBone = definition.Slots.Select(s => _boneIndex[s.Bone]).ToArray();
+        // The look-ups are the definition's, read only; the pose is this skeleton's own.
+        var layout = definition.Layout;
+        _boneIndex = layout.BoneIndex;
+        _slotIndex = layout.SlotIndex;
+        BoneParent = layout.BoneParent;
+        SlotBone = layout.SlotBone;
         BoneOffset = new Vector2[definition.Bones.Count];
         BoneRotation = new float[definition.Bones.Count];
-        SlotAttachment = definition.Slots.Select(s => s.Attachment).ToArray();
-        SlotColor = definition.Slots.Select(s => s.Color).ToArray();
+        SlotAttachment = new string?[definition.Slots.Count];
+        SlotColor = new Color[definition.Slots.Count];
+        for (int i = 0; i < definition.Slots.Count; i++)
+        {
+            SlotAttachment[i] = definition.Slots[i].Attachment;
+            SlotColor[i] = definition.Slots[i].Color;
+        }
         PoseVersion++;
     }
 

@@ -18,6 +18,11 @@ public sealed class SkeletonDefinition
     [JsonPropertyName("slots")] public List<SlotDefinition> Slots { get; set; } = new();
     [JsonPropertyName("animations")] public Dictionary<string, AnimationDefinition> Animations { get; set; } = new();
 
+    private SkeletonLayout? _layout;
+
+    /// <summary>Bone and slot look-ups shared by every skeleton of this definition, worked out on first use.</summary>
+    internal SkeletonLayout Layout => _layout ??= new SkeletonLayout(this);
+
     private static readonly JsonSerializerOptions Options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -228,4 +233,23 @@ internal static class Keys
         }
         return found;
     }
+}
+
+/// <summary>Where each bone and slot of a definition sits: the same for every skeleton that uses it.</summary>
+internal sealed class SkeletonLayout
+{
+    public SkeletonLayout(SkeletonDefinition definition)
+    {
+        BoneIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < definition.Bones.Count; i++) BoneIndex[definition.Bones[i].Name] = i;
+        SlotIndex = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (int i = 0; i < definition.Slots.Count; i++) SlotIndex[definition.Slots[i].Name] = i;
+        BoneParent = definition.Bones.Select(b => b.Parent == null ? -1 : BoneIndex[b.Parent]).ToArray();
+        SlotBone = definition.Slots.Select(s => BoneIndex[s.Bone]).ToArray();
+    }
+
+    public Dictionary<string, int> BoneIndex { get; }
+    public Dictionary<string, int> SlotIndex { get; }
+    public int[] BoneParent { get; }
+    public int[] SlotBone { get; }
 }

@@ -24,7 +24,8 @@ public partial class InventoryController : BaseCloudData<InventoryController, Du
     /// <summary>Game time between two "updateItems" portions.</summary>
     public const float UpdatePortionDelaySeconds = 5f;
 
-    private List<string> _lockedItems = new();
+    // Ids of the items installed in rigs; a set, since every part of every rig asks when it is built.
+    private readonly HashSet<string> _lockedItems = new(StringComparer.Ordinal);
     private Dictionary<string, VirtualCurrency> _currencies = new();
     private Dictionary<string, double> _cryptoCurrencies = new();
     private List<ItemInstance> _items = new();
@@ -146,8 +147,32 @@ public partial class InventoryController : BaseCloudData<InventoryController, Du
 
     // ---------------- items ----------------
 
-    public ItemInstance? GetItem(string itemInstanceId) =>
-        string.IsNullOrEmpty(itemInstanceId) ? null : _items.FirstOrDefault(i => i.ItemInstanceId == itemInstanceId);
+    public ItemInstance? GetItem(string itemInstanceId)
+    {
+        if (string.IsNullOrEmpty(itemInstanceId)) return null;
+        // A room of many rigs looks up every part as it loads; a scan of the list for each would grow with the square
+        // of the farm. The index is made again when the list was replaced or grew, or an id changed in place.
+        if (!ReferenceEquals(_indexedItems, _items) || _indexedCount != _items.Count) IndexItems();
+        if (_itemIndex.TryGetValue(itemInstanceId, out var at) && at < _items.Count && _items[at].ItemInstanceId == itemInstanceId)
+            return _items[at];
+        var found = _items.FirstOrDefault(i => i.ItemInstanceId == itemInstanceId);
+        if (found != null) IndexItems();
+        return found;
+    }
+
+    private Dictionary<string, int> _itemIndex = new(StringComparer.Ordinal);
+    private List<ItemInstance>? _indexedItems;
+    private int _indexedCount;
+
+    private void IndexItems()
+    {
+        _itemIndex = new Dictionary<string, int>(_items.Count, StringComparer.Ordinal);
+        // The first of equal ids wins, as a scan from the start finds it.
+        for (int i = 0; i < _items.Count; i++)
+            if (_items[i].ItemInstanceId is { } id) _itemIndex.TryAdd(id, i);
+        _indexedItems = _items;
+        _indexedCount = _items.Count;
+    }
 
     public ItemInstance? GetItemById(string itemId) =>
         string.IsNullOrEmpty(itemId) ? null : _items.FirstOrDefault(i => i.ItemId == itemId);
@@ -216,7 +241,7 @@ public partial class InventoryController : BaseCloudData<InventoryController, Du
 
     public void LockItem(string itemInstanceId)
     {
-        if (!_lockedItems.Contains(itemInstanceId)) _lockedItems.Add(itemInstanceId);
+        _lockedItems.Add(itemInstanceId);
     }
 
     public void UnlockItem(string itemInstanceId) => _lockedItems.Remove(itemInstanceId);

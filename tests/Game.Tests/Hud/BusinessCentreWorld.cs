@@ -41,10 +41,11 @@ internal sealed class BusinessCentreWorld : IDisposable
         return world;
     }
 
+    /// <param name="debug">A debug build (the default) writes the game's debug lines; a player's build does not.</param>
     public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null,
-        ManualClock? clock = null)
+        ManualClock? clock = null, bool debug = true)
     {
-        Boot = new BootWorld(dataFolder, debug: true, clock: clock);
+        Boot = new BootWorld(dataFolder, debug: debug, clock: clock);
         beforeBoot?.Invoke(Boot);
         Runtime.Input.Source = Input;
         var initComplete = 0;

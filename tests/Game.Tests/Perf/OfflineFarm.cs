@@ -18,10 +18,11 @@ internal sealed class OfflineFarm : IDisposable
     private readonly GameObject _template;
     private readonly List<(string Id, Transform Parent, System.Numerics.Vector3 At)> _places;
 
-    public OfflineFarm(int count)
+    /// <param name="debug">False for a player's build, which writes none of the rigs' debug lines as they load.</param>
+    public OfflineFarm(int count, bool debug = true)
     {
         Clock = new ManualClock(new DateTime(2031, 5, 6, 7, 8, 9, DateTimeKind.Utc));
-        World = new BusinessCentreWorld(clock: Clock);
+        World = new BusinessCentreWorld(clock: Clock, debug: debug);
         Rooms = RigFarm.Offices.Select(BusinessCentreWorld.Room).ToList();
         // An unbuilt rig kept aside, copied for every place at each return.
         var place = Rooms[0].GetComponentsInChildren<Rig>(includeInactive: true)[0];

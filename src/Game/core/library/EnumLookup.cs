@@ -10,10 +10,17 @@ internal static class EnumLookup
     public static T FirstNamedIn<T>(string? text) where T : struct, Enum
     {
         if (string.IsNullOrEmpty(text)) return default;
-        var names = Enum.GetNames<T>();
-        var values = Enum.GetValues<T>();
+        // The runtime hands out new arrays on every call; the lists never change, so they are read once.
+        var names = Names<T>.All;
+        var values = Names<T>.Values;
         for (int i = 0; i < names.Length; i++)
             if (text.Contains(names[i], StringComparison.Ordinal)) return values[i];
         return default;
+    }
+
+    private static class Names<T> where T : struct, Enum
+    {
+        public static readonly string[] All = Enum.GetNames<T>();
+        public static readonly T[] Values = Enum.GetValues<T>();
     }
 }

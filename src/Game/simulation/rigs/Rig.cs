@@ -101,7 +101,14 @@ public partial class Rig : Behaviour
     public bool IsExists<T>() where T : class, ISlot => GetSlot<T>() != null;
 
     /// <summary>Every installed part that has this trait, in installation order.</summary>
-    public List<T> GetConstraints<T>() where T : class => _slots.OfType<T>().ToList();
+    public List<T> GetConstraints<T>() where T : class
+    {
+        // Asked for several times per part while a rig builds, so without an iterator.
+        var list = new List<T>();
+        for (int i = 0; i < _slots.Count; i++)
+            if (_slots[i] is T t) list.Add(t);
+        return list;
+    }
 
     /// <summary>A case is installed.</summary>
     public bool IsCreated => IsExists<Case>();

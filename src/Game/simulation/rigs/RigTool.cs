@@ -45,7 +45,7 @@ public class RigTool : Behaviour
     protected override void OnEnable()
     {
         // Only a registry that exists: a scene shown without the game's UI has no edit mode to follow.
-        var edit = GameObject.FindObjectOfType<UIManager>(includeInactive: true)?.Toolbar?.EditMode;
+        var edit = UIManager.Existing?.Toolbar?.EditMode;
         if (edit == null) return;
         _subscribed = edit;
         edit.OnStateChangedEvent += SetState;
