@@ -18,6 +18,8 @@ namespace Tarnwick.Bench;
 /// </summary>
 internal static class WindowCpu
 {
+    private const int FrameRate = 30;
+
     public static int Run(string[] args)
     {
         var seconds = args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 10;
@@ -38,9 +40,11 @@ internal static class WindowCpu
         var bare = new List<double>();
         for (int r = 0; r < rounds; r++)
         {
-            game.Add(Measure(() => RunGame(runtime, seconds), seconds));
-            bare.Add(Measure(() => RunBare(frame, seconds), seconds));
-            Console.WriteLine($"round {r + 1}: game {game[^1]:F3} CPU s/s, bare loop {bare[^1]:F3} CPU s/s  (load {Load()})");
+            long gameFrames = 0, bareFrames = 0;
+            game.Add(Measure(() => gameFrames = RunGame(runtime, seconds), seconds));
+            bare.Add(Measure(() => bareFrames = RunBare(frame, seconds), seconds));
+            Console.WriteLine($"round {r + 1}: game {game[^1]:F3} CPU s/s at {gameFrames / seconds:F1} fps, " +
+                              $"bare loop {bare[^1]:F3} CPU s/s at {bareFrames / seconds:F1} fps  (load {Load()})");
         }
         Console.WriteLine($"median: game {Median(game):F3} CPU s/s, bare loop {Median(bare):F3} CPU s/s");
         runtime.Shutdown();
@@ -66,24 +70,32 @@ internal static class WindowCpu
         return (process.TotalProcessorTime - cpu).TotalSeconds / wall.Elapsed.TotalSeconds;
     }
 
-    // The desktop host's loop, for a stretch of wall time.
-    private static void RunGame(Runtime runtime, double seconds)
+    // The desktop host's loop, paced as it paces it, for a stretch of wall time.
+    private static long RunGame(Runtime runtime, double seconds)
     {
+        Raylib.SetTargetFPS(0);
+        var pacer = new FramePacer(FrameRate);
         var wall = Stopwatch.StartNew();
-        while (wall.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
-            runtime.Frame(Raylib.GetFrameTime());
+        long frames = 0;
+        for (; wall.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose(); frames++)
+            runtime.Frame(pacer.Wait());
+        return frames;
     }
 
-    private static void RunBare(RecordedFrame frame, double seconds)
+    // The plain loop of the library's examples: its own frame-rate wait, then the frame's draws.
+    private static long RunBare(RecordedFrame frame, double seconds)
     {
+        Raylib.SetTargetFPS(FrameRate);
         var wall = Stopwatch.StartNew();
-        while (wall.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+        long frames = 0;
+        for (; wall.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose(); frames++)
         {
             Raylib.BeginDrawing();
             Raylib.ClearBackground(frame.Clear);
             foreach (var draw in frame.Draws) draw();
             Raylib.EndDrawing();
         }
+        return frames;
     }
 
     internal sealed class RecordedFrame

@@ -56,7 +56,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetWindowMinSize(640, 360);
-        Raylib.SetTargetFPS(_options.TargetFrameRate);
+        // The frames are paced by the host (see FramePacer), not by the library.
+        Raylib.SetTargetFPS(0);
         // Escape belongs to the game (closing dialogs), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         _backend = new RaylibRenderBackend();
@@ -71,6 +72,7 @@ public sealed class DesktopHost : IDisposable
         if (_backend == null) Open();
         var start = Runtime.Time.Time;
         long frames = 0;
+        var pacer = new FramePacer(_options.TargetFrameRate);
         bool focused = true, minimized = false;
         while (!Runtime.QuitRequested)
         {
@@ -83,7 +85,7 @@ public sealed class DesktopHost : IDisposable
             if (_options.ScreenshotPath != null && !_screenshotDone && frames == _options.ScreenshotAfterFrames)
                 _backend!.RequestScreenshot(_options.ScreenshotPath);
 
-            Runtime.Frame(Raylib.GetFrameTime());
+            Runtime.Frame(pacer.Wait());
             frames++;
 
             if (_options.GameSeconds is { } s && Runtime.Time.Time - start >= s)
