@@ -158,5 +158,16 @@ public static class GameComponents
         registry.Register<DecorView>();
         registry.Register<PhantomView>();
         registry.Register<PlayerPlace>();
+
+        // Interior decoration mode and its store rows
+        registry.Register<InteriorMenu>();
+        registry.Register<InteriorCategoryMenu>();
+        registry.Register<InteriorCartWidget>();
+        registry.Register<RemoveMenu>();
+        registry.Register<StoreCategoryExtension>();
+        registry.Register<InteriorPreview>();
+        registry.Register<InteriorCoverPreview>();
+        registry.Register<DecorPreview>();
+        registry.Register<CoverPreview>();
     }
 }
