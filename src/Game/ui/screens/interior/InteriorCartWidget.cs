@@ -25,7 +25,6 @@ public class InteriorCartWidget : Behaviour
     private List<ItemPurchaseRequest> _items = new();
     private int _totalPrice;
     private bool _buying;
-    private bool _bound;
 
     /// <summary>Raised with the instances a purchase brought, once the backend confirmed it.</summary>
     public event Action<List<ItemInstance>>? OnBuyEvent;
@@ -47,9 +46,6 @@ public class InteriorCartWidget : Behaviour
     {
         _items = new List<ItemPurchaseRequest>();
         TotalPrice = 0;
-        if (_buyButton == null || _bound) return;
-        _bound = true;
-        _buyButton.OnClick.Add(Buy);
     }
 
     protected override void Start() => UpdateButton();
@@ -96,6 +92,7 @@ public class InteriorCartWidget : Behaviour
     }
 
     /// <summary>Pays for the whole cart in game money.</summary>
+    [DesignerCallable]
     public void Buy()
     {
         if (_buying || _items.Count == 0) return;

@@ -39,6 +39,7 @@ public class InteriorCategoryMenu : StoreCategoryMenu
     }
 
     /// <summary>Asks the interior mode for this tab's store.</summary>
+    [DesignerCallable]
     public void ChangeState() => (_interiorMenu ??= GameObject.GetComponentInParent<InteriorMenu>(includeInactive: true))?.ChangeState(_state);
 
     /// <summary>Shows the toggle as the tab is (after a switch the player declined).</summary>

@@ -27,7 +27,6 @@ public class InteriorMenu : Menu, IInteriorMenu
     public const string TermExit = "Store/ChangeStoreTextConstruction";
 
     public RemoveMenu? _removeWidget;
-    public UIButton? _closeButton;
     /// <summary>Runs once after the mode has closed; a declined exit drops it.</summary>
     public Action? onCloseWindow;
 
@@ -63,7 +62,6 @@ public class InteriorMenu : Menu, IInteriorMenu
         base.Awake();
         _cart = GetComponentInChildren<InteriorCartWidget>(includeInactive: true);
         _scrollViews = GetComponentsInChildren<UIScrollView>(includeInactive: true).ToArray();
-        _closeButton?.OnClick.Add(Hide);
         // Places and decor ask the runtime whether, and how, the rooms are being decorated.
         var services = GameObject.Runtime.Services;
         services.Set<IInteriorMenu>(this);
@@ -94,6 +92,7 @@ public class InteriorMenu : Menu, IInteriorMenu
     }
 
     /// <summary>Leaves the mode, asking first when placed previews would be dropped.</summary>
+    [DesignerCallable]
     public override void Hide()
     {
         if (!IsOpen && !InProcessing) return;

@@ -14,6 +14,8 @@ public class InteriorCoverPreview : StoreBaseItemView
     public UILabel? _titleLabel;
     public UISprite? _iconSprite;
     public UILabel? _priceLabel;
+    /// <summary>A chip of the covering's colour behind the icon.</summary>
+    public Widget? _swatch;
 
     /// <summary>Which places take this covering: the first place kind named in its "attach" attribute.</summary>
     public PlaceTypeEnum AttachType =>
@@ -29,7 +31,9 @@ public class InteriorCoverPreview : StoreBaseItemView
         _iconSprite.Atlas = GameObject.GetComponentInParent<InteriorMenu>(includeInactive: true)?.Atlas ?? _iconSprite.Atlas;
         var icon = preview.GetIconName(null, IconSizeEnum.Default);
         _iconSprite.SpriteName = string.IsNullOrEmpty(icon) ? DEFAULT_ICON : icon;
-        if (HtmlColor.TryParse(preview.GetAttribute("color"), out var tint)) _iconSprite.Color = tint;
+        if (!HtmlColor.TryParse(preview.GetAttribute("color"), out var tint)) return;
+        _iconSprite.Color = tint;
+        if (_swatch != null) _swatch.Color = tint;
     }
 
     /// <summary>Whether a covering of one attach type goes on a place of another.</summary>
