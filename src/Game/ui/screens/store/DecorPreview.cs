@@ -104,6 +104,8 @@ public class DecorPreview : UIDragDropItem
             GameObject.Destroy(go);
             return;
         }
+        // Drawn at the place's size and order while it is dragged there.
+        _placeView.Fit(_movingView);
         _movingView.ItemId = _preview?.ItemId ?? "";
         _movingView.MainTag = _preview?.MainTag;
         _lockedByPlace = true;
