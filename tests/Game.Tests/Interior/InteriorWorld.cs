@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Platform;
 using Tarnwick.Game.Tests.Hud;
+using Tarnwick.Game.Tests.Purchase;
 using Tarnwick.Game.World;
 using Tarnwick.UI;
 
@@ -13,9 +15,11 @@ namespace Tarnwick.Game.Tests.Interior;
 /// </summary>
 internal sealed class InteriorWorld : IDisposable
 {
-    public InteriorWorld()
+    /// <param name="release">Analytics are sent as in a release build (which writes no debug lines).</param>
+    public InteriorWorld(bool release = false)
     {
-        Game = new BusinessCentreWorld();
+        Game = new BusinessCentreWorld(debug: !release);
+        Runtime.Services.Set<IAnalytics>(Analytics);
         Office = Game.Rent("Office-1A");
         Floor = Place(Office, "floor");
         Wall = Place(Office, "wall");
@@ -25,6 +29,7 @@ internal sealed class InteriorWorld : IDisposable
     }
 
     public BusinessCentreWorld Game { get; }
+    public RecordingAnalytics Analytics { get; } = new();
     public RoomController Office { get; }
     public PlaceView Floor { get; }
     public PlaceView Wall { get; }
