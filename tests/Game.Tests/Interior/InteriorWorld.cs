@@ -77,12 +77,15 @@ internal sealed class InteriorWorld : IDisposable
     public Vector2 Screen(Vector3 world) => Game.ScreenOf(world);
 
     /// <summary>A finger's drag: pressed at one point, moved in steps, and let go unless asked to hold on.</summary>
-    public void Drag(Vector2 from, Vector2 to, bool release = true, int steps = 12)
+    public void Drag(Vector2 from, Vector2 to, bool release = true, int steps = 12, bool press = true)
     {
-        Input.MoveTo(from);
-        Host.Step();
-        Input.Press(from);
-        Host.Step();
+        if (press)
+        {
+            Input.MoveTo(from);
+            Host.Step();
+            Input.Press(from);
+            Host.Step();
+        }
         for (int i = 1; i <= steps; i++)
         {
             Input.MoveTo(Vector2.Lerp(from, to, i / (float)steps));
