@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.UI.Tutorial;
 using Tarnwick.Utils;
 
 namespace Tarnwick.UI;
@@ -21,6 +22,7 @@ public class UIManager : Singleton<UIManager>
     public const string ConfigurationTemplate = "Configuration";
     public const string BillTemplate = "Bill";
     public const string DeliveryTemplate = "Delivery";
+    public const string TutorialMessageTemplate = "TutorialMessage";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -36,7 +38,7 @@ public class UIManager : Singleton<UIManager>
     public BillMenu? _bill;
     public SpawnPool? _pool;
     public FadeController? _fade;
-    public Menu? _tutorialMessage;
+    public TutorialMessageMenu? _tutorialMessage;
     public Menu? _interior;
     public ForceMenu? _leaderboard;
 
@@ -53,7 +55,7 @@ public class UIManager : Singleton<UIManager>
     public BillMenu? Bill => _bill;
     public SpawnPool? Pool => _pool;
     public FadeController? Fade => _fade;
-    public Menu? TutorialMessage => _tutorialMessage;
+    public TutorialMessageMenu? TutorialMessage => _tutorialMessage;
     public Menu? Interior => _interior;
     public ForceMenu? Leaderboard => _leaderboard;
 
@@ -83,6 +85,7 @@ public class UIManager : Singleton<UIManager>
         _bill ??= Build<BillMenu>(templates, BillTemplate);
         // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
         _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
+        _tutorialMessage ??= Build<TutorialMessageMenu>(templates, TutorialMessageTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");
