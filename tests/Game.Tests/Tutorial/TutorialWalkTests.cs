@@ -186,5 +186,23 @@ public class TutorialWalkTests : IDisposable
         Assert.Equal(hasPhases ? new[] { "tutorialStart", "tutorialCompleted" } : Array.Empty<string>(), w.Analytics.Names);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_decoration_tutorial_runs_only_while_the_toolbars_decoration_button_can_be_pressed(bool pressable)
+    {
+        using var w = new TutorialWorld();
+        w.Manager.Toolbar!.InteriorMode!.SetInteractable(pressable);
+        var root = new GameObject("Decor tutorial", w.Runtime, null);
+        var tutorial = root.AddComponent<UIConstructionTutorial>();
+        tutorial.m_id = "Construction";
+        var phase = w.AddPhase<BaseTutorialPhase>("Place a plant", root);
+
+        w.Controller.Init();
+
+        Assert.Equal(pressable, phase.IsInit);
+        Assert.Equal(pressable, w.Controller.IsActive);
+    }
+
     public void Dispose() => _content.Dispose();
 }

@@ -133,7 +133,12 @@ public abstract class BaseTutorial : Behaviour
 
     private IEnumerator Walk()
     {
-        if (m_phases.Count == 0) yield break;
+        if (m_phases.Count == 0)
+        {
+            // Nothing can complete it, so the sequence waits on it for good: worth seeing in the log.
+            EngineLog.Warning($"Tutorial '{m_id}' has no phases and cannot complete.");
+            yield break;
+        }
         GameAnalytics.CustomEvent(AnalyticsEvents.TutorialStart,
             new Dictionary<string, object> { [AnalyticsKeys.TutorialId] = m_id });
         var first = m_phases[0];
