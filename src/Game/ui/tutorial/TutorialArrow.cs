@@ -49,18 +49,21 @@ public class TutorialArrow : Widget
         var rim = MathF.Max(2f, shaft * 0.35f);
         var b = ctx.Backend;
 
-        void Stroke(float width, Color c)
-        {
-            b.DrawLine(tail, P(length / 2 - shaft * 0.3f, 0), width, c);
-            b.DrawLine(tip, wingA, width, c);
-            b.DrawLine(tip, wingB, width, c);
-            foreach (var p in new[] { tail, tip, wingA, wingB }) b.FillCircle(p, width / 2, c);
-        }
-
-        Stroke(shaft + 2 * rim, ctx.Tint(Outline.Fade(0.85f)));
-        Stroke(shaft, ctx.Tint(Color));
+        Stroke(b, tail, tip, wingA, wingB, P(length / 2 - shaft * 0.3f, 0), shaft + 2 * rim, ctx.Tint(Outline.Fade(0.85f)));
+        Stroke(b, tail, tip, wingA, wingB, P(length / 2 - shaft * 0.3f, 0), shaft, ctx.Tint(Color));
         // A thin light line along the top edge gives the arrow some body.
         b.DrawLine(tail + n * (-shaft * 0.2f), P(length / 2 - head * 0.6f, -shaft * 0.2f), MathF.Max(1.5f, shaft * 0.22f),
             ctx.Tint(Glow.Fade(0.9f)));
+    }
+
+    private static void Stroke(IRenderBackend b, Vector2 tail, Vector2 tip, Vector2 wingA, Vector2 wingB, Vector2 shaftEnd, float width, Color c)
+    {
+        b.DrawLine(tail, shaftEnd, width, c);
+        b.DrawLine(tip, wingA, width, c);
+        b.DrawLine(tip, wingB, width, c);
+        b.FillCircle(tail, width / 2, c);
+        b.FillCircle(tip, width / 2, c);
+        b.FillCircle(wingA, width / 2, c);
+        b.FillCircle(wingB, width / 2, c);
     }
 }

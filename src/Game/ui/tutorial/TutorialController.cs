@@ -150,8 +150,14 @@ public class TutorialController : Behaviour, IData
         else data.Add(new TutorialData { Key = key, IsCompleted = false, Phases = new() { [phase] = state } });
     }
 
-    private static TutorialData? Find(List<TutorialData>? data, string key) =>
-        data?.FirstOrDefault(r => string.Equals(r.Key, key, StringComparison.Ordinal));
+    // Read every frame while a tutorial runs, so a plain loop.
+    private static TutorialData? Find(List<TutorialData>? data, string key)
+    {
+        if (data == null) return null;
+        foreach (var record in data)
+            if (string.Equals(record.Key, key, StringComparison.Ordinal)) return record;
+        return null;
+    }
 
     public virtual void Save()
     {
