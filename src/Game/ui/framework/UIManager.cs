@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.UI.Tutorial;
 using Tarnwick.Utils;
 
 namespace Tarnwick.UI;
@@ -22,6 +23,7 @@ public class UIManager : Singleton<UIManager>
     public const string BillTemplate = "Bill";
     public const string DeliveryTemplate = "Delivery";
     public const string InteriorTemplate = "Interior";
+    public const string TutorialMessageTemplate = "TutorialMessage";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -37,7 +39,7 @@ public class UIManager : Singleton<UIManager>
     public BillMenu? _bill;
     public SpawnPool? _pool;
     public FadeController? _fade;
-    public Menu? _tutorialMessage;
+    public TutorialMessageMenu? _tutorialMessage;
     public Menu? _interior;
     public ForceMenu? _leaderboard;
 
@@ -54,7 +56,7 @@ public class UIManager : Singleton<UIManager>
     public BillMenu? Bill => _bill;
     public SpawnPool? Pool => _pool;
     public FadeController? Fade => _fade;
-    public Menu? TutorialMessage => _tutorialMessage;
+    public TutorialMessageMenu? TutorialMessage => _tutorialMessage;
     public Menu? Interior => _interior;
     public ForceMenu? Leaderboard => _leaderboard;
 
@@ -85,6 +87,7 @@ public class UIManager : Singleton<UIManager>
         // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
         _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
         _interior ??= Build<InteriorMenu>(templates, InteriorTemplate);
+        _tutorialMessage ??= Build<TutorialMessageMenu>(templates, TutorialMessageTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");
