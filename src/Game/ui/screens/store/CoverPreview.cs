@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.World;
+using Tarnwick.UI.Tutorial;
 
 namespace Tarnwick.UI;
 
@@ -14,6 +15,8 @@ public class CoverPreview : UIDragDropItem
     public Widget? _icon;
     public Color _blockedColor = new(229, 72, 77, 200);
     public ContactFilter2D _filter = new();
+
+    private BaseTutorial? _tutorial;
     /// <summary>The search box around the pointer when the handle has no collider of its own, in world units.</summary>
     public Vector2 _searchSize = new(0.2f, 0.2f);
 
@@ -23,6 +26,7 @@ public class CoverPreview : UIDragDropItem
     private Color _originalColor = Color.White;
 
     public bool IsLocked => _icon != null && _icon.Color != _originalColor;
+    public bool IsTutorialExists => _tutorial != null;
     public PlaceView? Place => _placeView;
 
     public void SetLocked(bool state)
@@ -32,7 +36,8 @@ public class CoverPreview : UIDragDropItem
 
     protected override void OnDragDropBegin()
     {
-        StoreDragTutorial.Begin(this);
+        _tutorial = StoreDragTutorial.Find(_tutorial);
+        StoreDragTutorial.Begin(_tutorial);
         base.OnDragDropBegin();
     }
 
@@ -70,9 +75,9 @@ public class CoverPreview : UIDragDropItem
         if (_placeView != null && !IsLocked)
         {
             _placeView.ApplyCoverPreview(_preview?.ItemId ?? "");
-            StoreDragTutorial.Dropped(this, success: true);
+            StoreDragTutorial.Dropped(_tutorial, success: true);
         }
-        else StoreDragTutorial.Dropped(this, success: false);
+        else StoreDragTutorial.Dropped(_tutorial, success: false);
         base.OnDragDropRelease(surface);
         GameManager.SetCameraLock(false);
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnwick.Engine;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.World;
+using Tarnwick.UI.Tutorial;
 using Tarnwick.Utils;
 
 namespace Tarnwick.UI;
@@ -16,6 +17,8 @@ public class DecorPreview : UIDragDropItem
     public Color _blockedColor = new(229, 72, 77, 200);
     public ContactFilter2D _filter = new();
 
+    private BaseTutorial? _tutorial;
+
     private InteriorPreview? _preview;
     private PlaceView? _placeView;
     private DecorView? _movingView;
@@ -25,13 +28,15 @@ public class DecorPreview : UIDragDropItem
     private Vector2 _searchSize = new(0.5f, 0.5f);
 
     public bool IsViewExists => _movingView != null;
+    public bool IsTutorialExists => _tutorial != null;
     public DecorView? MovingView => _movingView;
     public PlaceView? Place => _placeView;
     public bool IsLockedByPlace => _lockedByPlace;
 
     protected override void OnDragDropBegin()
     {
-        StoreDragTutorial.Begin(this);
+        _tutorial = StoreDragTutorial.Find(_tutorial);
+        StoreDragTutorial.Begin(_tutorial);
         base.OnDragDropBegin();
     }
 
@@ -114,14 +119,15 @@ public class DecorPreview : UIDragDropItem
 
     protected override void OnDragDropRelease(GameObject? surface)
     {
+        _tutorial = StoreDragTutorial.Find(_tutorial);
         if (_movingView != null && _placeView != null)
         {
             _placeView.AttachAsPreview(_movingView);
-            StoreDragTutorial.Dropped(this, success: true);
+            StoreDragTutorial.Dropped(_tutorial, success: true);
         }
         else
         {
-            StoreDragTutorial.Dropped(this, success: false);
+            StoreDragTutorial.Dropped(_tutorial, success: false);
             RemoveView();
         }
         base.OnDragDropRelease(surface);
