@@ -58,7 +58,7 @@ public sealed class InteriorCartTests
         w.Settle();
         if (buys)
         {
-            Assert.True(w.Host.StepUntil(() => w.Floor.Decorations.Count == 1, 600), "the fern was never placed");
+            Assert.True(w.StepUntil(() => w.Floor.Decorations.Count == 1, 600), "the fern was never placed");
             Assert.Empty(w.Floor.Previews);
             Assert.Empty(w.Cart.Items);
             Assert.False(w.Box.IsOpen);
@@ -88,7 +88,7 @@ public sealed class InteriorCartTests
 
         w.Cart.Buy();
         Assert.False(w.Cart._buyButton!.IsEnabled);
-        Assert.True(w.Host.StepUntil(() => !w.Cart.IsBuying, 600));
+        Assert.True(w.StepUntil(() => !w.Cart.IsBuying, 600));
         w.Settle();
         w.Host.StepFrames(10);
 
@@ -115,7 +115,7 @@ public sealed class InteriorCartTests
         w.Cart.Buy();
         // The connection drops while the order is out; the order itself makes no connectivity check.
         w.Game.Boot.Connectivity.SetConnected(false);
-        Assert.True(w.Host.StepUntil(() => !w.Cart.IsBuying, 600));
+        Assert.True(w.StepUntil(() => !w.Cart.IsBuying, 600));
 
         Assert.True(bought.Count == 1, string.Join("\n", w.Game.LogLines().TakeLast(40)));
         Assert.Equal(Fern, bought[0].ItemId);
@@ -124,7 +124,7 @@ public sealed class InteriorCartTests
         Assert.True(w.Floor.Previews.Count == 1, $"decorations {w.Floor.Decorations.Count} status {inventory.Status}\n" + string.Join("\n", w.Game.LogLines().TakeLast(40)));
 
         w.Game.Boot.Connectivity.SetConnected(true);
-        Assert.True(w.Host.StepUntil(() => w.Floor.Decorations.Count == 1, 30 * 40), "the retry never brought the fern");
+        Assert.True(w.StepUntil(() => w.Floor.Decorations.Count == 1, 30 * 40), "the retry never brought the fern");
         Assert.Empty(w.Floor.Previews);
         Assert.Equal(bought[0].ItemInstanceId, w.Floor.Decorations.Keys.Single());
         Assert.Equal(920, inventory.GameCurrency);

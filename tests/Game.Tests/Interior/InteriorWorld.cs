@@ -60,9 +60,21 @@ internal sealed class InteriorWorld : IDisposable
     /// <summary>Frames until no menu of the mode and no shared box is moving.</summary>
     public void Settle()
     {
-        Assert.True(Host.StepUntil(() => !Menu.InProcessing && !Box.InProcessing && !UIManager.Instance!.LoadScreen!.InProcessing
-            && Menu.FurnitureStore is not { InProcessing: true } && Menu.CoveringStore is not { InProcessing: true }, 600));
+        Assert.True(StepUntil(() => !Menu.InProcessing && !Box.InProcessing && !UIManager.Instance!.LoadScreen!.InProcessing
+            && Menu.FurnitureStore is not { InProcessing: true } && Menu.CoveringStore is not { InProcessing: true }));
         Host.StepFrames(2);
+    }
+
+    /// <summary>Frames until the condition holds; bundle opens and other work outside the loop are waited for between them.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.Step();
+            Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
+        }
+        return condition();
     }
 
     public T Row<T>(InteriorCategoryMenu store, string itemId) where T : StoreBaseItemView =>
