@@ -158,5 +158,6 @@ public static class GameComponents
         registry.Register<DecorView>();
         registry.Register<PhantomView>();
         registry.Register<PlayerPlace>();
+        registry.Register<Tarnwick.Game.Character.CharacterController>();
     }
 }
