@@ -1,5 +1,6 @@
 using System.Collections;
 using Tarnwick.Engine;
+using Tarnwick.Game.Character;
 using Tarnwick.Game.Core;
 using Tarnwick.UI;
 using Tarnwick.UI.Tutorial;
