@@ -89,6 +89,27 @@ public sealed class InteriorModeTests : IDisposable
         Assert.True(_w.Menu.IsOpen);
     }
 
+    [Fact]
+    public void Places_of_rooms_that_came_after_the_first_opening_count_at_the_next_one()
+    {
+        _w.Open();
+        _w.Menu.Hide();
+        _w.Settle();
+        // A scene change brings other rooms while the mode, which outlives scenes, is closed.
+        var root = new GameObject("Next scene", _w.Runtime, null) { Tag = InteriorMenu.RoomRootTag };
+        var place = Tarnwick.Game.Tests.Places.PlaceWorld.AddPlace(_w.Runtime, root, "wall", PlaceTypeEnum.Wall, new Vector3(0, 40, 0), new Vector2(4, 2));
+        _w.Host.Step();
+
+        _w.Open();
+        Assert.Contains(place, _w.Menu.PlaceViews);
+        _w.Menu.ChangeState(InteriorMenuState.Covering);
+        _w.Settle();
+        place.ApplyCoverPreview("cover_wall_mint");
+        _w.Menu.ChangeState(InteriorMenuState.Furniture);
+        _w.Settle();
+        Assert.Equal(Library.GetTranslation(InteriorMenu.TermChangeToFurniture), _w.BoxText);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
