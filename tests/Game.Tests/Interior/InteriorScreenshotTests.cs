@@ -67,6 +67,35 @@ public sealed class InteriorScreenshotTests
             Assert.Empty(interior.Cart.Items);
             Assert.Equal(920, world.Inventory.GameCurrency);
             Shot(world, "4-bought");
+
+            // Paint tried on the wall and left unbought: leaving asks, and yes takes it back.
+            world.TapWidget(interior.CoveringStore!.Toggle!.GetComponent<Widget>()!);
+            world.Host.StepSeconds(0.5);
+            var wall = Place(office, "wall");
+            var paint = interior.CoveringStore.GetComponentsInChildren<InteriorCoverPreview>().Single(r => r.ItemId == "cover_wall_cream");
+            var wallCentre = wall.Collider!.Bounds.Center;
+            world.Input.MoveTo(Centre(paint._iconSprite!));
+            world.Host.Step();
+            world.Input.Press(Centre(paint._iconSprite!));
+            world.Host.Step();
+            var paintTo = world.ScreenOf(new Vector3(wallCentre.X - 1.0f, wallCentre.Y, 0));
+            for (int i = 1; i <= 16; i++)
+            {
+                world.Input.MoveTo(Vector2.Lerp(Centre(paint._iconSprite!), paintTo, i / 16f));
+                world.Host.Step();
+            }
+            world.Input.Release();
+            world.Host.StepSeconds(0.5);
+            Assert.Equal("cover_wall_cream", wall.CoverPreviewId);
+            Shot(world, "6-paint-preview");
+            interior.Hide();
+            world.Host.StepSeconds(0.6);
+            Assert.True(UIManager.Instance.Message!.IsOpen);
+            Shot(world, "7-leave-question");
+            UIManager.Instance.Message._leftButton!.RunClickActions();
+            world.Host.StepSeconds(1);
+            Assert.False(interior.IsOpen);
+            Assert.False(wall.IsCoverPreviewExists);
             world.Runtime.Shutdown();
         }
 
