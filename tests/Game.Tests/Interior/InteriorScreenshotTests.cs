@@ -111,6 +111,23 @@ public sealed class InteriorScreenshotTests
             world.Frame(officeAt + new Vector3(1.2f, 0.8f, 0), 2.4f);
             world.Host.StepSeconds(0.5);
             Shot(world, "5-after-restart");
+
+            // Held down in the furniture store, the plant shows the ring that takes it away when full.
+            world.TapWidget(world.Toolbar.InteriorMode!._widget!);
+            world.Host.StepSeconds(1);
+            var feet = plant.Collider!.Bounds.Center;
+            var at = world.ScreenOf(new Vector3(feet.X, feet.Y, 0));
+            world.Input.MoveTo(at);
+            world.Host.Step();
+            world.Input.Press(at);
+            world.Host.StepSeconds(1.7);
+            var ring = ((InteriorMenu)UIManager.Instance!.Interior!).RemoveWidget!;
+            Assert.True(ring.IsOpen);
+            Shot(world, "8-remove-ring");
+            world.Input.Release();
+            world.Host.StepFrames(3);
+            Assert.False(ring.IsOpen);
+            Assert.False(plant.GameObject.IsDestroyed);
             world.Runtime.Shutdown();
         }
         Assert.True(ScreenshotPixels.Differing(ShotPath("1-open"), ShotPath("3-in-cart")) > 0, "the plant and the cart show");
