@@ -193,6 +193,21 @@ public sealed class InteriorModeTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Leaving_while_the_store_still_opens_gives_the_world_its_taps_back()
+    {
+        var rigCollider = _w.NewRig();
+        _w.Menu.Show();
+        Assert.True(_w.Menu.InProcessing);
+        Assert.False(rigCollider.Enabled);
+        _w.Menu.Hide();
+        _w.Settle();
+
+        Assert.False(_w.Menu.IsOpen);
+        Assert.True(rigCollider.Enabled);
+        Assert.Equal(InteriorMenuState.None, _w.Menu.CurrentState);
+    }
+
     [Theory]
     [InlineData(DecorView.DecorTag, true, true)]
     [InlineData(InteriorMenu.CameraLockTag, true, true)]

@@ -38,6 +38,7 @@ public class InteriorMenu : Menu, IInteriorMenu
     private List<PlaceView> _placeViews = new();
     private bool _placesCollected;
     private bool _lockSubscribed;
+    private bool _worldPrepared;
     private readonly List<(UIScrollView View, Action Started, Action Finished)> _dragListeners = new();
 
     /// <summary>The item icons; there while the mode is open.</summary>
@@ -212,6 +213,7 @@ public class InteriorMenu : Menu, IInteriorMenu
     {
         // Every opening: the mode outlives the scenes, and a scene change brings other rooms.
         CollectPlaces();
+        _worldPrepared = true;
         foreach (var rig in Rig.GetRigs(GameObject.Runtime).ToArray())
         {
             if (rig.Tools is not { } tools) continue;
@@ -250,8 +252,14 @@ public class InteriorMenu : Menu, IInteriorMenu
         foreach (var room in Rooms()) room.SetVisibilityPhantoms(false);
     }
 
-    protected override void OnPreClose()
+    protected override void OnPreClose() => RestoreWorld();
+
+    // Also from the post-close hook: an opening broken half way (the player leaves while the store still loads)
+    // closes without the pre-close hook, and the world must not stay set up for decorating.
+    private void RestoreWorld()
     {
+        if (!_worldPrepared) return;
+        _worldPrepared = false;
         UnsubscribePress();
         RemoveDragListeners();
         LevelController.SetColliderState(true);
@@ -266,6 +274,7 @@ public class InteriorMenu : Menu, IInteriorMenu
 
     protected override void OnPostClose()
     {
+        RestoreWorld();
         RaiseCloseEvent();
         _currentState = InteriorMenuState.None;
         foreach (var room in Rooms()) room.SetVisibilityPhantoms(true);
