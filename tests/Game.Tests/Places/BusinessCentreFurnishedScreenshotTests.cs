@@ -31,7 +31,7 @@ public sealed class BusinessCentreFurnishedScreenshotTests
         Furnish(world, left, ("decor_plant_fern", -2.0f, 0f), ("decor_lamp_floor", 1.1f, 0f), ("decor_carpet_round", -0.5f, 0f),
             ("decor_painting_abstract", -1.8f, 1.2f), ("decor_shelf_wall", 0.6f, 1.7f));
         Paint(world, left, "cover_wall_slate", "cover_floor_oak");
-        Furnish(world, right, ("decor_sofa_lounge", -0.9f, 0f), ("decor_chair_office", 0.05f, 0f), ("decor_plant_fern", 2.0f, 0f),
+        Furnish(world, right, ("decor_sofa_lounge", -0.9f, 0f), ("decor_plant_fern", 2.0f, 0f),
             ("decor_blinds", 0f, 1.1f), ("decor_painting_abstract", -1.0f, 1.2f));
         Paint(world, right, "cover_wall_cream", "cover_floor_tiles");
 

@@ -127,6 +127,28 @@ public sealed class BusinessCentrePlaceTests : IDisposable
         Assert.Same(hit, Physics2D.OverlapPoint(tapAt));
     }
 
+    [Fact]
+    public void A_decor_brought_in_from_the_store_is_blocked_by_office_furniture_of_its_layer()
+    {
+        using var w = BusinessCentreRunTests.Launch(_folder, _clock);
+        var office = Room("Office-1A");
+        office.SetPaymentDate(GameClock.UtcNow.AddDays(2));
+        w.Host.Step();
+        var floor = Place(office, "floor");
+        var chair = Put(w, floor, BusinessCentreRunTests.Buy(w, "decor_chair_office"), office.Transform.Position + new Vector3(-1.8f, 0, 0));
+
+        // A store drag makes the decor from its template, outside any place, and moves it over the chair.
+        var item = w.Accounts.GetCloudData<StoreController>()!.GetItemPreview("decor_plant_fern")!;
+        var dragged = UITools.AddChild(office.GameObject, item.GetTemplateFromBundle()!).GetComponent<DecorView>()!;
+        dragged.ItemId = item.ItemId;
+        dragged.Transform.Position = chair.Transform.Position;
+        w.Host.StepFrames(3);
+
+        Assert.True(dragged.IsLocked);
+        Assert.Same(chair, dragged.LastDecorIntersect);
+        Assert.False(chair.IsLocked);
+    }
+
     [Theory]
     // a left office has its door on the right, a right office on the left
     [InlineData("Office-1A", 1)]
