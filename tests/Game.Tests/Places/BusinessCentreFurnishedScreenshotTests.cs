@@ -43,6 +43,12 @@ public sealed class BusinessCentreFurnishedScreenshotTests
         world.Frame(right.Transform.Position + new Vector3(0, 1.0f, 0), 1.3f);
         world.Host.StepSeconds(0.4);
         Shot(world, "right");
+        // A paint tried on in the cover store: the wall shows it with the preview badge until it is bought.
+        var wall = BusinessCentrePlaceTests.Place(right, "wall");
+        wall.ApplyCoverPreview("cover_wall_mint");
+        world.Host.StepSeconds(0.2);
+        Shot(world, "right-preview");
+        Assert.True(wall._previewIcon!.Enabled);
 
         foreach (var step in new[] { "left", "right" })
         {
@@ -50,6 +56,7 @@ public sealed class BusinessCentreFurnishedScreenshotTests
             Assert.True(colours > 400, $"{step} shows only {colours} colours");
         }
         Assert.True(ScreenshotPixels.Differing(ShotPath("left"), ShotPath("right")) > 300);
+        Assert.True(ScreenshotPixels.Differing(ShotPath("right"), ShotPath("right-preview")) > 300);
         world.Runtime.Shutdown();
     }
 
