@@ -4,6 +4,7 @@ using Tarnwick.Data.Inventory;
 using Tarnwick.Data.Store;
 using Tarnwick.Engine;
 using Tarnwick.Game.Tests.Startup;
+using Tarnwick.Game.Levels;
 using Tarnwick.Game.Tests.World;
 using Tarnwick.Game.Unit;
 using Tarnwick.Game.World;
@@ -13,7 +14,8 @@ namespace Tarnwick.Game.Tests.Places;
 
 /// <summary>
 /// The walls and floors of the business centre's offices on the shipped content and the real local backend:
-/// decor bought and placed there, drawn between the room and its rigs, kept off the doorway, and back after a restart.
+/// decor bought and placed there, drawn between the room and its rigs and sorted against the character, kept off the
+/// doorway, and back after a restart.
 /// </summary>
 public sealed class BusinessCentrePlaceTests : IDisposable
 {
@@ -120,6 +122,13 @@ public sealed class BusinessCentrePlaceTests : IDisposable
         Assert.True(RendererOf(chair).SortingOrder > door, "furniture stands in front of the door");
         Assert.True(RendererOf(chair).SortingOrder < rigView, "furniture stands behind the rigs");
         Assert.True(RendererOf(shelf).SortingOrder < RendererOf(chair).SortingOrder);
+
+        // The character passing the chair is drawn in front of it with its feet nearer than the chair's, else behind.
+        var proxy = chair.GetComponent<SortingOrderProxy>()!;
+        var feet = chair.Collider!.Bounds.Min.Y;
+        Assert.True(proxy.GetSortingOrder(new Vector3(chair.Transform.Position.X, feet - 0.02f, 0)) > RendererOf(chair).SortingOrder);
+        Assert.True(proxy.GetSortingOrder(new Vector3(chair.Transform.Position.X, feet + 0.02f, 0)) < RendererOf(chair).SortingOrder);
+        Assert.Null(carpet.GetComponent<SortingOrderProxy>());
 
         // The wall and floor lie over the whole room; a tap on a rig still reaches the rig.
         var hit = rig.Transform.Find("Hit")!.GameObject.GetComponent<BoxCollider2D>()!;
