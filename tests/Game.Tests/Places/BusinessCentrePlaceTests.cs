@@ -129,6 +129,9 @@ public sealed class BusinessCentrePlaceTests : IDisposable
         Assert.True(proxy.GetSortingOrder(new Vector3(chair.Transform.Position.X, feet - 0.02f, 0)) > RendererOf(chair).SortingOrder);
         Assert.True(proxy.GetSortingOrder(new Vector3(chair.Transform.Position.X, feet + 0.02f, 0)) < RendererOf(chair).SortingOrder);
         Assert.Null(carpet.GetComponent<SortingOrderProxy>());
+        // Seated at a desk the character is drawn over the desk, still within the office's layers.
+        var desk = Put(w, floor, BusinessCentreRunTests.Buy(w, "decor_desk_work"), rigAt + new Vector3(-0.6f, 0, 0));
+        Assert.Equal(RendererOf(desk).SortingOrder + 1, desk.GetComponent<PlayerPlace>()!.SortingOrder);
 
         // The wall and floor lie over the whole room; a tap on a rig still reaches the rig.
         var hit = rig.Transform.Find("Hit")!.GameObject.GetComponent<BoxCollider2D>()!;
