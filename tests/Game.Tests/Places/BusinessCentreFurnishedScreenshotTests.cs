@@ -31,7 +31,7 @@ public sealed class BusinessCentreFurnishedScreenshotTests
         Furnish(world, left, ("decor_plant_fern", -2.0f, 0f), ("decor_lamp_floor", 1.1f, 0f), ("decor_carpet_round", -0.5f, 0f),
             ("decor_painting_abstract", -1.8f, 1.2f), ("decor_shelf_wall", 0.6f, 1.7f));
         Paint(world, left, "cover_wall_slate", "cover_floor_oak");
-        Furnish(world, right, ("decor_sofa_lounge", -0.9f, 0f), ("decor_chair_office", 0.05f, 0f), ("decor_plant_fern", 2.0f, 0f),
+        Furnish(world, right, ("decor_sofa_lounge", -0.9f, 0f), ("decor_plant_fern", 2.0f, 0f),
             ("decor_blinds", 0f, 1.1f), ("decor_painting_abstract", -1.0f, 1.2f));
         Paint(world, right, "cover_wall_cream", "cover_floor_tiles");
 
@@ -43,6 +43,12 @@ public sealed class BusinessCentreFurnishedScreenshotTests
         world.Frame(right.Transform.Position + new Vector3(0, 1.0f, 0), 1.3f);
         world.Host.StepSeconds(0.4);
         Shot(world, "right");
+        // A paint tried on in the cover store: the wall shows it with the preview badge until it is bought.
+        var wall = BusinessCentrePlaceTests.Place(right, "wall");
+        wall.ApplyCoverPreview("cover_wall_mint");
+        world.Host.StepSeconds(0.2);
+        Shot(world, "right-preview");
+        Assert.True(wall._previewIcon!.Enabled);
 
         foreach (var step in new[] { "left", "right" })
         {
@@ -50,6 +56,7 @@ public sealed class BusinessCentreFurnishedScreenshotTests
             Assert.True(colours > 400, $"{step} shows only {colours} colours");
         }
         Assert.True(ScreenshotPixels.Differing(ShotPath("left"), ShotPath("right")) > 300);
+        Assert.True(ScreenshotPixels.Differing(ShotPath("right"), ShotPath("right-preview")) > 300);
         world.Runtime.Shutdown();
     }
 

@@ -4,6 +4,7 @@ using Tarnwick.Data.Inventory;
 using Tarnwick.Data.Store;
 using Tarnwick.Engine;
 using Tarnwick.Game.Tests.Startup;
+using Tarnwick.Game.Levels;
 using Tarnwick.Game.Tests.World;
 using Tarnwick.Game.Unit;
 using Tarnwick.Game.World;
@@ -13,7 +14,8 @@ namespace Tarnwick.Game.Tests.Places;
 
 /// <summary>
 /// The walls and floors of the business centre's offices on the shipped content and the real local backend:
-/// decor bought and placed there, drawn between the room and its rigs, kept off the doorway, and back after a restart.
+/// decor bought and placed there, drawn between the room and its rigs and sorted against the character, kept off the
+/// doorway, and back after a restart.
 /// </summary>
 public sealed class BusinessCentrePlaceTests : IDisposable
 {
@@ -121,10 +123,42 @@ public sealed class BusinessCentrePlaceTests : IDisposable
         Assert.True(RendererOf(chair).SortingOrder < rigView, "furniture stands behind the rigs");
         Assert.True(RendererOf(shelf).SortingOrder < RendererOf(chair).SortingOrder);
 
+        // The character passing the chair is drawn in front of it with its feet nearer than the chair's, else behind.
+        var proxy = chair.GetComponent<SortingOrderProxy>()!;
+        var feet = chair.Collider!.Bounds.Min.Y;
+        Assert.True(proxy.GetSortingOrder(new Vector3(chair.Transform.Position.X, feet - 0.02f, 0)) > RendererOf(chair).SortingOrder);
+        Assert.True(proxy.GetSortingOrder(new Vector3(chair.Transform.Position.X, feet + 0.02f, 0)) < RendererOf(chair).SortingOrder);
+        Assert.Null(carpet.GetComponent<SortingOrderProxy>());
+        // Seated at a desk the character is drawn over the desk, still within the office's layers.
+        var desk = Put(w, floor, BusinessCentreRunTests.Buy(w, "decor_desk_work"), rigAt + new Vector3(-0.6f, 0, 0));
+        Assert.Equal(RendererOf(desk).SortingOrder + 1, desk.GetComponent<PlayerPlace>()!.SortingOrder);
+
         // The wall and floor lie over the whole room; a tap on a rig still reaches the rig.
         var hit = rig.Transform.Find("Hit")!.GameObject.GetComponent<BoxCollider2D>()!;
         var tapAt = new Vector2(hit.Bounds.Center.X, hit.Bounds.Max.Y - 0.05f);
         Assert.Same(hit, Physics2D.OverlapPoint(tapAt));
+    }
+
+    [Fact]
+    public void A_decor_brought_in_from_the_store_is_blocked_by_office_furniture_of_its_layer()
+    {
+        using var w = BusinessCentreRunTests.Launch(_folder, _clock);
+        var office = Room("Office-1A");
+        office.SetPaymentDate(GameClock.UtcNow.AddDays(2));
+        w.Host.Step();
+        var floor = Place(office, "floor");
+        var chair = Put(w, floor, BusinessCentreRunTests.Buy(w, "decor_chair_office"), office.Transform.Position + new Vector3(-1.8f, 0, 0));
+
+        // A store drag makes the decor from its template, outside any place, and moves it over the chair.
+        var item = w.Accounts.GetCloudData<StoreController>()!.GetItemPreview("decor_plant_fern")!;
+        var dragged = UITools.AddChild(office.GameObject, item.GetTemplateFromBundle()!).GetComponent<DecorView>()!;
+        dragged.ItemId = item.ItemId;
+        dragged.Transform.Position = chair.Transform.Position;
+        w.Host.StepFrames(3);
+
+        Assert.True(dragged.IsLocked);
+        Assert.Same(chair, dragged.LastDecorIntersect);
+        Assert.False(chair.IsLocked);
     }
 
     [Theory]

@@ -112,7 +112,7 @@ public partial class DecorView : Behaviour
     }
 
     /// <summary>
-    /// Moves every renderer of the decor (sprite, skeleton, parts, icons) by its place's drawing-order base, keeping
+    /// Moves every renderer of the decor (sprite, skeleton, parts, icons) and its seat by its place's drawing-order base, keeping
     /// their order among themselves and a raise for dragging or blocking.
     /// </summary>
     public void SetSortingBase(int sortingBase)
@@ -122,6 +122,8 @@ public partial class DecorView : Behaviour
         _sortingBase = sortingBase;
         _originalOrder += shift;
         foreach (var r in GetComponentsInChildren<Renderer>(includeInactive: true)) r.SortingOrder += shift;
+        // The character seated at a table is drawn at the seat's order, so it moves with the table.
+        foreach (var seat in GetComponents<PlayerPlace>()) seat._sortingOrder += shift;
     }
 
     public void SetLocked(bool status)
