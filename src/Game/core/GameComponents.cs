@@ -47,6 +47,7 @@ public static class GameComponents
         registry.Register<Tarnwick.Game.Animation.TransparencyExtension>();
         registry.Register<Tarnwick.Game.Unit.RigTool>();
         registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
+        registry.Register<Tarnwick.Cinematic.CinematicController>();
 
         // Menu framework
         registry.Register<UIManager>();
@@ -174,5 +175,6 @@ public static class GameComponents
         registry.Register<DecorView>();
         registry.Register<PhantomView>();
         registry.Register<PlayerPlace>();
+        registry.Register<Tarnwick.Game.Character.CharacterController>();
     }
 }
