@@ -156,4 +156,26 @@ public class TutorialPointerTests
         w.Tap(rows[1].Widget);
         Assert.Equal((1, 2, 1), (rows[0].Clicks, reported, rows[1].Clicks));
     }
+
+    [Fact]
+    public void A_control_whose_screen_went_while_it_was_lifted_goes_too_instead_of_staying_on_the_layer()
+    {
+        using var w = new TutorialWorld();
+        var screen = UITools.AddChild(w.Screen, "Shop");
+        var c = w.AddControl("Buy", new Vector2(300, 200), parent: screen);
+        var other = w.AddControl("Other", new Vector2(600, 200));
+        other.Pointer.AddHighlight();
+        c.Pointer.AddHighlight();
+        w.Settle();
+        GameObject.Destroy(screen);
+        w.Host.Step();
+
+        c.Pointer.RemoveHighlight();
+        w.Host.Step();
+
+        Assert.True(c.Object.IsDestroyed);
+        // The other highlight is untouched.
+        Assert.Equal((true, 1), (w.Tint.IsOpen, w.Tint.Applied.Count));
+        Assert.Same(w.Tint.Target!.CachedTransform, other.Object.Transform.Parent);
+    }
 }

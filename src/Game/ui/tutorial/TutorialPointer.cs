@@ -240,16 +240,20 @@ public class TutorialPointer : Behaviour
         _lifted = null;
         if (lifted == null || lifted.Target.IsDestroyed) return;
         var t = lifted.Target.Transform;
-        if (_originalTransform != null && !_originalTransform.GameObject.IsDestroyed)
+        var home = _originalTransform;
+        _originalTransform = null;
+        if (home == null || home.GameObject.IsDestroyed)
         {
-            t.SetParent(_originalTransform, worldPositionStays: false);
-            t.SetSiblingIndex(lifted.Sibling);
+            // Its screen went while it was lifted; it would have gone with it.
+            if (home != null) GameObject.Destroy(lifted.Target);
+            return;
         }
+        t.SetParent(home, worldPositionStays: false);
+        t.SetSiblingIndex(lifted.Sibling);
         t.LocalPosition = lifted.LocalPosition;
         if (lifted.Target.GetComponent<Widget>() is { } widget) widget.Size = lifted.Size;
         foreach (var (panel, depth) in lifted.Panels)
             if (!panel.IsDestroyed) panel.Depth = depth;
-        _originalTransform = null;
     }
 
     protected override void OnDestroy()
