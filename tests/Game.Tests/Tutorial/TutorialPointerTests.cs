@@ -34,7 +34,7 @@ public class TutorialPointerTests
         else
         {
             // Lifted above the layer, on the very spot it was, with the layer just below it.
-            Assert.Same(w.Tint.Target!.CachedTransform, c.Object.Transform.Parent);
+            Assert.Same(TutorialPointer.HighlightLayer(w.Tint), c.Object.Transform.Parent);
             Assert.Equal(before, c.Widget.ScreenRect);
             Assert.Equal((true, TutorialPointer.kHighlightDepth - 1), (w.Tint.IsOpen, w.Tint.Depth));
         }
@@ -99,7 +99,7 @@ public class TutorialPointerTests
                 w.Tint.Hide();
                 w.Settle();
                 Assert.False(target.Pointer.IsHighlighted);
-                Assert.NotSame(w.Tint.Target!.CachedTransform, target.Object.Transform.Parent);
+                Assert.NotSame(TutorialPointer.HighlightLayer(w.Tint), target.Object.Transform.Parent);
                 break;
         }
 
@@ -176,6 +176,6 @@ public class TutorialPointerTests
         Assert.True(c.Object.IsDestroyed);
         // The other highlight is untouched.
         Assert.Equal((true, 1), (w.Tint.IsOpen, w.Tint.Applied.Count));
-        Assert.Same(w.Tint.Target!.CachedTransform, other.Object.Transform.Parent);
+        Assert.Same(TutorialPointer.HighlightLayer(w.Tint), other.Object.Transform.Parent);
     }
 }

@@ -89,10 +89,10 @@ public class TutorialPointer : Behaviour
         var tint = TintProvider;
         if (tint == null) return;
         _request = tint.Show(new TintHistory(kHighlightDepth, 1) { OnTintClose = OnTintReleased });
-        if (TargetGO is { } target && tint.Target?.CachedTransform is { } layer)
+        if (TargetGO is { } target)
         {
             _originalTransform = target.Transform.Parent;
-            ChangeParent(target, layer);
+            ChangeParent(target, HighlightLayer(tint));
         }
     }
 
@@ -205,6 +205,21 @@ public class TutorialPointer : Behaviour
     }
 
     // ---------------- lifting ----------------
+
+    public const string kHighlightLayerName = "Highlights";
+
+    /// <summary>
+    /// Where lifted controls go: a layer of the dimming menu's own, just above the dimming, that neither fades with
+    /// the dimming nor hides while it is closed, so a control stays solid on screen while the rest darkens.
+    /// </summary>
+    public static Transform HighlightLayer(TintMenu tint)
+    {
+        if (tint.Transform.Find(kHighlightLayerName) is { } existing) return existing;
+        var layer = UITools.AddWidget<UIPanel>(tint.GameObject, kHighlightLayerName);
+        layer.Stretch();
+        layer.Depth = kHighlightDepth;
+        return layer.Transform;
+    }
 
     private sealed record Lifted(GameObject Target, Vector3 LocalPosition, Vector2 Size, int Sibling, List<(UIPanel Panel, int Depth)> Panels);
 
