@@ -22,6 +22,7 @@ public class TutorialPointer : Behaviour
     private Widget? _targetWidget;
     private Transform? _originalTransform;
     private Lifted? _lifted;
+    private TutorialHighlightLayer? _layer;
     private bool _isExistsHighlight;
     private bool _isActivated;
     private bool _clickPending;
@@ -92,7 +93,7 @@ public class TutorialPointer : Behaviour
         if (TargetGO is { } target)
         {
             _originalTransform = target.Transform.Parent;
-            ChangeParent(target, HighlightLayer(tint));
+            ChangeParent(target, TutorialHighlightLayer.For(tint));
         }
     }
 
@@ -206,27 +207,14 @@ public class TutorialPointer : Behaviour
 
     // ---------------- lifting ----------------
 
-    public const string kHighlightLayerName = "Highlights";
-
-    /// <summary>
-    /// Where lifted controls go: a layer of the dimming menu's own, just above the dimming, that neither fades with
-    /// the dimming nor hides while it is closed, so a control stays solid on screen while the rest darkens.
-    /// </summary>
-    public static Transform HighlightLayer(TintMenu tint)
-    {
-        if (tint.Transform.Find(kHighlightLayerName) is { } existing) return existing;
-        var layer = UITools.AddWidget<UIPanel>(tint.GameObject, kHighlightLayerName);
-        layer.Stretch();
-        layer.Depth = kHighlightDepth;
-        return layer.Transform;
-    }
-
     private sealed record Lifted(GameObject Target, Vector3 LocalPosition, Vector2 Size, int Sibling, List<(UIPanel Panel, int Depth)> Panels);
 
     /// <summary>Moves the target under another parent where it stays on screen exactly where it was, drawn above the dimming.</summary>
-    private void ChangeParent(GameObject target, Transform parent)
+    private void ChangeParent(GameObject target, TutorialHighlightLayer layer)
     {
         var t = target.Transform;
+        var parent = layer.Transform;
+        _layer = layer;
         var widget = target.GetComponent<Widget>();
         var panels = target.GetComponentsInChildren<UIPanel>(includeInactive: true);
         _lifted = new Lifted(target, t.LocalPosition, widget?.Size ?? Vector2.Zero, t.GetSiblingIndex(),
@@ -245,7 +233,7 @@ public class TutorialPointer : Behaviour
         if (panels.Count > 0)
         {
             var lowest = panels.Min(p => p.Depth);
-            foreach (var p in panels) p.Depth = kHighlightDepth + (p.Depth - lowest);
+            foreach (var p in panels) layer.Track(p, p.Depth - lowest);
         }
     }
 
@@ -253,10 +241,12 @@ public class TutorialPointer : Behaviour
     {
         var lifted = _lifted;
         _lifted = null;
-        if (lifted == null || lifted.Target.IsDestroyed) return;
-        var t = lifted.Target.Transform;
         var home = _originalTransform;
         _originalTransform = null;
+        if (lifted == null) return;
+        foreach (var (panel, _) in lifted.Panels) _layer?.Untrack(panel);
+        if (lifted.Target.IsDestroyed) return;
+        var t = lifted.Target.Transform;
         if (home == null || home.GameObject.IsDestroyed)
         {
             // Its screen went while it was lifted; it would have gone with it.
