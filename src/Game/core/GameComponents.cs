@@ -114,6 +114,7 @@ public static class GameComponents
         registry.Register<TutorialUnlockPhase>();
         registry.Register<TutorialWaitPhase>();
         registry.Register<TutorialPointer>();
+        registry.Register<TutorialHighlightLayer>();
         registry.Register<TutorialInnerTarget>();
         registry.Register<TutorialProxy>();
         registry.Register<TutorialMessageMenu>();

@@ -34,7 +34,7 @@ public class TutorialPointerTests
         else
         {
             // Lifted above the layer, on the very spot it was, with the layer just below it.
-            Assert.Same(w.Tint.Target!.CachedTransform, c.Object.Transform.Parent);
+            Assert.Same(TutorialHighlightLayer.For(w.Tint).Transform, c.Object.Transform.Parent);
             Assert.Equal(before, c.Widget.ScreenRect);
             Assert.Equal((true, TutorialPointer.kHighlightDepth - 1), (w.Tint.IsOpen, w.Tint.Depth));
         }
@@ -99,7 +99,7 @@ public class TutorialPointerTests
                 w.Tint.Hide();
                 w.Settle();
                 Assert.False(target.Pointer.IsHighlighted);
-                Assert.NotSame(w.Tint.Target!.CachedTransform, target.Object.Transform.Parent);
+                Assert.NotSame(TutorialHighlightLayer.For(w.Tint).Transform, target.Object.Transform.Parent);
                 break;
         }
 
@@ -155,5 +155,57 @@ public class TutorialPointerTests
         Assert.Same(rows[1].Object, pointer.TargetGO);
         w.Tap(rows[1].Widget);
         Assert.Equal((1, 2, 1), (rows[0].Clicks, reported, rows[1].Clicks));
+    }
+
+    [Fact]
+    public void A_control_whose_screen_went_while_it_was_lifted_goes_too_instead_of_staying_on_the_layer()
+    {
+        using var w = new TutorialWorld();
+        var screen = UITools.AddChild(w.Screen, "Shop");
+        var c = w.AddControl("Buy", new Vector2(300, 200), parent: screen);
+        var other = w.AddControl("Other", new Vector2(600, 200));
+        other.Pointer.AddHighlight();
+        c.Pointer.AddHighlight();
+        w.Settle();
+        GameObject.Destroy(screen);
+        w.Host.Step();
+
+        c.Pointer.RemoveHighlight();
+        w.Host.Step();
+
+        Assert.True(c.Object.IsDestroyed);
+        // The other highlight is untouched.
+        Assert.Equal((true, 1), (w.Tint.IsOpen, w.Tint.Applied.Count));
+        Assert.Same(TutorialHighlightLayer.For(w.Tint).Transform, other.Object.Transform.Parent);
+    }
+
+    [Fact]
+    public void A_lifted_control_stays_above_the_dimming_but_under_a_dialog_opened_in_front_of_it()
+    {
+        using var w = new TutorialWorld();
+        var c = w.AddControl("Buy", new Vector2(540, 320));
+        var inner = UITools.AddWidget<UIPanel>(c.Object, "Badge");
+        inner.Depth = 3;
+        c.Pointer.Activate();
+        w.Settle();
+        var layer = TutorialHighlightLayer.For(w.Tint);
+        Assert.Equal((w.Tint.Depth + 1, w.Tint.Depth + 1), (layer.GetComponent<UIPanel>()!.Depth, inner.Depth));
+
+        var box = w.Manager.Message!;
+        box.Show("Misc/Error", "Misc/ErrorWhileUpdate", null, null, new ButtonData { TitleTerm = "Misc/Close", IsActive = true },
+            translate: true, closeButton: false, autoClose: true);
+        Assert.True(w.Host.StepUntil(() => box.IsOpen && !box.InProcessing && w.Tint.Waiting == 0));
+        w.Host.Step();
+        var boxDepth = box.Target!.Depth;
+        Assert.True(inner.Depth <= boxDepth && inner.Depth > w.Tint.Depth, $"lifted {inner.Depth}, box {boxDepth}, dimming {w.Tint.Depth}");
+        // Where they overlap, the box takes the tap.
+        var at = w.Manager.SharedRoot!.GetComponent<UIRoot>()!.Raycast(c.Widget.ScreenRect.Center);
+        Assert.True(at != null && at.Transform.IsChildOf(box.Transform), $"the tap went to {at}");
+
+        box.Hide();
+        w.Settle();
+        c.Pointer.Deactivate();
+        w.Settle();
+        Assert.Equal(3, inner.Depth);
     }
 }

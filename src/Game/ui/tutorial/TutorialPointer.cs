@@ -22,6 +22,7 @@ public class TutorialPointer : Behaviour
     private Widget? _targetWidget;
     private Transform? _originalTransform;
     private Lifted? _lifted;
+    private TutorialHighlightLayer? _layer;
     private bool _isExistsHighlight;
     private bool _isActivated;
     private bool _clickPending;
@@ -81,6 +82,8 @@ public class TutorialPointer : Behaviour
         if (_isExistsHighlight) return;
         _isExistsHighlight = true;
         Debugger.Log("Add highlight to: " + Name);
+        // Found now in every case, so the guide arrow has a widget to stand by.
+        var target = TargetGO;
         if (IsHaveTint)
         {
             _tintObject!.SetActive(true);
@@ -89,10 +92,10 @@ public class TutorialPointer : Behaviour
         var tint = TintProvider;
         if (tint == null) return;
         _request = tint.Show(new TintHistory(kHighlightDepth, 1) { OnTintClose = OnTintReleased });
-        if (TargetGO is { } target && tint.Target?.CachedTransform is { } layer)
+        if (target != null)
         {
             _originalTransform = target.Transform.Parent;
-            ChangeParent(target, layer);
+            ChangeParent(target, TutorialHighlightLayer.For(tint));
         }
     }
 
@@ -209,9 +212,11 @@ public class TutorialPointer : Behaviour
     private sealed record Lifted(GameObject Target, Vector3 LocalPosition, Vector2 Size, int Sibling, List<(UIPanel Panel, int Depth)> Panels);
 
     /// <summary>Moves the target under another parent where it stays on screen exactly where it was, drawn above the dimming.</summary>
-    private void ChangeParent(GameObject target, Transform parent)
+    private void ChangeParent(GameObject target, TutorialHighlightLayer layer)
     {
         var t = target.Transform;
+        var parent = layer.Transform;
+        _layer = layer;
         var widget = target.GetComponent<Widget>();
         var panels = target.GetComponentsInChildren<UIPanel>(includeInactive: true);
         _lifted = new Lifted(target, t.LocalPosition, widget?.Size ?? Vector2.Zero, t.GetSiblingIndex(),
@@ -230,7 +235,7 @@ public class TutorialPointer : Behaviour
         if (panels.Count > 0)
         {
             var lowest = panels.Min(p => p.Depth);
-            foreach (var p in panels) p.Depth = kHighlightDepth + (p.Depth - lowest);
+            foreach (var p in panels) layer.Track(p, p.Depth - lowest);
         }
     }
 
@@ -238,18 +243,24 @@ public class TutorialPointer : Behaviour
     {
         var lifted = _lifted;
         _lifted = null;
-        if (lifted == null || lifted.Target.IsDestroyed) return;
+        var home = _originalTransform;
+        _originalTransform = null;
+        if (lifted == null) return;
+        foreach (var (panel, _) in lifted.Panels) _layer?.Untrack(panel);
+        if (lifted.Target.IsDestroyed) return;
         var t = lifted.Target.Transform;
-        if (_originalTransform != null && !_originalTransform.GameObject.IsDestroyed)
+        if (home == null || home.GameObject.IsDestroyed)
         {
-            t.SetParent(_originalTransform, worldPositionStays: false);
-            t.SetSiblingIndex(lifted.Sibling);
+            // Its screen went while it was lifted; it would have gone with it.
+            if (home != null) GameObject.Destroy(lifted.Target);
+            return;
         }
+        t.SetParent(home, worldPositionStays: false);
+        t.SetSiblingIndex(lifted.Sibling);
         t.LocalPosition = lifted.LocalPosition;
         if (lifted.Target.GetComponent<Widget>() is { } widget) widget.Size = lifted.Size;
         foreach (var (panel, depth) in lifted.Panels)
             if (!panel.IsDestroyed) panel.Depth = depth;
-        _originalTransform = null;
     }
 
     protected override void OnDestroy()
