@@ -45,6 +45,11 @@ public sealed class ComponentRegistry
             if (member == null)
                 throw new SceneBuildException($"{type.Name} has no settable member '{prop.Name}'.");
             var memberType = MemberType(member);
+            if (memberType == typeof(DesignerEvent))
+            {
+                SetValue(c, member, ReadEvent(c, prop, links));
+                continue;
+            }
             if (IsObjectLink(memberType))
             {
                 if (prop.Value.ValueKind == JsonValueKind.Null) continue;
@@ -68,6 +73,10 @@ public sealed class ComponentRegistry
                 }
                 continue;
             }
+            // Events inside plain records (a state list's start and end events) are bound like direct ones.
+            var nested = new List<(DesignerEvent Event, DesignerCallDocument Call)>();
+            var outer = DesignerEventConverter.Collector;
+            DesignerEventConverter.Collector = nested;
             try
             {
                 var value = prop.Value.Deserialize(memberType, DocumentJson.Options);
@@ -77,7 +86,35 @@ public sealed class ComponentRegistry
             {
                 throw new SceneBuildException($"{type.Name}.{prop.Name}: {e.Message}");
             }
+            finally
+            {
+                DesignerEventConverter.Collector = outer;
+            }
+            var nestedOwner = $"{type.Name}.{prop.Name}";
+            foreach (var (ev, call) in nested)
+                links.Add(new PendingLink(c, null!, typeof(GameObject), call.Target, -1,
+                    go => ev.Add(DesignerEvent.Bind(call, go, nestedOwner))));
         }
+    }
+
+    // The calls are checked once their targets exist, when the links resolve.
+    private static DesignerEvent ReadEvent(Component c, JsonProperty prop, List<PendingLink> links)
+    {
+        var ev = new DesignerEvent();
+        if (prop.Value.ValueKind == JsonValueKind.Null) return ev;
+        if (prop.Value.ValueKind != JsonValueKind.Array)
+            throw new SceneBuildException($"{c.GetType().Name}.{prop.Name}: an event is a list of calls.");
+        var owner = $"{c.GetType().Name}.{prop.Name}";
+        foreach (var item in prop.Value.EnumerateArray())
+        {
+            DesignerCallDocument? doc;
+            try { doc = item.Deserialize<DesignerCallDocument>(DocumentJson.Options); }
+            catch (JsonException e) { throw new SceneBuildException($"{owner}: {e.Message}"); }
+            if (doc == null) continue;
+            links.Add(new PendingLink(c, null!, typeof(GameObject), doc.Target, -1,
+                go => ev.Add(DesignerEvent.Bind(doc, go, owner))));
+        }
+        return ev;
     }
 
     private static MemberInfo? FindMember(Type type, string name)
@@ -109,7 +146,7 @@ public sealed class ComponentRegistry
         return IsObjectLink(element);
     }
 
-    internal sealed record PendingLink(Component Owner, MemberInfo Member, Type TargetType, string Path, int Index);
+    internal sealed record PendingLink(Component Owner, MemberInfo Member, Type TargetType, string Path, int Index, Action<GameObject>? Bind = null);
 }
 
 public sealed class SceneBuildException : Exception
