@@ -34,7 +34,7 @@ internal static class WindowCpu
         recorder.RecordNext();
         RunGame(runtime, 0.2);
         var frame = recorder.Recorded ?? throw new InvalidOperationException("no frame was recorded");
-        Console.WriteLine($"recorded frame: {frame.Sprites} sprites, {frame.Texts} texts, {frame.Shapes} shapes, {frame.TextureSwitches} texture switches");
+        Console.WriteLine($"recorded frame: {frame.Sprites} sprites, {frame.Texts} texts, {frame.Shapes} shapes, {frame.TextureSwitches} texture switches, {frame.OutsideView} sprites outside the window");
 
         var game = new List<double>();
         var bare = new List<double>();
@@ -102,7 +102,7 @@ internal static class WindowCpu
     {
         public Raylib_cs.Color Clear;
         public readonly List<Action> Draws = new();
-        public int Sprites, Texts, Shapes, TextureSwitches;
+        public int Sprites, Texts, Shapes, TextureSwitches, OutsideView;
     }
 
     /// <summary>Passes every call on to the window and, for one frame when asked, writes down the same call in Raylib's terms.</summary>
@@ -158,6 +158,8 @@ internal static class WindowCpu
                 var (s, d, c) = (R(source), R(dest), C(tint));
                 _current.Draws.Add(() => Raylib.DrawTexturePro(t, s, d, origin, rotationDegrees, c));
                 _current.Sprites++;
+                // Rotation aside, a sprite whose rectangle misses the window draws nothing.
+                if (dest.Right < 0 || dest.Bottom < 0 || dest.X > inner.ScreenWidth || dest.Y > inner.ScreenHeight) _current.OutsideView++;
                 if (!ReferenceEquals(_lastTexture, texture)) { _current.TextureSwitches++; _lastTexture = texture; }
             }
             inner.DrawTexture(texture, source, dest, origin, rotationDegrees, tint);
