@@ -115,12 +115,14 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
 
     // ---------------- operations ----------------
 
+    [DesignerCallable]
     public void Idle()
     {
         _isMoving = false;
         ChangeState(CharacterStatesEnum.Idle, true);
     }
 
+    [DesignerCallable]
     public void Sleep()
     {
         _isMoving = false;
@@ -128,6 +130,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     }
 
     /// <summary>Wakes up (the room's opening scene).</summary>
+    [DesignerCallable]
     public void Awakeing()
     {
         _isMoving = false;
@@ -135,6 +138,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     }
 
     /// <summary>Sits down, facing the table: mirrored on the right half of the world.</summary>
+    [DesignerCallable]
     public void Sit()
     {
         _isMoving = false;
@@ -148,6 +152,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
         if (CurrentStateName != CharacterStatesEnum.Walk) ChangeState(CharacterStatesEnum.Walk, true);
     }
 
+    [DesignerCallable]
     public void Thoughtful()
     {
         _isMoving = false;
