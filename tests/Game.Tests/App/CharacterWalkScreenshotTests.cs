@@ -3,6 +3,8 @@ using Tarnwick.Engine;
 using Tarnwick.Engine.Desktop;
 using Tarnwick.Game.Animation;
 using Tarnwick.Game.Character;
+using Tarnwick.Game.Levels;
+using Tarnwick.Game.Tests.Hud;
 using Tarnwick.Game.Tests.Startup;
 using Tarnwick.UI;
 using Tarnwick.UI.Tutorial;
@@ -51,6 +53,40 @@ public sealed class CharacterWalkScreenshotTests
         Assert.Equal(CharacterStatesEnum.Idle, player.CurrentStateName);
         Assert.True(Vector2.Distance(new Vector2(target.X, target.Y), new Vector2(player.Transform.Position.X, player.Transform.Position.Y)) < 0.1f);
         Shot(world, "after");
+        world.Runtime.Shutdown();
+    }
+
+    [WindowedFact]
+    public void A_double_click_on_the_floor_above_takes_the_miner_up_in_the_lift()
+    {
+        using var world = BusinessCentreWorld.InWindow(out var window);
+        using var _ = window;
+        var player = GameObject.FindObjectsOfType<CharacterController>().Single();
+        var levels = LevelController.Levels.OrderBy(l => l.Transform.Position.Y).ToArray();
+        Assert.Same(levels[0], player.CurrentLevel);
+        Shot(world.Boot, "bc-before");
+
+        var target = new Vector3(0.9f, levels[1].Transform.Position.Y + 0.2f, 0);
+        var at = world.ScreenOf(target);
+        for (int i = 0; i < 2; i++)
+        {
+            world.Input.Press(at);
+            world.Host.Step();
+            world.Input.Release();
+            world.Host.Step();
+        }
+        Assert.True(WindowedBoot.StepUntil(world.Boot, () => levels[0].Elevator!.CurrentStateName == DoorStatesEnum.Close, 10));
+        world.Host.StepSeconds(0.3);
+        Shot(world.Boot, "bc-lift");
+
+        Assert.True(WindowedBoot.StepUntil(world.Boot, () => player.CurrentLevel == levels[1] && player.IsMoving, 10));
+        world.Host.StepSeconds(0.3);
+        Shot(world.Boot, "bc-walk-out");
+        Assert.True(WindowedBoot.StepUntil(world.Boot, () => !player.IsMoving, 10));
+        world.Host.StepSeconds(0.5);
+        Assert.Equal(CharacterStatesEnum.Idle, player.CurrentStateName);
+        Assert.True(Vector2.Distance(new Vector2(target.X, target.Y), new Vector2(player.Transform.Position.X, player.Transform.Position.Y)) < 0.1f);
+        Shot(world.Boot, "bc-after");
         world.Runtime.Shutdown();
     }
 
