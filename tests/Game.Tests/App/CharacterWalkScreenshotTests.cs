@@ -90,6 +90,36 @@ public sealed class CharacterWalkScreenshotTests
         world.Runtime.Shutdown();
     }
 
+    [WindowedFact]
+    public void The_miner_s_poses_are_drawn_in_the_flat()
+    {
+        using var world = new BootWorld(debug: false);
+        using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
+        host.Open();
+        WindowedBoot.ToFirstScene(world, TutorialKeys.Intro);
+        var player = GameObject.FindObjectsOfType<CharacterController>().Single();
+        Shot(world, "pose-idle");
+        var poses = new (string Name, Action Enter, CharacterStatesEnum State)[]
+        {
+            ("sit", player.Sit, CharacterStatesEnum.Sit),
+            ("thoughtful", player.Thoughtful, CharacterStatesEnum.Thoughtful),
+            ("sleep", player.Sleep, CharacterStatesEnum.Sleep),
+            ("awake", player.Awakeing, CharacterStatesEnum.Awake),
+        };
+        foreach (var (name, enter, state) in poses)
+        {
+            enter();
+            world.Host.StepSeconds(name == "awake" ? 0.7 : 0.4);
+            Assert.Equal(state, player.CurrentStateName);
+            Shot(world, "pose-" + name);
+            Assert.True(ScreenshotPixels.Differing(ShotPath("pose-idle"), ShotPath("pose-" + name)) > 0, name);
+        }
+        // Once up, the miner stands idle again.
+        world.Host.StepSeconds(1.5);
+        Assert.Equal(CharacterStatesEnum.Idle, player.CurrentStateName);
+        world.Runtime.Shutdown();
+    }
+
     private static void Shot(BootWorld world, string step)
     {
         var path = ShotPath(step);
