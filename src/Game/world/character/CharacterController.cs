@@ -37,6 +37,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     private bool _subscribed;
     private ToggleModeButton? _editButton;
     private ToggleModeButton? _interiorButton;
+    private Routine? _trip;
 
     public bool IsAgentExists => _agent != null && !_agent.IsDestroyed;
     public bool IsMoving => _isMoving;
@@ -207,9 +208,11 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     {
         if (!_saveState) return;
         _saveData ??= new CharacterData();
-        _saveData.State = CurrentStateName == CharacterStatesEnum.Sit ? CharacterStatesEnum.Sit : CharacterStatesEnum.Idle;
+        var sitting = CurrentStateName == CharacterStatesEnum.Sit;
+        _saveData.State = sitting ? CharacterStatesEnum.Sit : CharacterStatesEnum.Idle;
         _saveData.Position = new MyVector3(Transform.Position);
-        _saveData.SortingOrder = SortingOrder;
+        // Only a seat's order is worth keeping; a lift's or a passing rig's would hide the miner standing there.
+        _saveData.SortingOrder = sitting ? SortingOrder : _originalOrder;
         _saveData.FlipX = FlipX;
         AccountManager.Instance?.PersistentSave(ProjectConsts.KeyPlayerState, _saveData);
     }

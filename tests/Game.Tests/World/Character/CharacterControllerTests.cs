@@ -132,7 +132,9 @@ public sealed class CharacterControllerTests
         w.Miner.SetMovePosition(new Vector2(-1, CharacterWorld.Floor1Y + 0.4f), calls.Add);
         w.Watch(1.9);
         Assert.Equal(CharacterStatesEnum.Idle, w.Miner.CurrentStateName);
+        Assert.Equal(2, w.Miner.SortingOrder);
         w.Miner.SetMovePosition(new Vector2(0, 0.3f), calls.Add);
+        Assert.Equal(CharacterWorld.MinerOrder, w.Miner.SortingOrder);
         w.Watch(3);
 
         Assert.Equal(new[] { true }, calls);
@@ -248,6 +250,8 @@ public sealed class CharacterControllerTests
         using (var first = new CharacterWorld(saveState: true, dataFolder: folder))
         {
             first.Miner.Transform.Position = at;
+            // Drawn as inside the lift: that order is not kept for a miner standing up.
+            first.Miner.SetSortingOrder(2);
             if (saved == CharacterStatesEnum.Walk) first.Miner.Walk();
             if (saved == CharacterStatesEnum.Sleep) first.Miner.Sleep();
             if (saved == CharacterStatesEnum.Thoughtful) first.Miner.Thoughtful();
