@@ -54,7 +54,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     {
         get
         {
-            var toolbar = UIManager.Instance?.Toolbar;
+            var toolbar = UIManager.Existing?.Toolbar;
             return toolbar != null && (toolbar.EditMode?.IsEnabled == true || toolbar.InteriorMode?.IsEnabled == true);
         }
     }
@@ -82,7 +82,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
         _agent.OnDestinationReached += OnDestinationReached;
         _agent.OnNavigationStarted += OnNavigationStarted;
         _agent.OnNavigationPointReached += OnNavigationPointReached;
-        var toolbar = UIManager.Instance?.Toolbar;
+        var toolbar = UIManager.Existing?.Toolbar;
         _editButton = toolbar?.EditMode;
         _interiorButton = toolbar?.InteriorMode;
         if (_editButton != null) _editButton.OnStateChangedEvent += OnModeChanged;
@@ -113,6 +113,33 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
         Load();
         base.OnInitCompleteEventHandler();
     }
+
+    // A state that repeats itself with one animation keeps looping the one track entry: a new entry every round
+    // would be garbage for as long as the miner stands or walks.
+    public override void ChangeState(CharacterStatesEnum state, bool force)
+    {
+        base.ChangeState(state, force);
+        if (CurrentState is { } current && IsSelfRepeating(current) && m_skeletonView?.GetCurrent(0) is { Loop: false, IsComplete: false } entry
+            && IsAnimationOf(entry, current))
+            entry.Loop = true;
+    }
+
+    protected override void OnCompleteAnimationEventHandler(TrackEntry entry)
+    {
+        if (entry.Loop && CurrentState is { } current && IsSelfRepeating(current) && IsAnimationOf(entry, current))
+        {
+            // What a re-entry of the same state raises.
+            current.FireCompleteEvent();
+            return;
+        }
+        base.OnCompleteAnimationEventHandler(entry);
+    }
+
+    private static bool IsSelfRepeating(CharacterAnimationState state) =>
+        state.m_animations is { Count: 1 } && state.StateName == state.NextStateName;
+
+    private static bool IsAnimationOf(TrackEntry entry, CharacterAnimationState state) =>
+        string.Equals(entry.AnimationName, state.m_animations![0].Name, StringComparison.OrdinalIgnoreCase);
 
     // ---------------- operations ----------------
 
@@ -184,7 +211,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
             SortingOrder = _originalOrder,
             FlipX = FlipX,
         };
-        var data = AccountManager.Instance?.PersistentLoad(ProjectConsts.KeyPlayerState, fallback) ?? fallback;
+        var data = AccountManager.Existing?.PersistentLoad(ProjectConsts.KeyPlayerState, fallback) ?? fallback;
         data.Position ??= new MyVector3(Transform.Position);
         // The record is shared by every scene the player walks in: a place off this scene's floors is not ours.
         var saved = data.Position.ToVector3();
@@ -214,7 +241,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
         // Only a seat's order is worth keeping; a lift's or a passing rig's would hide the miner standing there.
         _saveData.SortingOrder = sitting ? SortingOrder : _originalOrder;
         _saveData.FlipX = FlipX;
-        AccountManager.Instance?.PersistentSave(ProjectConsts.KeyPlayerState, _saveData);
+        AccountManager.Existing?.PersistentSave(ProjectConsts.KeyPlayerState, _saveData);
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -229,6 +229,24 @@ public sealed class CharacterControllerTests
         Assert.Equal(stoodAt, w.MinerAt);
     }
 
+    [Fact]
+    public void Standing_idle_loops_one_track_entry_and_completes_the_state_every_round()
+    {
+        using var w = new CharacterWorld();
+        var rounds = 0;
+        w.Miner.GetState(CharacterStatesEnum.Idle)!.m_onComplete.Add(() => rounds++);
+        var entry = w.Miner.SkeletonView!.GetCurrent(0);
+        w.Host.StepSeconds(3.2);
+
+        Assert.Same(entry, w.Miner.SkeletonView.GetCurrent(0));
+        Assert.Equal(3, rounds);
+        // A walk still replaces it, and the end of the walk brings idle back.
+        w.Miner.OnDoubleTap(null, new Vector2(0, 0.3f));
+        w.Watch(1.5);
+        Assert.Equal(CharacterStatesEnum.Idle, w.Miner.CurrentStateName);
+        Assert.Equal("idle", w.Miner.SkeletonView.GetCurrent(0)!.AnimationName);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f, 0f, 0f)]
     [InlineData(0.7f, 0.7f, 1f, 0f)]
