@@ -47,6 +47,7 @@ public static class GameComponents
         registry.Register<Tarnwick.Game.Animation.TransparencyExtension>();
         registry.Register<Tarnwick.Game.Unit.RigTool>();
         registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
+        registry.Register<Tarnwick.Cinematic.CinematicController>();
 
         // Menu framework
         registry.Register<UIManager>();

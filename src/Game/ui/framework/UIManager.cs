@@ -6,7 +6,7 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, rig configurator, bill
+/// shared menu templates (logo, message box, toast, dimming layer, fade, load screen, HUD toolbar, rig configurator, bill
 /// screen, delivery list) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
@@ -21,6 +21,8 @@ public class UIManager : Singleton<UIManager>
     public const string ConfigurationTemplate = "Configuration";
     public const string BillTemplate = "Bill";
     public const string DeliveryTemplate = "Delivery";
+    /// <summary>The logo the intro shows over its ride.</summary>
+    public const string SplashMenuTemplate = "Logo";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -72,6 +74,7 @@ public class UIManager : Singleton<UIManager>
     /// <summary>Builds the template of every empty shared link, and a pool when there is none.</summary>
     public void BuildSharedMenus(UITemplateLibrary templates)
     {
+        _splashMenu ??= Build<Menu>(templates, SplashMenuTemplate);
         _tint ??= Build<TintMenu>(templates, TintTemplate);
         _message ??= Build<MessageMenu>(templates, MessageTemplate);
         _notification ??= Build<NotificationMenu>(templates, ToastTemplate);
