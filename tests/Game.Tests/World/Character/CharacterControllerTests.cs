@@ -234,7 +234,7 @@ public sealed class CharacterControllerTests
     {
         using var w = new CharacterWorld();
         var rounds = 0;
-        w.Miner.GetState(CharacterStatesEnum.Idle)!.m_onComplete.Add(() => rounds++);
+        w.Miner.GetState(CharacterStatesEnum.Idle)!.m_onComplete.AddListener(() => rounds++);
         var entry = w.Miner.SkeletonView!.GetCurrent(0);
         w.Host.StepSeconds(3.2);
 
