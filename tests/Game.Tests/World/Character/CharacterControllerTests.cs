@@ -175,6 +175,28 @@ public sealed class CharacterControllerTests
         Assert.Equal(7, w.Miner.SortingOrder);
     }
 
+    [Theory]
+    [InlineData(false, CharacterStatesEnum.Idle)]
+    [InlineData(true, CharacterStatesEnum.Thoughtful)]
+    public void A_table_moved_away_from_under_the_seated_miner_stands_it_up(bool interior, CharacterStatesEnum after)
+    {
+        using var w = new CharacterWorld(minerAt: new Vector3(0.5f, 0.3f, 0));
+        var table = Table(w, 2.5f, "Table");
+        w.Miner.OnDoubleTap(table, new Vector2(2.5f, 0.4f));
+        w.Watch(3);
+        Assert.Equal(CharacterStatesEnum.Sit, w.Miner.CurrentStateName);
+        // Sitting is no edit-mode pose of its own: a mode turned on leaves the miner seated.
+        if (interior) w.Toolbar.InteriorMode!.ToggleState();
+        w.Host.StepFrames(2);
+        Assert.Equal(CharacterStatesEnum.Sit, w.Miner.CurrentStateName);
+
+        table.Transform.Position = new Vector3(-3.5f, 0.4f, 0);
+        w.Host.StepFrames(3);
+
+        Assert.Equal(after, w.Miner.CurrentStateName);
+        Assert.Equal(CharacterWorld.MinerOrder, w.Miner.SortingOrder);
+    }
+
     public enum Ignored { NotATable, NoDecorView, InteriorMode, EditMode }
 
     [Theory]
