@@ -102,6 +102,23 @@ public static class GameComponents
         registry.Register<GameManager>();
         registry.Register<ChangeLevel>();
         registry.Register<TutorialController>();
+        registry.Register<BaseTutorialPhase>();
+        registry.Register<UITutorial>();
+        registry.Register<UIRentTutorial>();
+        registry.Register<UIConstructionTutorial>();
+        registry.Register<TutorialActionPhase>();
+        registry.Register<TutorialSelectPhase>();
+        registry.Register<TutorialChainedPhase>();
+        registry.Register<TutorialMessagePhase>();
+        registry.Register<TutorialProxyPhase>();
+        registry.Register<TutorialUnlockPhase>();
+        registry.Register<TutorialWaitPhase>();
+        registry.Register<TutorialPointer>();
+        registry.Register<TutorialHighlightLayer>();
+        registry.Register<TutorialInnerTarget>();
+        registry.Register<TutorialProxy>();
+        registry.Register<TutorialMessageMenu>();
+        registry.Register<TutorialArrow>();
         registry.Register<SplashTemplate>();
         registry.Register<SplashController>();
         registry.Register<SettingsMenu>();
@@ -160,5 +177,16 @@ public static class GameComponents
         registry.Register<PhantomView>();
         registry.Register<PlayerPlace>();
         registry.Register<Tarnwick.Game.Character.CharacterController>();
+
+        // Interior decoration mode and its store rows
+        registry.Register<InteriorMenu>();
+        registry.Register<InteriorCategoryMenu>();
+        registry.Register<InteriorCartWidget>();
+        registry.Register<RemoveMenu>();
+        registry.Register<StoreCategoryExtension>();
+        registry.Register<InteriorPreview>();
+        registry.Register<InteriorCoverPreview>();
+        registry.Register<DecorPreview>();
+        registry.Register<CoverPreview>();
     }
 }

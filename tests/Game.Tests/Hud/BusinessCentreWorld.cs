@@ -42,9 +42,9 @@ internal sealed class BusinessCentreWorld : IDisposable
     }
 
     public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null,
-        ManualClock? clock = null)
+        ManualClock? clock = null, bool debug = true)
     {
-        Boot = new BootWorld(dataFolder, debug: true, clock: clock);
+        Boot = new BootWorld(dataFolder, debug: debug, clock: clock);
         beforeBoot?.Invoke(Boot);
         Runtime.Input.Source = Input;
         var initComplete = 0;
