@@ -62,7 +62,7 @@ public sealed class MainRoadPlayTests : IDisposable
                 var price = (int)offer.ItemPreview!.VirtualCurrencyPrices["GC"];
                 var owned = w.Inventory.Items.Where(i => i.ItemId == item).ToList();
                 Tap(w, panel._buyButton!);
-                Assert.True(w.Host.StepUntil(() => panel.State != ItemStateEnum.Preview, 120), $"the {slot} was not bought");
+                Assert.True(Until(w, () => panel.State != ItemStateEnum.Preview, 120), $"the {slot} was not bought");
                 var instance = w.Inventory.Items.Single(i => i.ItemId == item && !owned.Contains(i));
                 Assert.Equal(cash -= price, w.Inventory.GameCurrency);
                 Assert.False(instance.IsDelivered(), $"the {slot} arrived at once");
@@ -71,12 +71,12 @@ public sealed class MainRoadPlayTests : IDisposable
                 if (slot == "card")
                 {
                     Tap(w, panel._buyButton!);
-                    Assert.True(w.Host.StepUntil(() => Message.IsOpen && !Message.InProcessing, 120), "no faster-delivery question");
+                    Assert.True(Until(w, () => Message.IsOpen && !Message.InProcessing, 120), "no faster-delivery question");
                     Assert.True(Message._rightButton!.IsEnabled, "the token button is off");
                     Tap(w, Message._rightButton);
                     Assert.True(instance.IsDelivered(), "the tokens did not bring the card");
                     Assert.True(w.Inventory.ExtraCurrency < tokens, "the tokens were not charged");
-                    Assert.True(w.Host.StepUntil(() => !Message.IsOpen && !Message.InProcessing, 120), "the question stayed");
+                    Assert.True(Until(w, () => !Message.IsOpen && !Message.InProcessing, 120), "the question stayed");
                 }
                 else
                 {
@@ -118,17 +118,17 @@ public sealed class MainRoadPlayTests : IDisposable
             Assert.False(Message.IsOpen, "the power button warned: " + Message._contentLabel?.Text);
             var mined = w.Inventory.GetCryptoCurrency(coin);
             // Credits come at random waits of up to 5 s.
-            Assert.True(w.Host.StepUntil(() => w.Inventory.GetCryptoCurrency(coin) > mined, 6 * 30), "the rig mined nothing");
+            Assert.True(Until(w, () => w.Inventory.GetCryptoCurrency(coin) > mined, 6 * 30), "the rig mined nothing");
             // Long enough for the coins to be worth a few dollars (a card coin is worth less than a dollar).
             w.Host.StepSeconds(60);
             Tap(w, menu._closeButton!);
-            Assert.True(w.Host.StepUntil(() => !menu.IsOpen && !menu.InProcessing, 120), "the configurator did not close");
+            Assert.True(Until(w, () => !menu.IsOpen && !menu.InProcessing, 120), "the configurator did not close");
 
             // Exchange the coins in the wallet.
             var hud = GameObject.FindObjectOfType<HudShortcuts>(includeInactive: true)!;
             var wallet = hud.Wallet!;
             Tap(w, hud.WalletButton!);
-            Assert.True(w.Host.StepUntil(() => wallet.IsOpen && !wallet.InProcessing && wallet.Exchanger!.Selected != null, 300), "the wallet did not open");
+            Assert.True(Until(w, () => wallet.IsOpen && !wallet.InProcessing && wallet.Exchanger!.Selected != null, 300), "the wallet did not open");
             var exchange = wallet.Exchanger!;
             Tap(w, wallet.Rows.Single(r => r.Data!.Tag == coin)._button!);
             Assert.Equal(coin, exchange.Selected!.Data!.Tag);
@@ -137,9 +137,9 @@ public sealed class MainRoadPlayTests : IDisposable
             Tap(w, exchange._exchangeButton!);
             Assert.True(w.Inventory.GetCryptoCurrency(coin) < balance, $"no coins went out: {balance} {exchange._exchangeButton!.IsEnabled} {exchange._getLabel!.Text} {exchange._giveLabel!.Text}");
             Assert.True(w.Inventory.GameCurrency > cash, "no money came in");
-            w.Host.StepUntil(() => !UIManager.Instance!.LoadScreen!.IsOpen, 300);
+            Until(w, () => !UIManager.Instance!.LoadScreen!.IsOpen, 300);
             Tap(w, wallet._closeButton!);
-            Assert.True(w.Host.StepUntil(() => !wallet.IsOpen, 120), "the wallet did not close");
+            Assert.True(Until(w, () => !wallet.IsOpen, 120), "the wallet did not close");
 
             // The bill comes due; the player pays it from the toolbar's bill screen.
             var office = rig.GetComponentInParent<Tarnwick.Game.World.RoomController>()!;
@@ -150,7 +150,7 @@ public sealed class MainRoadPlayTests : IDisposable
             w.Host.StepSeconds(1);
             Assert.False(office.IsHaveDebt());
             w.TapWidget(w.Toolbar.Transform.Find("Bar/Bills")!.GameObject.GetComponent<UIPanel>()!);
-            Assert.True(w.Host.StepUntil(() => Bill.IsOpen && !Bill.InProcessing, 120), "the bill screen did not open");
+            Assert.True(Until(w, () => Bill.IsOpen && !Bill.InProcessing, 120), "the bill screen did not open");
             var row = Bill.Bills.Single(b => b.RoomId == office.UniqueId);
             Assert.True(row.IsNeedPay, "the bill is not payable");
             var total = (int)row.TotalAmount;
@@ -199,12 +199,27 @@ public sealed class MainRoadPlayTests : IDisposable
         _ => throw new ArgumentException(slot),
     };
 
+    /// <summary>
+    /// Frames until the condition holds; between frames the backend's answers and bundle loads, which run outside the
+    /// loop, are waited for, so a loaded machine cannot run out the frames before they arrive.
+    /// </summary>
+    private static bool Until(BusinessCentreWorld w, Func<bool> done, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            w.Host.Step();
+            w.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
+        }
+        return done();
+    }
+
     private static DetailPreviewMenu Panel(ConfiguratorPlay play) => (DetailPreviewMenu)play.Picker._previewMenu!;
 
     private static void OpenPicker(BusinessCentreWorld w, ConfiguratorPlay play, SlotView view)
     {
         Tap(w, view._button!);
-        Assert.True(w.Host.StepUntil(() => play.Picker.IsReady && ReferenceEquals(play.Picker.SlotView, view), 60),
+        Assert.True(Until(w, () => play.Picker.IsReady && ReferenceEquals(play.Picker.SlotView, view), 60),
             $"the picker did not open for {view.Name}");
     }
 
