@@ -85,35 +85,18 @@ public abstract class Slot : ISlot
     {
         var text = GetAttribute(ItemAttributeEnum.attachment);
         if (text.Length == 0) return new List<SlotPosition>();
-        // A room of many rigs builds thousands of parts of a few kinds: each catalog text is read once per world, and
-        // every part gets copies of its own, since placing a part rewrites them.
-        var known = Runtime.HasCurrent ? Runtime.Current.Services.GetOrAdd(() => new AttachmentTemplates()) : null;
-        SlotPosition[]? templates = null;
-        if (known == null || !known.TryGetValue(text, out templates))
+        try
         {
-            try
-            {
-                var list = Library.FromJson<List<SlotPosition>>(text) ?? new List<SlotPosition>();
-                list.RemoveAll(p => p == null);
-                templates = list.ToArray();
-            }
-            catch (JsonException e)
-            {
-                // A damaged template costs the part its picture, not the rig.
-                EngineLog.Warning($"Rig: the attachment of '{_itemInstance.ItemId}' could not be read: {e.Message}");
-                return new List<SlotPosition>();
-            }
-            known?.TryAdd(text, templates);
+            var list = Library.FromJson<List<SlotPosition>>(text) ?? new List<SlotPosition>();
+            list.RemoveAll(p => p == null);
+            return list;
         }
-        var copies = new List<SlotPosition>(templates.Length);
-        foreach (var t in templates) copies.Add(new SlotPosition { Slot = t.Slot, Attachment = t.Attachment });
-        return copies;
-    }
-
-    // The attachment lists read from catalog texts, by text; never handed out, only copied.
-    private sealed class AttachmentTemplates : System.Collections.Concurrent.ConcurrentDictionary<string, SlotPosition[]>
-    {
-        public AttachmentTemplates() : base(StringComparer.Ordinal) { }
+        catch (JsonException e)
+        {
+            // A damaged template costs the part its picture, not the rig.
+            EngineLog.Warning($"Rig: the attachment of '{_itemInstance.ItemId}' could not be read: {e.Message}");
+            return new List<SlotPosition>();
+        }
     }
 
     public override string ToString() => $"{GetType().Name} {ItemInstanceId}";
