@@ -94,7 +94,8 @@ internal static class ObjectCloner
                 }
                 var v = f.GetValue(src);
                 if (v == null) continue;
-                if (map.TryGetValue(v, out var mapped)) f.SetValue(dst, mapped);
+                if (v is DesignerEvent designerEvent) f.SetValue(dst, designerEvent.CopyFor(map));
+                else if (map.TryGetValue(v, out var mapped)) f.SetValue(dst, mapped);
                 else if (IsCollection(f.FieldType) && !f.FieldType.IsArray) f.SetValue(dst, CopyCollection(v, map));
                 else if (v is Array arr)
                 {

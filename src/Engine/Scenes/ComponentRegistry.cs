@@ -45,6 +45,11 @@ public sealed class ComponentRegistry
             if (member == null)
                 throw new SceneBuildException($"{type.Name} has no settable member '{prop.Name}'.");
             var memberType = MemberType(member);
+            if (memberType == typeof(DesignerEvent))
+            {
+                SetValue(c, member, ReadEvent(c, prop, links));
+                continue;
+            }
             if (IsObjectLink(memberType))
             {
                 if (prop.Value.ValueKind == JsonValueKind.Null) continue;
@@ -80,6 +85,26 @@ public sealed class ComponentRegistry
         }
     }
 
+    // The calls are checked once their targets exist, when the links resolve.
+    private static DesignerEvent ReadEvent(Component c, JsonProperty prop, List<PendingLink> links)
+    {
+        var ev = new DesignerEvent();
+        if (prop.Value.ValueKind == JsonValueKind.Null) return ev;
+        if (prop.Value.ValueKind != JsonValueKind.Array)
+            throw new SceneBuildException($"{c.GetType().Name}.{prop.Name}: an event is a list of calls.");
+        var owner = $"{c.GetType().Name}.{prop.Name}";
+        foreach (var item in prop.Value.EnumerateArray())
+        {
+            DesignerCallDocument? doc;
+            try { doc = item.Deserialize<DesignerCallDocument>(DocumentJson.Options); }
+            catch (JsonException e) { throw new SceneBuildException($"{owner}: {e.Message}"); }
+            if (doc == null) continue;
+            links.Add(new PendingLink(c, null!, typeof(GameObject), doc.Target, -1,
+                go => ev.Add(DesignerEvent.Bind(doc, go, owner))));
+        }
+        return ev;
+    }
+
     private static MemberInfo? FindMember(Type type, string name)
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.Instance;
@@ -109,7 +134,7 @@ public sealed class ComponentRegistry
         return IsObjectLink(element);
     }
 
-    internal sealed record PendingLink(Component Owner, MemberInfo Member, Type TargetType, string Path, int Index);
+    internal sealed record PendingLink(Component Owner, MemberInfo Member, Type TargetType, string Path, int Index, Action<GameObject>? Bind = null);
 }
 
 public sealed class SceneBuildException : Exception

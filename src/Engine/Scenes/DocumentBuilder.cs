@@ -124,6 +124,11 @@ internal static class DocumentBuilder
 
     private static void Resolve(ComponentRegistry.PendingLink link, Func<string, GameObject?> find)
     {
+        if (link.Bind != null)
+        {
+            link.Bind(find(link.Path) ?? throw new SceneBuildException($"{link.Owner.GetType().Name}: a call's target '{link.Path}' does not exist."));
+            return;
+        }
         var go = find(link.Path) ?? throw new SceneBuildException($"{link.Owner.GetType().Name}.{link.Member.Name}: no object at '{link.Path}'.");
         object? value;
         if (link.TargetType == typeof(GameObject)) value = go;

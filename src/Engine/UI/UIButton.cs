@@ -29,6 +29,9 @@ public class UIButton : Behaviour, IPointerHandler
 
     public UIEvent OnClick => UIEvent.For(ref _onClick, this);
 
+    /// <summary>The calls a document binds to a click; they run after the code listeners.</summary>
+    public DesignerEvent ClickCalls = new();
+
     public Color DefaultColor
     {
         get => _normal ?? Target?.Color ?? Color.White;
@@ -149,6 +152,13 @@ public class UIButton : Behaviour, IPointerHandler
 
     void IPointerHandler.OnPointerTap()
     {
-        if (_isEnabled) OnClick.Invoke();
+        if (_isEnabled) RunClickActions();
+    }
+
+    /// <summary>Runs the button's own click actions, whatever its state (for code that replays a click).</summary>
+    public void RunClickActions()
+    {
+        OnClick.Invoke();
+        ClickCalls.Invoke();
     }
 }

@@ -248,7 +248,7 @@ public class MessageMenu : Menu, IMessageBox
         if (input.WasKeyPressed(Key.Enter) && front.DefaultButton() is { } ok)
         {
             input.TakeKeyPress(Key.Enter);
-            ok.OnClick.Invoke();
+            ok.RunClickActions();
         }
         else if (input.WasKeyPressed(Key.Escape) && front.CancelAction() is { } cancel)
         {
@@ -274,7 +274,7 @@ public class MessageMenu : Menu, IMessageBox
     {
         if (_closeButton != null && _closeButton.ActiveInHierarchy) return Hide;
         // The right button cancels only beside a left one; alone it is the box's only way forward.
-        if (Pressable(_leftButton) != null && Pressable(_rightButton) is { } no) return () => no.OnClick.Invoke();
+        if (Pressable(_leftButton) != null && Pressable(_rightButton) is { } no) return () => no.RunClickActions();
         return null;
     }
 
