@@ -12,6 +12,7 @@ namespace Tarnwick.Game.Core;
 /// <summary>Leaves the tutorial room for the business centre; bound to the room's exit control.</summary>
 public class ChangeLevel : Behaviour
 {
+    [DesignerCallable]
     public void Change()
     {
         GameManager.Current?.SwitchToMain();

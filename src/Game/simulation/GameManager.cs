@@ -137,6 +137,7 @@ public partial class GameManager : Singleton<GameManager>, IData, ICameraLock, I
         else LoadRoom();
     }
 
+    [DesignerCallable]
     public void StartTutorial() => _tutorial?.Init();
 
     public void LoadIntro()

@@ -74,12 +74,14 @@ public class Menu : Behaviour
     /// <summary>Shows the menu; the delay is not used.</summary>
     public virtual void ShowWithDelay(float delay) => Show();
 
+    [DesignerCallable]
     public virtual void Show()
     {
         if (IsOpen) return;
         UIProvider?.StartRoutine(Open());
     }
 
+    [DesignerCallable]
     public virtual void Hide()
     {
         if (InProcessing) Break();

@@ -52,9 +52,6 @@ public class TaskMenu : Menu
         if (tutorial != null) TutorialController.Instance?.SetState(tutorial.Id, true);
     }
 
-    [DesignerCallable]
-    public override void Hide() => base.Hide();
-
     protected override void OnPostOpen()
     {
         base.OnPostOpen();
