@@ -1,3 +1,4 @@
+using Tarnwick.Data;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Engine;
 using Tarnwick.Game.Unit;
@@ -24,7 +25,7 @@ public class TaskMenu : Menu
     private Rig? _watched;
 
     /// <summary>The watched rig: the linked one, else the first rig under the room's root, inactive ones included.</summary>
-    public Rig? _Rig
+    public Rig? Rig
     {
         get
         {
@@ -55,7 +56,7 @@ public class TaskMenu : Menu
     protected override void OnPostOpen()
     {
         base.OnPostOpen();
-        var rig = _Rig;
+        var rig = Rig;
         UpdateCount(rig, ItemClassEnum.GPU);
         if (rig == null) return;
         _watched = rig;

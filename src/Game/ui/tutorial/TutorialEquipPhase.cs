@@ -28,6 +28,7 @@ public class TutorialEquipPhase : BaseTutorialPhase
     public TutorialActionPhase? _equipActionPhase;
 
     private ComponentPreview? _selectedItem;
+    private Routine? _fasterWatch;
 
     public override bool IsCompleted
     {
@@ -87,7 +88,7 @@ public class TutorialEquipPhase : BaseTutorialPhase
                     Begin(deliveryAction, NextState);
                     StartRoutine(WatchDeliveryRoutine());
                 }
-                else if (Pending(_deliveryFasterPhase) != null) StartRoutine(WatchFasterRoutine());
+                else if (Pending(_deliveryFasterPhase) != null) _fasterWatch ??= StartRoutine(WatchFasterRoutine());
                 else Finish();
                 break;
             case ItemStateEnum.Preview:
@@ -116,6 +117,8 @@ public class TutorialEquipPhase : BaseTutorialPhase
 
     private static void Begin(BaseTutorialPhase phase, Action onComplete)
     {
+        // Already under way (a second look at the same state): it has its listener.
+        if (phase.IsInit) return;
         (phase.m_onComplete ??= new()).AddListener(onComplete);
         phase.Init();
     }
@@ -141,7 +144,9 @@ public class TutorialEquipPhase : BaseTutorialPhase
 
     private IEnumerator WatchBuyRoutine()
     {
-        while (Preview?.State != ItemStateEnum.Delivery || LoaderMenu is { } loader && (loader.IsOpen || loader.InProcessing))
+        // A part that arrives at once goes straight from offer to owned; waiting for its delivery would never end.
+        while (Preview?.State is not (ItemStateEnum.Delivery or ItemStateEnum.Normal)
+               || LoaderMenu is { } loader && (loader.IsOpen || loader.InProcessing))
             yield return null;
         var buy = _buyActionPhase;
         if (buy == null || buy.IsCompleted) yield break;
@@ -152,6 +157,8 @@ public class TutorialEquipPhase : BaseTutorialPhase
     private IEnumerator WatchDeliveryRoutine()
     {
         while (Preview?.State != ItemStateEnum.Normal) yield return null;
+        // Delivered: a dialog that comes up from now on has nothing to do with the delivery.
+        if (_fasterWatch != null) StopRoutine(_fasterWatch);
         if (Pending(_deliveryActionPhase) is { } deliveryAction) deliveryAction.Complete();
         if (Pending(_deliveryFasterPhase) is { } faster)
         {

@@ -1,0 +1,149 @@
+using Tarnwick.Data.Inventory;
+using Tarnwick.Engine;
+using Tarnwick.Game.Core;
+using Tarnwick.Game.Tests.Configurator;
+using Tarnwick.Game.Tests.Hud;
+using Tarnwick.Game.Tests.Startup;
+using Tarnwick.Game.Unit;
+using Tarnwick.Game.Unit.Slot;
+using Tarnwick.UI;
+using Tarnwick.UI.Tutorial;
+
+namespace Tarnwick.Game.Tests.Tutorial;
+
+/// <summary>
+/// A new player in the flat, playing the whole room tutorial headless by taps alone: the texts, the controls the
+/// tutorial points at, the rig in the world, and the one thing the tutorial leaves to the player (the second card).
+/// It ends in the business centre with the rig running; a restart goes straight there.
+/// </summary>
+public sealed class TutorialRoomPlayTests
+{
+    private const int CardPrice = 240, RiserPrice = 25;
+
+    [Fact]
+    public void A_new_player_goes_through_the_room_tutorial_by_taps_and_ends_in_the_business_centre_with_a_running_rig()
+    {
+        var folder = BootWorld.NewFolder();
+        var clock = new ManualClock(new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc));
+        try
+        {
+            using (var world = new BusinessCentreWorld(tutorialRoomDone: false, dataFolder: folder, clock: clock, editModeTaught: false))
+            {
+                var player = new TutorialPlayer(world);
+                var rig = BusinessCentreWorld.RigOf(BusinessCentreWorld.Room("Flat-home"), "rig-1");
+                var configurator = (ConfigurationMenu)UIManager.Instance!.Configuration!;
+                var controller = TutorialPlayer.Controller;
+                Assert.False(UIManager.Instance.Toolbar!.IsOpen, "the toolbar waits for the edit-mode lesson");
+
+                // The room cinematic hands over to the tutorial here.
+                GameManager.Current!.StartTutorial();
+                var secondCard = new SecondCard(world, clock);
+
+                bool? miningAtTheEnd = null;
+                var cardsAtTheEnd = 0;
+                for (var step = 0; step < 4000 && !world.Runtime.Scenes.IsLoaded("BusinessCenter"); step++)
+                {
+                    var running = TutorialPlayer.Running;
+                    if (running?.Id == "RoomEnd" && miningAtTheEnd == null)
+                    {
+                        miningAtTheEnd = rig.IsMining;
+                        cardsAtTheEnd = rig.GetSlots<GraphicsProcessingUnit>().Count;
+                    }
+                    if (player.Act()) continue;
+                    if (running?.Id == "Rig" && running.CurrentPhase?.Name == "ConfiguratorOpen" && !configurator.IsOpen)
+                    {
+                        player.TapRig(rig);
+                        continue;
+                    }
+                    if (running?.Id == "Task" && running.CurrentPhase?.Name == "TaskWait" && secondCard.Play(rig)) continue;
+                    // Nothing to tap: time passes (deliveries, mining).
+                    clock.Advance(TimeSpan.FromSeconds(1));
+                    world.Host.StepSeconds(0.5);
+                }
+
+                Assert.True(world.Runtime.Scenes.IsLoaded("BusinessCenter"),
+                    $"stuck in {TutorialPlayer.Running?.Id}/{TutorialPlayer.Running?.CurrentPhase?.Name}; tapped {string.Join(", ", player.Tapped.TakeLast(12))}\n"
+                    + string.Join("\n", world.LogLines().TakeLast(40)));
+                foreach (var key in new[] { "Intro", "EditMode", "Rig", "Wallet", "Rent", "Task", "RoomEnd" })
+                    Assert.True(controller.GetState(key), key + " is not completed");
+                Assert.Contains(player.Read, t => t.Contains("business centre", StringComparison.Ordinal));
+                Assert.Contains("Action", player.Tapped);
+
+                // The flat's rig was running with both cards when the room was left, and the bonus was paid.
+                Assert.True(miningAtTheEnd, "the rig was not running");
+                Assert.Equal(2, cardsAtTheEnd);
+                Assert.True(world.Boot.Accounts.SecureLoad(TaskMenu.kGrant, false));
+                world.Runtime.Shutdown();
+            }
+
+            // A restart goes straight to the business centre, without the room or its tutorial.
+            using (var again = new BusinessCentreWorld(tutorialRoomDone: false, dataFolder: folder, clock: clock, editModeTaught: false))
+            {
+                Assert.True(again.Runtime.Scenes.IsLoaded("BusinessCenter"));
+                Assert.False(again.Runtime.Scenes.IsLoaded("Room"));
+                Assert.True(TutorialPlayer.Controller.GetState("RoomEnd"));
+                Assert.False(UIManager.Instance!.TutorialMessage!.IsOpen);
+                again.Runtime.Shutdown();
+            }
+        }
+        finally
+        {
+            BootWorld.DeleteFolder(folder);
+        }
+    }
+
+    /// <summary>
+    /// The task's second card, bought and fitted by the player as the tutorial taught: edit mode, the rig, the free
+    /// card place, the first part, buy, wait, install; then its riser. Cash comes from the rig and the wallet.
+    /// </summary>
+    private sealed class SecondCard
+    {
+        private readonly BusinessCentreWorld _world;
+        private readonly ConfiguratorPlay _play;
+        private readonly ManualClock _clock;
+
+        public SecondCard(BusinessCentreWorld world, ManualClock clock)
+        {
+            _world = world;
+            _clock = clock;
+            _play = new ConfiguratorPlay(world);
+        }
+
+        public bool Play(Rig rig)
+        {
+            var cards = rig.GetSlots<GraphicsProcessingUnit>().Count;
+            var risers = rig.GetSlots<Riser>().Count;
+            if (cards >= 2 && risers >= 2) return false;
+            var need = (cards < 2 ? CardPrice : 0) + RiserPrice;
+            if (_world.Inventory.GameCurrency < need) return false;
+            var menu = _play.Menu;
+            if (!menu.IsOpen)
+            {
+                if (!_world.Toolbar.EditMode!.IsEnabled) _world.TapWidget(_world.Toolbar.EditMode._widget!);
+                var tutorialPlayer = new TutorialPlayer(_world);
+                tutorialPlayer.TapRig(rig);
+                return _world.Host.StepUntil(() => menu.IsOpen && !menu.InProcessing, 60);
+            }
+            var view = menu.Cards().Views.Where(v => !v.IsAssigned && !v.IsLocked)
+                .FirstOrDefault(v => v.ItemClass == (cards < 2 ? ItemClassEnum.GPU : ItemClassEnum.Riser));
+            if (view == null) return false;
+            _world.TapWidget(view._button!.GameObject.GetComponent<Widget>()!);
+            if (!_world.Host.StepUntil(() => _play.Picker.IsReady && ReferenceEquals(_play.Picker.SlotView, view), 60)) return false;
+            _world.TapWidget(_play.Picker.Rows[0]._button!.GameObject.GetComponent<Widget>()!);
+            var panel = (DetailPreviewMenu)_play.Picker._previewMenu!;
+            var button = panel._buyButton!.GameObject.GetComponent<Widget>()!;
+            if (panel.State == ItemStateEnum.Preview)
+            {
+                _world.TapWidget(button);
+                _world.Host.StepUntil(() => panel.State != ItemStateEnum.Preview && UIManager.Instance!.LoadScreen is { IsOpen: false, InProcessing: false }, 120);
+            }
+            for (var i = 0; i < 600 && panel.State == ItemStateEnum.Delivery; i++)
+            {
+                _clock.Advance(TimeSpan.FromSeconds(1));
+                _world.Host.StepSeconds(0.5);
+            }
+            if (panel.State == ItemStateEnum.Normal) _world.TapWidget(button);
+            return true;
+        }
+    }
+}
