@@ -19,6 +19,7 @@ internal sealed class TutorialPlayer
 
     public List<string> Read { get; } = new();
     public List<string> Tapped { get; } = new();
+    public List<string> Answered { get; } = new();
 
     public static TutorialController Controller => GameManager.Current!.Tutorial!;
     public static TutorialMessageMenu? Messages => UIManager.Instance?.TutorialMessage;
@@ -32,6 +33,20 @@ internal sealed class TutorialPlayer
     /// <summary>Does what the screen asks for, if it asks for anything; false when there is nothing to do.</summary>
     public bool Act()
     {
+        // A question of the game: the first offer that can be taken (yes; tokens for a faster delivery), else close it.
+        if (UIManager.Instance?.Message is { IsOpen: true, InProcessing: false } box)
+        {
+            var answer = new[] { box._leftButton, box._rightButton, box._centerButton }
+                .FirstOrDefault(b => b != null && b.GameObject.ActiveInHierarchy && b.IsEnabled)?.GameObject
+                ?? (box._closeButton is { ActiveInHierarchy: true } close ? close : null);
+            if (answer?.GetComponent<Widget>() is { } w)
+            {
+                Answered.Add(box._titleLabel?.Text ?? "");
+                _world.TapWidget(w);
+                _world.Host.StepFrames(5);
+                return true;
+            }
+        }
         var messages = Messages;
         if (messages is { IsOpen: true, InProcessing: false } && Dismiss(messages) is { } dismiss)
         {

@@ -55,7 +55,7 @@ public sealed class TutorialRoomPlayTests
                         player.TapRig(rig);
                         continue;
                     }
-                    if (running?.Id == "Task" && running.CurrentPhase?.Name == "TaskWait" && secondCard.Play(rig)) continue;
+                    if (running?.Id == "Task" && running.CurrentPhase?.Name is "TaskWait" or "TaskConfiguratorClosed" && secondCard.Play(rig)) continue;
                     // Nothing to tap: time passes (deliveries, mining).
                     clock.Advance(TimeSpan.FromSeconds(1));
                     world.Host.StepSeconds(0.5);
@@ -82,7 +82,9 @@ public sealed class TutorialRoomPlayTests
                 Assert.True(again.Runtime.Scenes.IsLoaded("BusinessCenter"));
                 Assert.False(again.Runtime.Scenes.IsLoaded("Room"));
                 Assert.True(TutorialPlayer.Controller.GetState("RoomEnd"));
-                Assert.False(UIManager.Instance!.TutorialMessage!.IsOpen);
+                // What the tutorial shows now is the business centre's own lesson, renting an office.
+                again.Host.StepSeconds(1);
+                Assert.Equal("BCRent", TutorialPlayer.Running?.Id);
                 again.Runtime.Shutdown();
             }
         }
@@ -94,7 +96,8 @@ public sealed class TutorialRoomPlayTests
 
     /// <summary>
     /// The task's second card, bought and fitted by the player as the tutorial taught: edit mode, the rig, the free
-    /// card place, the first part, buy, wait, install; then its riser. Cash comes from the rig and the wallet.
+    /// card place, the first part, buy, wait, install; then its riser and the power button. Cash comes from the rig
+    /// and the wallet.
     /// </summary>
     private sealed class SecondCard
     {
@@ -113,10 +116,10 @@ public sealed class TutorialRoomPlayTests
         {
             var cards = rig.GetSlots<GraphicsProcessingUnit>().Count;
             var risers = rig.GetSlots<Riser>().Count;
-            if (cards >= 2 && risers >= 2) return false;
+            if (cards >= 2 && risers >= 2) return Finish(rig);
             var need = (cards < 2 ? CardPrice : 0) + RiserPrice;
-            if (_world.Inventory.GameCurrency < need) return false;
             var menu = _play.Menu;
+            if (_world.Inventory.GameCurrency < need) return !menu.IsOpen && Exchange();
             if (!menu.IsOpen)
             {
                 if (!_world.Toolbar.EditMode!.IsEnabled) _world.TapWidget(_world.Toolbar.EditMode._widget!);
@@ -124,8 +127,16 @@ public sealed class TutorialRoomPlayTests
                 tutorialPlayer.TapRig(rig);
                 return _world.Host.StepUntil(() => menu.IsOpen && !menu.InProcessing, 60);
             }
-            var view = menu.Cards().Views.Where(v => !v.IsAssigned && !v.IsLocked)
-                .FirstOrDefault(v => v.ItemClass == (cards < 2 ? ItemClassEnum.GPU : ItemClassEnum.Riser));
+            // The card and its riser go in one after the other, then the rig is switched back on.
+            if (cards < 2) return Install(ItemClassEnum.GPU);
+            if (risers < 2 && !Install(ItemClassEnum.Riser)) return false;
+            return Finish(rig);
+        }
+
+        private bool Install(ItemClassEnum itemClass)
+        {
+            var menu = _play.Menu;
+            var view = menu.Cards().Views.FirstOrDefault(v => !v.IsAssigned && !v.IsLocked && v.ItemClass == itemClass);
             if (view == null) return false;
             _world.TapWidget(view._button!.GameObject.GetComponent<Widget>()!);
             if (!_world.Host.StepUntil(() => _play.Picker.IsReady && ReferenceEquals(_play.Picker.SlotView, view), 60)) return false;
@@ -143,7 +154,41 @@ public sealed class TutorialRoomPlayTests
                 _world.Host.StepSeconds(0.5);
             }
             if (panel.State == ItemStateEnum.Normal) _world.TapWidget(button);
-            return true;
+            return view.IsAssigned;
+        }
+
+        /// <summary>The rig goes off while parts change: back on, and the configurator closed.</summary>
+        private bool Finish(Rig rig)
+        {
+            var menu = _play.Menu;
+            if (!menu.IsOpen) return false;
+            if (!rig.IsMining) _play.PressPower();
+            _world.TapWidget(menu._closeButton!.GameObject.GetComponent<Widget>()!);
+            return _world.Host.StepUntil(() => !menu.IsOpen && !menu.InProcessing, 120);
+        }
+
+        private DateTime _lastExchange;
+
+        /// <summary>Changes what the rig mined into cash in the wallet, now and then, as the tutorial showed.</summary>
+        private bool Exchange()
+        {
+            if (_clock.UtcNow - _lastExchange < TimeSpan.FromMinutes(5)) return false;
+            _lastExchange = _clock.UtcNow;
+            var hud = GameObject.FindObjectOfType<HudShortcuts>(includeInactive: true)!;
+            var wallet = hud.Wallet!;
+            _world.TapWidget(hud.WalletButton!.GameObject.GetComponent<Widget>()!);
+            Assert.True(_world.Host.StepUntil(() => wallet.IsOpen && !wallet.InProcessing && !wallet.IsChangingState, 120), "the wallet did not open");
+            foreach (var row in wallet.Rows.ToList())
+            {
+                var rowWidget = row.GameObject.GetComponent<Widget>()!;
+                if (!row.GameObject.ActiveInHierarchy || rowWidget.ScreenRect.Height <= 0) continue;
+                _world.TapWidget(rowWidget);
+                var exchange = wallet.Exchanger!._exchangeButton!;
+                if (exchange.IsEnabled) _world.TapWidget(exchange.GameObject.GetComponent<Widget>()!);
+                _world.Host.StepUntil(() => UIManager.Instance!.LoadScreen is { IsOpen: false, InProcessing: false }, 120);
+            }
+            _world.TapWidget(wallet._closeButton!.GameObject.GetComponent<Widget>()!);
+            return _world.Host.StepUntil(() => !wallet.IsOpen && !wallet.InProcessing, 120);
         }
     }
 }
