@@ -105,6 +105,7 @@ internal static class GameApp
         SoundSynth.RegisterBuiltIns(audio);
         Tarnwick.UI.GameSounds.Register(audio);
         Tarnwick.Game.Levels.DoorSounds.Register(audio);
+        Tarnwick.Cinematic.CinematicSounds.Register(audio);
     }
 
     /// <summary>The ad network key: the deployment's setting when given, else one made once for this install.</summary>

@@ -47,6 +47,7 @@ public static class GameComponents
         registry.Register<Tarnwick.Game.Animation.TransparencyExtension>();
         registry.Register<Tarnwick.Game.Unit.RigTool>();
         registry.Register<Tarnwick.Game.Unit.RigSkeletonView>();
+        registry.Register<Tarnwick.Cinematic.CinematicController>();
 
         // Menu framework
         registry.Register<UIManager>();
@@ -101,6 +102,23 @@ public static class GameComponents
         registry.Register<GameManager>();
         registry.Register<ChangeLevel>();
         registry.Register<TutorialController>();
+        registry.Register<BaseTutorialPhase>();
+        registry.Register<UITutorial>();
+        registry.Register<UIRentTutorial>();
+        registry.Register<UIConstructionTutorial>();
+        registry.Register<TutorialActionPhase>();
+        registry.Register<TutorialSelectPhase>();
+        registry.Register<TutorialChainedPhase>();
+        registry.Register<TutorialMessagePhase>();
+        registry.Register<TutorialProxyPhase>();
+        registry.Register<TutorialUnlockPhase>();
+        registry.Register<TutorialWaitPhase>();
+        registry.Register<TutorialPointer>();
+        registry.Register<TutorialHighlightLayer>();
+        registry.Register<TutorialInnerTarget>();
+        registry.Register<TutorialProxy>();
+        registry.Register<TutorialMessageMenu>();
+        registry.Register<TutorialArrow>();
         registry.Register<SplashTemplate>();
         registry.Register<SplashController>();
         registry.Register<SettingsMenu>();
@@ -161,5 +179,6 @@ public static class GameComponents
         registry.Register<DecorView>();
         registry.Register<PhantomView>();
         registry.Register<PlayerPlace>();
+        registry.Register<Tarnwick.Game.Character.CharacterController>();
     }
 }

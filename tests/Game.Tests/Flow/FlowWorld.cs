@@ -29,24 +29,30 @@ internal sealed class RecordingAnalytics : IAnalytics
 /// </summary>
 internal sealed class FlowContent : IDisposable
 {
-    public FlowContent()
+    /// <param name="documents">Whole scene documents to use instead of the plain ones, by scene name.</param>
+    public FlowContent(IReadOnlyDictionary<string, string>? documents = null)
     {
         TestHost.CopyFolder(GameSetup.DefaultContentDirectory, Root);
         var scenes = Path.Combine(Root, "bundles", "scenes");
         if (Directory.Exists(scenes)) Directory.Delete(scenes, recursive: true);
-        Scene(scenes, "intro", "Intro");
-        Scene(scenes, "room", "Room");
-        Scene(scenes, "business", "BusinessCenter");
+        Scene(scenes, "intro", "Intro", documents);
+        Scene(scenes, "room", "Room", documents);
+        Scene(scenes, "business", "BusinessCenter", documents);
     }
 
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "tarnwick-flow-tests", Guid.NewGuid().ToString("N"));
 
-    private static void Scene(string scenes, string bundle, string scene)
+    private static void Scene(string scenes, string bundle, string scene, IReadOnlyDictionary<string, string>? documents)
     {
         var dir = Path.Combine(scenes, bundle);
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "bundle.json"),
             $$"""{ "variants": true, "assets": [ { "name": "{{scene}}", "kind": "scene", "file": "{{scene}}.json" } ] }""");
+        if (documents != null && documents.TryGetValue(scene, out var document))
+        {
+            File.WriteAllText(Path.Combine(dir, scene + ".json"), document);
+            return;
+        }
         File.WriteAllText(Path.Combine(dir, scene + ".json"), $$"""
             { "name": "{{scene}}", "objects": [ { "name": "{{scene}}", "children": [
               { "name": "{{scene}} Camera", "components": [ { "type": "Camera2D", "values": { "OrthographicSize": 3.6 } }, { "type": "CameraPanZoom" } ] } ] } ] }

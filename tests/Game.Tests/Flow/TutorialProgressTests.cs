@@ -13,6 +13,8 @@ public sealed class HandTutorial : BaseTutorial
     public override bool IsRequired => Required;
     public override bool IsCompleted => Done;
     public override void Init() => Started.Add(m_id);
+    public override BaseTutorialPhase[] GetPhases() => Array.Empty<BaseTutorialPhase>();
+    public override System.Collections.IEnumerator ProcessRoutine() { yield break; }
 }
 
 /// <summary>The tutorial's saved progress in the user data, and its sequence of scene tutorials.</summary>

@@ -1,4 +1,5 @@
 using Tarnwick.Engine;
+using Tarnwick.UI.Tutorial;
 using Tarnwick.Utils;
 
 namespace Tarnwick.UI;
@@ -6,7 +7,7 @@ namespace Tarnwick.UI;
 /// <summary>
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
-/// shared menu templates (message box, toast, dimming layer, fade, load screen, HUD toolbar, rig configurator, bill
+/// shared menu templates (logo, message box, toast, dimming layer, fade, load screen, HUD toolbar, rig configurator, bill
 /// screen, delivery list) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
@@ -21,6 +22,9 @@ public class UIManager : Singleton<UIManager>
     public const string ConfigurationTemplate = "Configuration";
     public const string BillTemplate = "Bill";
     public const string DeliveryTemplate = "Delivery";
+    public const string TutorialMessageTemplate = "TutorialMessage";
+    /// <summary>The logo the intro shows over its ride.</summary>
+    public const string SplashMenuTemplate = "Logo";
 
     /// <summary>Screen depth of the shared menus' UI tree: above the world's screens.</summary>
     public const int UIRootDepth = 100;
@@ -36,7 +40,7 @@ public class UIManager : Singleton<UIManager>
     public BillMenu? _bill;
     public SpawnPool? _pool;
     public FadeController? _fade;
-    public Menu? _tutorialMessage;
+    public TutorialMessageMenu? _tutorialMessage;
     public Menu? _interior;
     public ForceMenu? _leaderboard;
 
@@ -53,7 +57,7 @@ public class UIManager : Singleton<UIManager>
     public BillMenu? Bill => _bill;
     public SpawnPool? Pool => _pool;
     public FadeController? Fade => _fade;
-    public Menu? TutorialMessage => _tutorialMessage;
+    public TutorialMessageMenu? TutorialMessage => _tutorialMessage;
     public Menu? Interior => _interior;
     public ForceMenu? Leaderboard => _leaderboard;
 
@@ -72,6 +76,7 @@ public class UIManager : Singleton<UIManager>
     /// <summary>Builds the template of every empty shared link, and a pool when there is none.</summary>
     public void BuildSharedMenus(UITemplateLibrary templates)
     {
+        _splashMenu ??= Build<Menu>(templates, SplashMenuTemplate);
         _tint ??= Build<TintMenu>(templates, TintTemplate);
         _message ??= Build<MessageMenu>(templates, MessageTemplate);
         _notification ??= Build<NotificationMenu>(templates, ToastTemplate);
@@ -83,6 +88,7 @@ public class UIManager : Singleton<UIManager>
         _bill ??= Build<BillMenu>(templates, BillTemplate);
         // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
         _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
+        _tutorialMessage ??= Build<TutorialMessageMenu>(templates, TutorialMessageTemplate);
         if (_pool == null)
         {
             var pool = UITools.AddChild(GameObject, "UI Pool");

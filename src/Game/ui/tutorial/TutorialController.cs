@@ -15,11 +15,12 @@ namespace Tarnwick.UI.Tutorial;
 public class TutorialController : Behaviour, IData
 {
     public const string StorageKey = "Tutorial";
+    public const string HelperTemplateName = "TutorialArrow";
 
     public bool m_testMode;
     public bool m_forceEnable;
     public List<BaseTutorial> m_tutorials = new();
-    public Menu? _message;
+    public TutorialMessageMenu? _message;
     public GameObject? _helperTemplate;
 
     /// <summary>The loaded progress; null until the first load.</summary>
@@ -40,8 +41,22 @@ public class TutorialController : Behaviour, IData
     public bool ForceEnable => m_forceEnable;
     public bool TestMode => m_testMode;
     public IReadOnlyList<BaseTutorial> Tutorials => m_tutorials;
-    public GameObject? HelperTemplate => _helperTemplate;
-    public Menu? Message => _message;
+    public TutorialMessageMenu? Message => _message ?? UIManager.Instance?.TutorialMessage;
+
+    /// <summary>The guide arrow; without a linked one, the shared arrow template, built once and kept switched off.</summary>
+    public GameObject? HelperTemplate
+    {
+        get
+        {
+            if (_helperTemplate != null && !_helperTemplate.IsDestroyed) return _helperTemplate;
+            var document = UITemplateLibrary.For(GameObject.Runtime).Get(HelperTemplateName);
+            if (document == null) return null;
+            var holder = UITools.AddChild(GameObject, "Helper Template");
+            holder.SetActive(false);
+            _helperTemplate = UITools.AddChild(holder, document);
+            return _helperTemplate;
+        }
+    }
 
     public UserDataController? StorageProvider => GameObject.FindObjectOfType<UserDataController>(includeInactive: true);
 
@@ -135,8 +150,14 @@ public class TutorialController : Behaviour, IData
         else data.Add(new TutorialData { Key = key, IsCompleted = false, Phases = new() { [phase] = state } });
     }
 
-    private static TutorialData? Find(List<TutorialData>? data, string key) =>
-        data?.FirstOrDefault(r => string.Equals(r.Key, key, StringComparison.Ordinal));
+    // Read every frame while a tutorial runs, so a plain loop.
+    private static TutorialData? Find(List<TutorialData>? data, string key)
+    {
+        if (data == null) return null;
+        foreach (var record in data)
+            if (string.Equals(record.Key, key, StringComparison.Ordinal)) return record;
+        return null;
+    }
 
     public virtual void Save()
     {
