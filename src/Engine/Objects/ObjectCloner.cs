@@ -110,6 +110,21 @@ internal static class ObjectCloner
         }
     }
 
+    // A plain record with events of its own (an animation state) is copied so the copy's calls aim at the copy.
+    private static object? CopyRecordWithEvents(object? item, Dictionary<object, object> map)
+    {
+        if (item == null || item is Component or GameObject || item.GetType().IsValueType) return item;
+        var events = EventFields.GetOrAdd(item.GetType(), static t =>
+            t.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => f.FieldType == typeof(DesignerEvent)).ToArray());
+        if (events.Length == 0) return item;
+        var copy = MemberwiseCloneMethod.Invoke(item, null)!;
+        foreach (var f in events)
+            if (f.GetValue(item) is DesignerEvent ev) f.SetValue(copy, ev.CopyFor(map));
+        return copy;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, FieldInfo[]> EventFields = new();
+
     private static bool IsCollection(Type t) =>
         t.IsGenericType && (t.GetGenericTypeDefinition() == typeof(List<>) || t.GetGenericTypeDefinition() == typeof(Dictionary<,>));
 
@@ -120,7 +135,7 @@ internal static class ObjectCloner
         {
             var list = (System.Collections.IList)Activator.CreateInstance(type)!;
             foreach (var item in (System.Collections.IList)source)
-                list.Add(item != null && map.TryGetValue(item, out var m) ? m : item);
+                list.Add(item != null && map.TryGetValue(item, out var m) ? m : CopyRecordWithEvents(item, map));
             return list;
         }
         var dict = (System.Collections.IDictionary)Activator.CreateInstance(type)!;

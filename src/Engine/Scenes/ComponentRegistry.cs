@@ -73,6 +73,10 @@ public sealed class ComponentRegistry
                 }
                 continue;
             }
+            // Events inside plain records (a state list's start and end events) are bound like direct ones.
+            var nested = new List<(DesignerEvent Event, DesignerCallDocument Call)>();
+            var outer = DesignerEventConverter.Collector;
+            DesignerEventConverter.Collector = nested;
             try
             {
                 var value = prop.Value.Deserialize(memberType, DocumentJson.Options);
@@ -82,6 +86,14 @@ public sealed class ComponentRegistry
             {
                 throw new SceneBuildException($"{type.Name}.{prop.Name}: {e.Message}");
             }
+            finally
+            {
+                DesignerEventConverter.Collector = outer;
+            }
+            var nestedOwner = $"{type.Name}.{prop.Name}";
+            foreach (var (ev, call) in nested)
+                links.Add(new PendingLink(c, null!, typeof(GameObject), call.Target, -1,
+                    go => ev.Add(DesignerEvent.Bind(call, go, nestedOwner))));
         }
     }
 

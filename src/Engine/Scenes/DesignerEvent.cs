@@ -162,3 +162,35 @@ public sealed class DesignerCallDocument
     [System.Text.Json.Serialization.JsonPropertyName("method")] public string Method { get; set; } = "";
     [System.Text.Json.Serialization.JsonPropertyName("argument")] public JsonElement? Argument { get; set; }
 }
+
+/// <summary>
+/// Reads a designer event that sits inside a plain record of a component's member. The calls are handed to the
+/// document build in progress, which binds them once their targets exist; outside a build they are refused.
+/// </summary>
+internal sealed class DesignerEventConverter : System.Text.Json.Serialization.JsonConverter<DesignerEvent>
+{
+    [ThreadStatic] internal static List<(DesignerEvent Event, DesignerCallDocument Call)>? Collector;
+
+    public override DesignerEvent Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        var ev = new DesignerEvent();
+        if (reader.TokenType == JsonTokenType.Null) return ev;
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("an event is a list of calls.");
+        var calls = JsonSerializer.Deserialize<List<DesignerCallDocument?>>(ref reader, options) ?? new();
+        var collector = Collector;
+        foreach (var call in calls)
+        {
+            if (call == null) continue;
+            if (collector == null) throw new JsonException("event calls can only be bound while a document is built.");
+            collector.Add((ev, call));
+        }
+        return ev;
+    }
+
+    // Bound calls are not data any more; a written event is an empty list.
+    public override void Write(Utf8JsonWriter writer, DesignerEvent value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        writer.WriteEndArray();
+    }
+}

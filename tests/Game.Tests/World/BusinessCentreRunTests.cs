@@ -69,7 +69,7 @@ public sealed class BusinessCentreRunTests : IDisposable
     private static Rig RigOf(RoomController room, string id) =>
         room.GetComponentsInChildren<Rig>(includeInactive: true).Single(r => r.UniqueId == id);
 
-    private static ItemInstance Buy(BootWorld w, string itemId)
+    internal static ItemInstance Buy(BootWorld w, string itemId)
     {
         var store = w.Accounts.GetCloudData<StoreController>()!;
         ItemInstance? bought = null;

@@ -11,7 +11,7 @@ namespace Tarnwick.ArtTool.Art;
 /// </summary>
 public static class WorldBuilding
 {
-    public const int RoomW = 430, RoomH = 200;
+    public const int RoomW = 430, RoomH = 200, FloorH = 24;
     private static readonly Rgba OfficeWall = Rgba.Hex("#3A4566");
 
     public static IEnumerable<SpriteArt> All()
@@ -24,6 +24,13 @@ public static class WorldBuilding
         yield return Draw("bc-car", 220, 90, Car, 0.5f, 1f);
         yield return Draw("bc-room", RoomW, RoomH, c => Office(c, lit: true), 0.5f, 1f);
         yield return Draw("bc-room-dark", RoomW, RoomH, c => Office(c, lit: false), 0.5f, 1f);
+        // A rented office in layers, so paint and flooring can change: neutral surfaces that the places tint, and
+        // the window and lamp drawn over them.
+        yield return Draw("bc-room-wall", RoomW, RoomH, OfficeWallSurface, 0.5f, 1f);
+        yield return Draw("bc-room-floor", RoomW, FloorH, OfficeFloorSurface, 0.5f, 1f);
+        yield return Draw("bc-room-fixtures", RoomW, RoomH, OfficeFixtures, 0.5f, 1f);
+        // The tiled flooring at the size of an office floor (the flat has its own under the same name).
+        yield return Draw("cover-floor-tiles", RoomW, FloorH, OfficeFloorTiles, 0.5f, 1f);
         yield return Draw("bc-lobby", RoomW, RoomH, Lobby, 0.5f, 1f);
         // The animated doors are built from parts: the skeletons slide and swap them.
         yield return Draw("bc-elevator-front", 160, RoomH, ElevatorFront, 0.5f, 1f);
@@ -121,6 +128,59 @@ public static class WorldBuilding
             Solid(c, Rr(34, 120, 34, 20, 3), Palette.Wood.Darken(0.5f), 1.25f, 0.08f);
         }
         // Ceiling shadow: the slab above darkens the top of the room.
+        c.Fill(c.Coverage(new RoundRect(0, -10, RoomW, 16, 0)).Blur(6), Palette.Shadow.WithAlpha(0.5f));
+    }
+
+    // The surfaces are light and neutral: a tint gives them their colour (the room's own by default).
+    private static void OfficeWallSurface(Canvas c)
+    {
+        var grey = Rgba.Hex("#FFFFFF");
+        c.Fill(new RoundRect(0, 0, RoomW, RoomH - FloorH, 0), Paint.Vertical(0, RoomH - FloorH, grey, grey.Darken(0.24f)));
+        // A faint plaster texture so flat paint does not read as a hole in the building.
+        for (int i = 0; i < 140; i++)
+        {
+            float x = Hash(91, i * 2) * RoomW, y = Hash(91, i * 2 + 1) * (RoomH - FloorH - 8);
+            c.Fill(new Circle(x, y, 0.8f + Hash(92, i) * 1.2f), Rgba.Hex("#000000").WithAlpha(0.035f));
+        }
+    }
+
+    private static void OfficeFloorSurface(Canvas c)
+    {
+        var grey = Rgba.Hex("#FFFFFF");
+        c.Fill(new RoundRect(0, 0, RoomW, FloorH, 0), Paint.Vertical(0, FloorH, grey, grey.Darken(0.32f)));
+        // Boards seen from the front: seams run back towards the wall.
+        for (int i = -1; i <= 9; i++)
+        {
+            float xb = i * 54f, xt = RoomW / 2f + (xb - RoomW / 2f) * 0.9f;
+            c.Fill(new Polygon((xt - 0.5f, 0), (xt + 0.5f, 0), (xb + 0.8f, FloorH), (xb - 0.8f, FloorH)), Rgba.Hex("#000000").WithAlpha(0.18f));
+        }
+        c.Fill(new RoundRect(0, 9, RoomW, 1f, 0), Rgba.Hex("#000000").WithAlpha(0.12f));
+    }
+
+    private static void OfficeFloorTiles(Canvas c)
+    {
+        var tile = Palette.Steel.Darken(0.3f);
+        c.Fill(new RoundRect(0, 0, RoomW, FloorH, 0), Paint.Vertical(0, FloorH, tile.Lighten(0.08f), tile.Darken(0.3f)));
+        for (int i = -1; i <= 16; i++)
+        {
+            float xb = i * 30f, xt = RoomW / 2f + (xb - RoomW / 2f) * 0.86f;
+            c.Fill(new Polygon((xt - 0.5f, 0), (xt + 0.5f, 0), (xb + 0.8f, FloorH), (xb - 0.8f, FloorH)), tile.Darken(0.45f).WithAlpha(0.9f));
+        }
+        foreach (var y in new[] { 6f, 14f }) c.Fill(new RoundRect(0, y, RoomW, 1f, 0), tile.Darken(0.45f).WithAlpha(0.8f));
+    }
+
+    // Everything of the lit office that is not wall or floor, over a clear background.
+    private static void OfficeFixtures(Canvas c)
+    {
+        var wall = OfficeWall;
+        NightView(c, 120, 34, 190, 104, 9);
+        Solid(c, new RoundRect(114, 28, 202, 116, 3) - new RoundRect(120, 34, 190, 104, 0), Palette.Steel.Darken(0.2f), 1.25f, 0.15f);
+        c.Fill(new RoundRect(213, 34, 3, 104, 0), Palette.Steel.Darken(0.25f));
+        Solid(c, Rr(108, 142, 214, 6, 2), Palette.Steel.Darken(0.2f), 1f);
+        c.Fill(new RoundRect(0, 172, RoomW, 4, 0), wall.Darken(0.4f));
+        c.Fill(c.Coverage(new Polygon((150, 8), (280, 8), (400, 200), (30, 200))).Blur(14), Paint.Vertical(8, 200, WindowWarm.WithAlpha(0.16f), WindowWarm.WithAlpha(0.02f)));
+        Solid(c, Rr(150, 2, 130, 7, 3), Palette.Aluminium, 1f, 0.3f);
+        c.Fill(Rr(154, 8, 122, 2, 1), Palette.CashLight);
         c.Fill(c.Coverage(new RoundRect(0, -10, RoomW, 16, 0)).Blur(6), Palette.Shadow.WithAlpha(0.5f));
     }
 

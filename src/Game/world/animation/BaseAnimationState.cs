@@ -16,9 +16,9 @@ public class BaseAnimationState<T> where T : struct, Enum
     public T m_nextStateName;
     public List<BaseAnimation>? m_animations = new();
     public string m_soundName = "";
-    public UIEvent m_onStart = new();
-    public UIEvent m_onComplete = new();
-    public UIEvent m_onEnd = new();
+    public DesignerEvent m_onStart = new();
+    public DesignerEvent m_onComplete = new();
+    public DesignerEvent m_onEnd = new();
 
     public StateTypeEnum Type => m_type;
     public float Delay => m_delay;

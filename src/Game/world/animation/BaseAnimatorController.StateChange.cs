@@ -90,6 +90,7 @@ public abstract partial class BaseAnimatorController<T, TState>
     }
 
     /// <summary>Back to the default state (unless it is blocked), extensions reset, nothing blocked.</summary>
+    [DesignerCallable]
     public virtual void Reset()
     {
         ChangeState(m_defaultStateName, true);

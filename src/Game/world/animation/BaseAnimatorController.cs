@@ -16,8 +16,8 @@ public abstract partial class BaseAnimatorController<T, TState> : Behaviour, IBa
 
     public SkeletonAnimation? m_skeletonView;
     public T m_defaultStateName;
-    public UIEvent m_onInit = new();
-    public UIEvent m_onReset = new();
+    public DesignerEvent m_onInit = new();
+    public DesignerEvent m_onReset = new();
     public List<TState>? m_states = new();
     public bool m_defaultStateOnStart = true;
     public bool m_debug;
@@ -78,6 +78,7 @@ public abstract partial class BaseAnimatorController<T, TState> : Behaviour, IBa
         _isSubscribed = false;
     }
 
+    [DesignerCallable]
     public void DefaultState() => ChangeState(m_defaultStateName, true);
 
     public bool IsBlocked(T state) => BlockedStates.Contains(state);
@@ -86,13 +87,20 @@ public abstract partial class BaseAnimatorController<T, TState> : Behaviour, IBa
 
     public void UnlockState(T state) => BlockedStates.Remove(state);
 
+    [DesignerCallable]
     public virtual void ChangeState(string stateName) => ChangeState(GetStateEnum(stateName), true);
+    [DesignerCallable]
     public virtual void BlockState(string stateName) => BlockState(GetStateEnum(stateName));
+    [DesignerCallable]
     public virtual void UnlockState(string stateName) => UnlockState(GetStateEnum(stateName));
 
+    [DesignerCallable]
     public virtual void SetTimeScale(float scale) { if (m_skeletonView != null) m_skeletonView.TimeScale = scale; }
+    [DesignerCallable]
     public virtual void Pause() { if (!IsPaused) SetTimeScale(kPaused); }
+    [DesignerCallable]
     public virtual void UnPause() { if (IsPaused) SetTimeScale(kNormal); }
+    [DesignerCallable]
     public virtual void TogglePause() { if (IsPaused) UnPause(); else Pause(); }
 
     /// <summary>The first extension of exactly type <typeparamref name="TExtension"/>; a derived type does not match.</summary>

@@ -25,6 +25,7 @@ public sealed class BlinkingExtension : AnimatorExtension
         }
     }
 
+    [DesignerCallable]
     public void StartBlinking()
     {
         if (IsReady) IsBlinking = true;
@@ -32,9 +33,11 @@ public sealed class BlinkingExtension : AnimatorExtension
     }
 
     /// <summary>Blinks for a span of game time; the stop is dropped if this extension is gone by then.</summary>
+    [DesignerCallable]
     public void StartBlinking(float duration) =>
         TimeManager.WaitDelay(duration, StartBlinking, () => { if (!IsDestroyed) StopBlinking(); });
 
+    [DesignerCallable]
     public void StopBlinking()
     {
         m_blinking = false;

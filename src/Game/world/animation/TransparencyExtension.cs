@@ -2,20 +2,25 @@ using Tarnwick.Engine;
 
 namespace Tarnwick.Game.Animation;
 
-/// <summary>Marks the skeleton transparent; removing it puts the skeleton back to opaque white.</summary>
+/// <summary>Makes the skeleton see-through in its colour; removing it puts the skeleton back to opaque white.</summary>
 public sealed class TransparencyExtension : AnimatorExtension
 {
+    /// <summary>The tint while transparent, its alpha the see-through part.</summary>
     public Color m_color = Color.White;
 
     public Color Color => m_color;
     public bool IsEnabled { get; private set; }
 
-    // Only the flag is kept: nothing reads it yet, and the colour is not applied.
+    // The tint is what makes it visible: a flag alone would leave a bound call with nothing to show.
+    [DesignerCallable]
     public void SetTransparency()
     {
-        if (IsReady) IsEnabled = true;
+        if (!IsReady) return;
+        IsEnabled = true;
+        if (Skelet is { IsDestroyed: false } skeleton) skeleton.Color = m_color;
     }
 
+    [DesignerCallable]
     public void RemoveTransparency()
     {
         if (!IsReady) return;

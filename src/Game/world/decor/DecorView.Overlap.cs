@@ -7,6 +7,8 @@ public partial class DecorView : ICollisionReceiver2D
     public const string DecorTag = "Decor";
     private readonly Collider2D[] _overlaps = new Collider2D[5];
 
+    private int TemplateOrder => _originalOrder - _sortingBase;
+
     void ICollisionReceiver2D.OnCollisionEnter2D(Collider2D other) => _isCollided = true;
 
     void ICollisionReceiver2D.OnCollisionExit2D(Collider2D other)
@@ -25,7 +27,8 @@ public partial class DecorView : ICollisionReceiver2D
             var go = _overlaps[i].GameObject;
             if (go == GameObject || !go.CompareTag(DecorTag)) continue;
             var other = go.GetComponent<DecorView>();
-            if (other == null || other._isPinned || other._originalOrder != _originalOrder) continue;
+            // Layers compare as the templates draw them: a decor dragged in from the store has no place base yet.
+            if (other == null || other._isPinned || other.TemplateOrder != TemplateOrder) continue;
             other.LastDecorIntersect = this;
             if (other.Anchor == DecorAnchorTypeEnum.Position)
             {

@@ -48,6 +48,7 @@ public partial class DecorView : Behaviour
     private ItemInstance? _itemInstance;
     private bool _isDelivered;
     private bool _isTransparent;
+    private int _sortingBase;
 
     public bool IsLocked { get; private set; }
     public string? MainTag { get; set; }
@@ -56,6 +57,8 @@ public partial class DecorView : Behaviour
 
     public int SortingOffset => _sortingOffset;
     public int SortingOrder => _originalOrder;
+    /// <summary>What its place adds to the template's drawing orders.</summary>
+    public int SortingBase => _sortingBase;
     public PlaceTypeEnum AttachType => _attachType;
     public DecorAnchorTypeEnum Anchor => _anchor;
     public bool IsPinned => _isPinned;
@@ -106,6 +109,21 @@ public partial class DecorView : Behaviour
         _placeView = place;
         SetColor(_originalColor);
         UpdatePositions();
+    }
+
+    /// <summary>
+    /// Moves every renderer of the decor (sprite, skeleton, parts, icons) and its seat by its place's drawing-order base, keeping
+    /// their order among themselves and a raise for dragging or blocking.
+    /// </summary>
+    public void SetSortingBase(int sortingBase)
+    {
+        var shift = sortingBase - _sortingBase;
+        if (shift == 0) return;
+        _sortingBase = sortingBase;
+        _originalOrder += shift;
+        foreach (var r in GetComponentsInChildren<Renderer>(includeInactive: true)) r.SortingOrder += shift;
+        // The character seated at a table is drawn at the seat's order, so it moves with the table.
+        foreach (var seat in GetComponents<PlayerPlace>()) seat._sortingOrder += shift;
     }
 
     public void SetLocked(bool status)

@@ -14,6 +14,8 @@ public sealed class DoorController : BaseAnimatorController<DoorStatesEnum, Door
 {
     public Transform? _target;
     public NavigationObstacle? _obstacle;
+    /// <summary>Raised when the player walks up to the door while it is locked (content makes the door blink).</summary>
+    public DesignerEvent m_onRefused = new();
 
     public bool IsLocked => _obstacle != null && !_obstacle.IsDestroyed && _obstacle.Enabled;
 
@@ -25,11 +27,13 @@ public sealed class DoorController : BaseAnimatorController<DoorStatesEnum, Door
     /// <summary>Where a character stands to use this door.</summary>
     public Vector3 TargetPosition => _target != null ? _target.Position : Vector3.Zero;
 
+    [DesignerCallable]
     public void Open()
     {
         if (!IsLocked) ChangeState(DoorStatesEnum.Open, false);
     }
 
+    [DesignerCallable]
     public void Close() => ChangeState(DoorStatesEnum.Close, false);
 
     private bool IsPlayer(Collider2D other) => !IsLocked && other.GameObject.Tag == ProjectConsts.TagPlayer;
@@ -37,6 +41,7 @@ public sealed class DoorController : BaseAnimatorController<DoorStatesEnum, Door
     public void OnTriggerEnter2D(Collider2D other)
     {
         if (IsPlayer(other)) Open();
+        else if (IsLocked && other.GameObject.Tag == ProjectConsts.TagPlayer) m_onRefused.Invoke();
     }
 
     public void OnTriggerStay2D(Collider2D other)

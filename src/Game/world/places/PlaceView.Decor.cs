@@ -28,6 +28,7 @@ public partial class PlaceView
             return;
         }
         decor.Transform.SetParent(Root, worldPositionStays: true);
+        Fit(decor);
         decor.SetAttached(this, null);
         _previews.Add(decor);
         if (Store?.GetItemPreview(decor.ItemId) is { } item) Interior?.AddToCart(item);
@@ -48,6 +49,7 @@ public partial class PlaceView
     public void AttachProcess(ItemInstance instance, DecorView decor)
     {
         decor.Transform.SetParent(Root, worldPositionStays: true);
+        Fit(decor);
         decor.SetAttached(this, instance);
         _decorations[instance.ItemInstanceId] = decor;
         Inventory?.LockItem(instance.ItemInstanceId);

@@ -23,6 +23,13 @@ public partial class PlaceView : Behaviour, IData
     /// <summary>Parent of the place's decor.</summary>
     public Transform? _placeRoot;
     public PlaceTypeEnum _type;
+    /// <summary>
+    /// Added to the drawing order of every decor on this place. The decor templates are drawn for the flat; a room
+    /// drawn higher up (the business centre's offices) lifts them so they sort against its rigs and doors.
+    /// </summary>
+    public int _sortingBase;
+    /// <summary>The size decor is shown at on this place, against the templates' own.</summary>
+    public float _decorScale = 1f;
 
     private BoxCollider2D? _collider;
     private readonly Dictionary<string, DecorView> _decorations = new();
@@ -37,6 +44,8 @@ public partial class PlaceView : Behaviour, IData
     private bool _isPressed;
 
     public PlaceTypeEnum Type => _type;
+    public int SortingBase => _sortingBase;
+    public float DecorScale => _decorScale;
     public GameObject PlaceRoot => (_placeRoot ?? Transform).GameObject;
     public RoomController? Room => _room;
     public BoxCollider2D? Collider => _collider;
@@ -124,7 +133,6 @@ public partial class PlaceView : Behaviour, IData
                 continue;
             }
             var go = UITools.AddChild(Root.GameObject, template);
-            go.Transform.LocalScale = Root.LocalScale;
             go.Transform.Position = position.ToVector3();
             var decor = go.GetComponent<DecorView>();
             if (decor == null)
@@ -150,6 +158,17 @@ public partial class PlaceView : Behaviour, IData
                 _properties.Decorations[instanceId] = new MyVector3(decor.Transform.Position);
         }
         _room.SavePlace(UniqueId, _properties);
+    }
+
+    /// <summary>
+    /// Shows a decor at this place's size and drawing order; done whenever a decor joins the place, and open to a
+    /// drag that wants the decor to look right while it is over the place.
+    /// </summary>
+    public void Fit(DecorView decor)
+    {
+        var scale = Root.LocalScale * _decorScale;
+        decor.Transform.LocalScale = scale with { Z = Root.LocalScale.Z };
+        decor.SetSortingBase(_sortingBase);
     }
 
     /// <summary>Whether the place's area holds the point (its x and y).</summary>

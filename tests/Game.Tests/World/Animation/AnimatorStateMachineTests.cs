@@ -156,7 +156,7 @@ public sealed class AnimatorStateMachineTests
         blinking.StartBlinking();
         w.Door.BlockState(DoorStatesEnum.Closed);
         int resets = 0;
-        w.Door.m_onReset.Add(() => resets++);
+        w.Door.m_onReset.AddListener(() => resets++);
 
         w.Door.Reset();
 

@@ -55,9 +55,9 @@ internal sealed class DoorWorld : IDisposable
 
     public void Count(DoorAnimationState s)
     {
-        s.m_onStart.Add(() => Events.Add($"start {s.StateName}"));
-        s.m_onEnd.Add(() => Events.Add($"end {s.StateName}"));
-        s.m_onComplete.Add(() => Events.Add($"complete {s.StateName}"));
+        s.m_onStart.AddListener(() => Events.Add($"start {s.StateName}"));
+        s.m_onEnd.AddListener(() => Events.Add($"end {s.StateName}"));
+        s.m_onComplete.AddListener(() => Events.Add($"complete {s.StateName}"));
     }
 
     public TrackEntry? Playing => Skeleton_.GetCurrent(0);
