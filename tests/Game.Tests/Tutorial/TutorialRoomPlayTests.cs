@@ -35,8 +35,8 @@ public sealed class TutorialRoomPlayTests
                 var controller = TutorialPlayer.Controller;
                 Assert.False(UIManager.Instance.Toolbar!.IsOpen, "the toolbar waits for the edit-mode lesson");
 
-                // The room cinematic hands over to the tutorial here.
-                GameManager.Current!.StartTutorial();
+                // With the intro seen, the room skips its ride and its cinematic hands over to the tutorial at once.
+                Assert.True(world.Host.StepUntil(() => controller.IsActive, 300), "the room never started its tutorial");
                 var secondCard = new SecondCard(world, clock);
 
                 bool? miningAtTheEnd = null;
