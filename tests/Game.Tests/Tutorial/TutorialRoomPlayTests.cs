@@ -41,7 +41,7 @@ public sealed class TutorialRoomPlayTests
 
                 bool? miningAtTheEnd = null;
                 var cardsAtTheEnd = 0;
-                for (var step = 0; step < 4000 && !world.Runtime.Scenes.IsLoaded("BusinessCenter"); step++)
+                for (var step = 0; step < 8000 && !world.Runtime.Scenes.IsLoaded("BusinessCenter"); step++)
                 {
                     var running = TutorialPlayer.Running;
                     if (running?.Id == "RoomEnd" && miningAtTheEnd == null)
@@ -58,11 +58,11 @@ public sealed class TutorialRoomPlayTests
                     if (running?.Id == "Task" && running.CurrentPhase?.Name is "TaskWait" or "TaskConfiguratorClosed" && secondCard.Play(rig)) continue;
                     // Nothing to tap: time passes (deliveries, mining).
                     clock.Advance(TimeSpan.FromSeconds(1));
-                    world.Host.StepSeconds(0.5);
+                    world.Host.StepSeconds(1);
                 }
 
                 Assert.True(world.Runtime.Scenes.IsLoaded("BusinessCenter"),
-                    $"stuck in {TutorialPlayer.Running?.Id}/{TutorialPlayer.Running?.CurrentPhase?.Name}; tapped {string.Join(", ", player.Tapped.TakeLast(12))}\n"
+                    $"stuck with ${world.Inventory.GameCurrency} in {TutorialPlayer.Running?.Id}/{TutorialPlayer.Running?.CurrentPhase?.Name}; tapped {string.Join(", ", player.Tapped.TakeLast(12))}\n"
                     + string.Join("\n", world.LogLines().TakeLast(40)));
                 foreach (var key in new[] { "Intro", "EditMode", "Rig", "Wallet", "Rent", "Task", "RoomEnd" })
                     Assert.True(controller.GetState(key), key + " is not completed");
@@ -119,6 +119,7 @@ public sealed class TutorialRoomPlayTests
             if (cards >= 2 && risers >= 2) return Finish(rig);
             var need = (cards < 2 ? CardPrice : 0) + RiserPrice;
             var menu = _play.Menu;
+            if (!menu.IsOpen && PayBills()) return true;
             if (_world.Inventory.GameCurrency < need) return !menu.IsOpen && Exchange();
             if (!menu.IsOpen)
             {
@@ -167,12 +168,31 @@ public sealed class TutorialRoomPlayTests
             return _world.Host.StepUntil(() => !menu.IsOpen && !menu.InProcessing, 120);
         }
 
-        private DateTime _lastExchange;
+        private DateTime _lastExchange, _lastBills;
+
+        /// <summary>Pays what is due on the bill screen now and then, so the rig keeps running while cash is saved up.</summary>
+        private bool PayBills()
+        {
+            if (_clock.UtcNow - _lastBills < TimeSpan.FromMinutes(10)) return false;
+            _lastBills = _clock.UtcNow;
+            var bills = UIManager.Instance!.Bill!;
+            var button = _world.Toolbar.GetComponentsInChildren<BillMenuButton>().Single();
+            _world.TapWidget(button.GameObject.GetComponent<Widget>()!);
+            Assert.True(_world.Host.StepUntil(() => bills.IsOpen && !bills.InProcessing, 120), "the bills did not open");
+            foreach (var bill in bills.Bills.ToList())
+                if (bill.PayButton is { IsEnabled: true } pay && bill.IsNeedPay)
+                {
+                    _world.TapWidget(pay.GameObject.GetComponent<Widget>()!);
+                    _world.Host.StepFrames(5);
+                }
+            _world.TapWidget(bills._closeButton!.GameObject.GetComponent<Widget>()!);
+            return _world.Host.StepUntil(() => !bills.IsOpen && !bills.InProcessing, 120);
+        }
 
         /// <summary>Changes what the rig mined into cash in the wallet, now and then, as the tutorial showed.</summary>
         private bool Exchange()
         {
-            if (_clock.UtcNow - _lastExchange < TimeSpan.FromMinutes(5)) return false;
+            if (_clock.UtcNow - _lastExchange < TimeSpan.FromMinutes(2)) return false;
             _lastExchange = _clock.UtcNow;
             var hud = GameObject.FindObjectOfType<HudShortcuts>(includeInactive: true)!;
             var wallet = hud.Wallet!;
