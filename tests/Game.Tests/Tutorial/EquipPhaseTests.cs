@@ -63,20 +63,28 @@ public sealed class EquipPhaseTests
         }
     }
 
-    public static TheoryData<bool, ItemStateEnum[], string[]> Runs => new()
+    private sealed class NoDeliveryTime : IDeliveryMultiplierSource
     {
-        // owned frame, panel states seen, sub-steps started
-        { false, new[] { ItemStateEnum.Preview, ItemStateEnum.Delivery, ItemStateEnum.Normal },
+        public float DeliveryMultiplier => 0f;
+    }
+
+    public static TheoryData<bool, bool, ItemStateEnum[], string[]> Runs => new()
+    {
+        // owned frame, delivered at once, panel states seen, sub-steps started
+        { false, false, new[] { ItemStateEnum.Preview, ItemStateEnum.Delivery, ItemStateEnum.Normal },
           new[] { "SlotMessage", "SlotAction", "SelectionMessage", "SelectionAction", "BuyAction", "DeliveryMessage", "DeliveryAction", "EquipMessage", "EquipAction" } },
-        { true, new[] { ItemStateEnum.Normal },
+        { false, true, new[] { ItemStateEnum.Preview, ItemStateEnum.Normal },
+          new[] { "SlotMessage", "SlotAction", "SelectionMessage", "SelectionAction", "BuyAction", "EquipMessage", "EquipAction" } },
+        { true, false, new[] { ItemStateEnum.Normal },
           new[] { "SlotMessage", "SlotAction", "SelectionMessage", "SelectionAction", "EquipMessage", "EquipAction" } },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_step_follows_the_part_from_the_store_through_its_delivery_into_the_rig(bool ownFrame, ItemStateEnum[] states, string[] started)
+    public void The_step_follows_the_part_from_the_store_through_its_delivery_into_the_rig(bool ownFrame, bool instant, ItemStateEnum[] states, string[] started)
     {
         using var f = new Fixture(ownFrame);
+        if (instant) f.World.Runtime.Services.Set<IDeliveryMultiplierSource>(new NoDeliveryTime());
         var cash = f.World.Inventory.GameCurrency;
         f.Phase.Init();
         Assert.False(f.Phase.IsCompleted);
