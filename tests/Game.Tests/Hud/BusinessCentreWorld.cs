@@ -42,8 +42,9 @@ internal sealed class BusinessCentreWorld : IDisposable
     }
 
     /// <param name="editModeTaught">In the flat: edit mode was taught already, so the toolbar is there.</param>
+    /// <param name="introSeen">Off for a fresh install: the game opens with the intro ride instead.</param>
     public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null,
-        ManualClock? clock = null, bool editModeTaught = true)
+        ManualClock? clock = null, bool editModeTaught = true, bool introSeen = true)
     {
         Boot = new BootWorld(dataFolder, debug: true, clock: clock);
         beforeBoot?.Invoke(Boot);
@@ -55,7 +56,7 @@ internal sealed class BusinessCentreWorld : IDisposable
         {
             Boot.Boot(withContentBundles: true);
             var tutorial = GameManager.Current!.Tutorial!;
-            tutorial.SetState(TutorialKeys.Intro, true);
+            if (introSeen) tutorial.SetState(TutorialKeys.Intro, true);
             // Without the room's end the player is still in the flat.
             // A player past the tutorial has rented an office under its guidance as well.
             if (tutorialRoomDone)

@@ -12,7 +12,7 @@ using Tarnwick.UI.Tutorial;
 namespace Tarnwick.Game.Tests.Tutorial;
 
 /// <summary>
-/// A new player in the flat, playing the whole room tutorial headless by taps alone: the texts, the controls the
+/// A fresh install, past the opening ride, playing the whole room tutorial headless by taps alone: the texts, the controls the
 /// tutorial points at, the rig in the world, and the one thing the tutorial leaves to the player (the second card).
 /// It ends in the business centre with the rig running; a restart goes straight there.
 /// </summary>
@@ -21,22 +21,27 @@ public sealed class TutorialRoomPlayTests
     private const int CardPrice = 240, RiserPrice = 25;
 
     [Fact]
-    public void A_new_player_goes_through_the_room_tutorial_by_taps_and_ends_in_the_business_centre_with_a_running_rig()
+    public void A_fresh_install_goes_through_the_room_tutorial_by_taps_and_ends_in_the_business_centre_with_a_running_rig()
     {
         var folder = BootWorld.NewFolder();
         var clock = new ManualClock(new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc));
         try
         {
-            using (var world = new BusinessCentreWorld(tutorialRoomDone: false, dataFolder: folder, clock: clock, editModeTaught: false))
+            using (var world = new BusinessCentreWorld(tutorialRoomDone: false, dataFolder: folder, clock: clock, editModeTaught: false, introSeen: false))
             {
+                var controller = TutorialPlayer.Controller;
+                Assert.True(world.Runtime.Scenes.IsLoaded("Intro"), "a fresh install opens with the intro");
+                // The opening ride plays by itself, brings the player home and hands over to the room's tutorial.
+                for (var i = 0; i < 20000 && !(world.Runtime.Scenes.IsLoaded("Room") && controller.IsActive); i++)
+                {
+                    world.Host.Step();
+                    world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
+                }
+                Assert.True(controller.IsActive && world.Runtime.Scenes.IsLoaded("Room"), "the ride never reached the room's tutorial");
+                Assert.False(UIManager.Instance!.Toolbar!.IsOpen, "the toolbar waits for the welcome");
                 var player = new TutorialPlayer(world);
                 var rig = BusinessCentreWorld.RigOf(BusinessCentreWorld.Room("Flat-home"), "rig-1");
                 var configurator = (ConfigurationMenu)UIManager.Instance!.Configuration!;
-                var controller = TutorialPlayer.Controller;
-                Assert.False(UIManager.Instance.Toolbar!.IsOpen, "the toolbar waits for the edit-mode lesson");
-
-                // With the intro seen, the room skips its ride and its cinematic hands over to the tutorial at once.
-                Assert.True(world.Host.StepUntil(() => controller.IsActive, 300), "the room never started its tutorial");
                 var secondCard = new SecondCard(world, clock);
 
                 bool? miningAtTheEnd = null;
@@ -66,6 +71,7 @@ public sealed class TutorialRoomPlayTests
                     + string.Join("\n", world.LogLines().TakeLast(40)));
                 foreach (var key in new[] { "Intro", "EditMode", "Rig", "Wallet", "Rent", "Task", "RoomEnd" })
                     Assert.True(controller.GetState(key), key + " is not completed");
+                Assert.Contains(player.Read, t => t.StartsWith("Welcome home!", StringComparison.Ordinal));
                 Assert.Contains(player.Read, t => t.Contains("business centre", StringComparison.Ordinal));
                 Assert.Contains("Action", player.Tapped);
 
@@ -77,7 +83,7 @@ public sealed class TutorialRoomPlayTests
             }
 
             // A restart goes straight to the business centre, without the room or its tutorial.
-            using (var again = new BusinessCentreWorld(tutorialRoomDone: false, dataFolder: folder, clock: clock, editModeTaught: false))
+            using (var again = new BusinessCentreWorld(tutorialRoomDone: false, dataFolder: folder, clock: clock, editModeTaught: false, introSeen: false))
             {
                 Assert.True(again.Runtime.Scenes.IsLoaded("BusinessCenter"));
                 Assert.False(again.Runtime.Scenes.IsLoaded("Room"));
