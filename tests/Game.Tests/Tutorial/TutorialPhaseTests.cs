@@ -48,6 +48,23 @@ public class TutorialPhaseTests
     }
 
     [Fact]
+    public void A_pointer_with_a_dimming_object_of_its_own_gets_its_arrow_too()
+    {
+        using var w = new TutorialWorld();
+        var c = w.AddControl("Slot", new Vector2(400, 300));
+        var dim = UITools.AddChild(w.Screen, "Dim");
+        dim.SetActive(false);
+        c.Pointer._tintObject = dim;
+        var phase = w.AddPhase<TutorialActionPhase>("Tap");
+        phase._target = c.Pointer;
+        phase._direction = PointerDirectionEnum.Down;
+        phase.Init();
+        Assert.NotNull(phase.Helper);
+        Assert.True(dim.ActiveSelf);
+        Assert.False(w.Tint.IsOpen || w.Tint.Waiting > 0);
+    }
+
+    [Fact]
     public void An_action_phase_without_a_direction_or_template_places_no_arrow_and_its_arrow_goes_with_it()
     {
         using var w = new TutorialWorld();

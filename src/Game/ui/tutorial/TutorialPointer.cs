@@ -82,6 +82,8 @@ public class TutorialPointer : Behaviour
         if (_isExistsHighlight) return;
         _isExistsHighlight = true;
         Debugger.Log("Add highlight to: " + Name);
+        // Found now in every case, so the guide arrow has a widget to stand by.
+        var target = TargetGO;
         if (IsHaveTint)
         {
             _tintObject!.SetActive(true);
@@ -90,7 +92,7 @@ public class TutorialPointer : Behaviour
         var tint = TintProvider;
         if (tint == null) return;
         _request = tint.Show(new TintHistory(kHighlightDepth, 1) { OnTintClose = OnTintReleased });
-        if (TargetGO is { } target)
+        if (target != null)
         {
             _originalTransform = target.Transform.Parent;
             ChangeParent(target, TutorialHighlightLayer.For(tint));
