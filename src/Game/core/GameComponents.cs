@@ -180,5 +180,16 @@ public static class GameComponents
         registry.Register<PhantomView>();
         registry.Register<PlayerPlace>();
         registry.Register<Tarnwick.Game.Character.CharacterController>();
+
+        // Interior decoration mode and its store rows
+        registry.Register<InteriorMenu>();
+        registry.Register<InteriorCategoryMenu>();
+        registry.Register<InteriorCartWidget>();
+        registry.Register<RemoveMenu>();
+        registry.Register<StoreCategoryExtension>();
+        registry.Register<InteriorPreview>();
+        registry.Register<InteriorCoverPreview>();
+        registry.Register<DecorPreview>();
+        registry.Register<CoverPreview>();
     }
 }

@@ -44,9 +44,9 @@ internal sealed class BusinessCentreWorld : IDisposable
     /// <param name="editModeTaught">In the flat: edit mode was taught already, so the toolbar is there.</param>
     /// <param name="introSeen">Off for a fresh install: the game opens with the intro ride instead.</param>
     public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null,
-        ManualClock? clock = null, bool editModeTaught = true, bool introSeen = true)
+        ManualClock? clock = null, bool debug = true, bool editModeTaught = true, bool introSeen = true)
     {
-        Boot = new BootWorld(dataFolder, debug: true, clock: clock);
+        Boot = new BootWorld(dataFolder, debug: debug, clock: clock);
         beforeBoot?.Invoke(Boot);
         Runtime.Input.Source = Input;
         var initComplete = 0;

@@ -55,6 +55,27 @@ public class PlaceRecordTests
         Assert.NotNull(Places(w)["floor"]!["Decorations"]![instanceId]);
     }
 
+    [Theory]
+    // a quick tap buys; a press held past the long-press time and let go is an abandoned hold-to-remove
+    [InlineData(0.1, true)]
+    [InlineData(0.9, false)]
+    public void Only_a_quick_tap_on_a_preview_buys_it(double pressSeconds, bool bought)
+    {
+        using var w = new PlaceWorld();
+        var preview = w.MakeDecor("decor_plant_fern", new Vector3(-3, -3, 0));
+        w.Floor.AttachAsPreview(preview);
+        var money = w.Rooms.Inventory.GameCurrency;
+
+        w.Rooms.Boot.Host.Input.Press(w.Screen(new Vector3(-3, -3, 0)));
+        w.Host.StepSeconds(pressSeconds);
+        w.Rooms.Boot.Host.Input.Release();
+        w.Host.StepUntil(() => w.Floor.Decorations.Count == 1, 300);
+
+        Assert.Equal(bought, w.Floor.Decorations.Count == 1);
+        Assert.Equal(!bought, preview.IsPreview);
+        Assert.Equal(bought, w.Rooms.Inventory.GameCurrency < money);
+    }
+
     [Fact]
     public void A_preview_bought_through_the_cart_is_placed_with_the_first_free_instance()
     {

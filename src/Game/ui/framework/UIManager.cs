@@ -8,7 +8,7 @@ namespace Tarnwick.UI;
 /// The one way to the shared screens, the UI pool and the screen fade, and the object every menu runs its
 /// transitions on. Lives from the boot scene to the end of the process. Links left empty are filled from the
 /// shared menu templates (logo, message box, toast, dimming layer, fade, load screen, HUD toolbar, rig configurator, bill
-/// screen, delivery list) when it wakes.
+/// screen, delivery list, interior mode) when it wakes.
 /// </summary>
 public class UIManager : Singleton<UIManager>
 {
@@ -22,6 +22,7 @@ public class UIManager : Singleton<UIManager>
     public const string ConfigurationTemplate = "Configuration";
     public const string BillTemplate = "Bill";
     public const string DeliveryTemplate = "Delivery";
+    public const string InteriorTemplate = "Interior";
     public const string TutorialMessageTemplate = "TutorialMessage";
     /// <summary>The logo the intro shows over its ride.</summary>
     public const string SplashMenuTemplate = "Logo";
@@ -88,6 +89,7 @@ public class UIManager : Singleton<UIManager>
         _bill ??= Build<BillMenu>(templates, BillTemplate);
         // Built with the registry: the delivery watcher runs from the boot scene on, open or not.
         _delivery ??= Build<DeliveryMenu>(templates, DeliveryTemplate);
+        _interior ??= Build<InteriorMenu>(templates, InteriorTemplate);
         _tutorialMessage ??= Build<TutorialMessageMenu>(templates, TutorialMessageTemplate);
         if (_pool == null)
         {

@@ -13,6 +13,8 @@ public partial class DecorView
     /// <summary>How long a decor must be held, in real seconds, before the remove widget starts.</summary>
     public const double HoldToRemoveSeconds = 1.0;
     private const float HoldPollSeconds = 0.25f;
+    private double _pressStartedAt;
+    private double _lastPressSeconds;
 
     protected override void OnEnable()
     {
@@ -59,6 +61,9 @@ public partial class DecorView
     private void OnClicked(GameObject _)
     {
         if (!InInteriorMode) return;
+        // A long press that ends without moving is the start of a hold-to-remove, not a tap: buying on its release
+        // would spend money the player reached for to remove the preview.
+        if (_lastPressSeconds >= PointerInput.Of(GameObject.Runtime).HoldTime) return;
         if (_itemInstance == null)
         {
             _placeView?.Buy(this);
@@ -72,6 +77,8 @@ public partial class DecorView
     private void OnPressed(GameObject _, bool pressed)
     {
         if (!InInteriorMode) return;
+        if (pressed) _pressStartedAt = GameObject.Runtime.Time.RealtimeSinceStartup;
+        else _lastPressSeconds = GameObject.Runtime.Time.RealtimeSinceStartup - _pressStartedAt;
         if (pressed && !_isPressed)
         {
             _isPressed = true;

@@ -74,6 +74,13 @@ public class ToggleModeButton : Behaviour
         _button.SnapToNormal();
     }
 
+    /// <summary>Takes back a press that was refused: the toggle shows off again and the colour goes back, unheard.</summary>
+    public void CancelEnter()
+    {
+        _toggle?.Set(false, notify: false);
+        OnResetState();
+    }
+
     /// <summary>Flips the mode as if the player had pressed the toggle.</summary>
     public void ToggleState()
     {
