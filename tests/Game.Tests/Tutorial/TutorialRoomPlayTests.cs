@@ -118,6 +118,17 @@ public sealed class TutorialRoomPlayTests
             _play = new ConfiguratorPlay(world);
         }
 
+        /// <summary>Frames until the condition holds; screens that load a bundle get the time its download takes.</summary>
+        private bool Until(Func<bool> condition, int maxFrames = 600)
+        {
+            for (var i = 0; i < maxFrames && !condition(); i++)
+            {
+                _world.Host.Step();
+                _world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
+            }
+            return condition();
+        }
+
         public bool Play(Rig rig)
         {
             var cards = rig.GetSlots<GraphicsProcessingUnit>().Count;
@@ -132,7 +143,7 @@ public sealed class TutorialRoomPlayTests
                 if (!_world.Toolbar.EditMode!.IsEnabled) _world.TapWidget(_world.Toolbar.EditMode._widget!);
                 var tutorialPlayer = new TutorialPlayer(_world);
                 tutorialPlayer.TapRig(rig);
-                return _world.Host.StepUntil(() => menu.IsOpen && !menu.InProcessing, 60);
+                return Until(() => menu.IsOpen && !menu.InProcessing, 60);
             }
             // The card and its riser go in one after the other, then the rig is switched back on.
             if (cards < 2) return Install(ItemClassEnum.GPU);
@@ -146,14 +157,14 @@ public sealed class TutorialRoomPlayTests
             var view = menu.Cards().Views.FirstOrDefault(v => !v.IsAssigned && !v.IsLocked && v.ItemClass == itemClass);
             if (view == null) return false;
             _world.TapWidget(view._button!.GameObject.GetComponent<Widget>()!);
-            if (!_world.Host.StepUntil(() => _play.Picker.IsReady && ReferenceEquals(_play.Picker.SlotView, view), 60)) return false;
+            if (!Until(() => _play.Picker.IsReady && ReferenceEquals(_play.Picker.SlotView, view), 60)) return false;
             _world.TapWidget(_play.Picker.Rows[0]._button!.GameObject.GetComponent<Widget>()!);
             var panel = (DetailPreviewMenu)_play.Picker._previewMenu!;
             var button = panel._buyButton!.GameObject.GetComponent<Widget>()!;
             if (panel.State == ItemStateEnum.Preview)
             {
                 _world.TapWidget(button);
-                _world.Host.StepUntil(() => panel.State != ItemStateEnum.Preview && UIManager.Instance!.LoadScreen is { IsOpen: false, InProcessing: false }, 120);
+                Until(() => panel.State != ItemStateEnum.Preview && UIManager.Instance!.LoadScreen is { IsOpen: false, InProcessing: false }, 120);
             }
             for (var i = 0; i < 600 && panel.State == ItemStateEnum.Delivery; i++)
             {
@@ -171,7 +182,7 @@ public sealed class TutorialRoomPlayTests
             if (!menu.IsOpen) return false;
             if (!rig.IsMining) _play.PressPower();
             _world.TapWidget(menu._closeButton!.GameObject.GetComponent<Widget>()!);
-            return _world.Host.StepUntil(() => !menu.IsOpen && !menu.InProcessing, 120);
+            return Until(() => !menu.IsOpen && !menu.InProcessing, 120);
         }
 
         private DateTime _lastExchange, _lastBills;
@@ -184,7 +195,7 @@ public sealed class TutorialRoomPlayTests
             var bills = UIManager.Instance!.Bill!;
             var button = _world.Toolbar.GetComponentsInChildren<BillMenuButton>().Single();
             _world.TapWidget(button.GameObject.GetComponent<Widget>()!);
-            Assert.True(_world.Host.StepUntil(() => bills.IsOpen && !bills.InProcessing, 120), "the bills did not open");
+            Assert.True(Until(() => bills.IsOpen && !bills.InProcessing, 120), "the bills did not open");
             foreach (var bill in bills.Bills.ToList())
                 if (bill.PayButton is { IsEnabled: true } pay && bill.IsNeedPay)
                 {
@@ -192,7 +203,7 @@ public sealed class TutorialRoomPlayTests
                     _world.Host.StepFrames(5);
                 }
             _world.TapWidget(bills._closeButton!.GameObject.GetComponent<Widget>()!);
-            return _world.Host.StepUntil(() => !bills.IsOpen && !bills.InProcessing, 120);
+            return Until(() => !bills.IsOpen && !bills.InProcessing, 120);
         }
 
         /// <summary>Changes what the rig mined into cash in the wallet, now and then, as the tutorial showed.</summary>
@@ -203,7 +214,7 @@ public sealed class TutorialRoomPlayTests
             var hud = GameObject.FindObjectOfType<HudShortcuts>(includeInactive: true)!;
             var wallet = hud.Wallet!;
             _world.TapWidget(hud.WalletButton!.GameObject.GetComponent<Widget>()!);
-            Assert.True(_world.Host.StepUntil(() => wallet.IsOpen && !wallet.InProcessing && !wallet.IsChangingState, 120), "the wallet did not open");
+            Assert.True(Until(() => wallet.IsOpen && !wallet.InProcessing && !wallet.IsChangingState, 120), "the wallet did not open");
             foreach (var row in wallet.Rows.ToList())
             {
                 var rowWidget = row.GameObject.GetComponent<Widget>()!;
@@ -211,10 +222,10 @@ public sealed class TutorialRoomPlayTests
                 _world.TapWidget(rowWidget);
                 var exchange = wallet.Exchanger!._exchangeButton!;
                 if (exchange.IsEnabled) _world.TapWidget(exchange.GameObject.GetComponent<Widget>()!);
-                _world.Host.StepUntil(() => UIManager.Instance!.LoadScreen is { IsOpen: false, InProcessing: false }, 120);
+                Until(() => UIManager.Instance!.LoadScreen is { IsOpen: false, InProcessing: false }, 120);
             }
             _world.TapWidget(wallet._closeButton!.GameObject.GetComponent<Widget>()!);
-            return _world.Host.StepUntil(() => !wallet.IsOpen && !wallet.InProcessing, 120);
+            return Until(() => !wallet.IsOpen && !wallet.InProcessing, 120);
         }
     }
 }
