@@ -45,6 +45,7 @@ public sealed class EquipPhaseTests
                 if (Player.Act()) continue;
                 Clock.Advance(TimeSpan.FromSeconds(1));
                 World.Host.StepSeconds(0.25);
+                World.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
             }
             Note();
             return done();

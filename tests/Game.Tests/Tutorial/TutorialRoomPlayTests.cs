@@ -61,9 +61,10 @@ public sealed class TutorialRoomPlayTests
                         continue;
                     }
                     if (running?.Id == "Task" && running.CurrentPhase?.Name is "TaskWait" or "TaskConfiguratorClosed" && secondCard.Play(rig)) continue;
-                    // Nothing to tap: time passes (deliveries, mining).
+                    // Nothing to tap: time passes (deliveries, mining, a screen's download).
                     clock.Advance(TimeSpan.FromSeconds(1));
                     world.Host.StepSeconds(1);
+                    world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
                 }
 
                 Assert.True(world.Runtime.Scenes.IsLoaded("BusinessCenter"),
