@@ -17,6 +17,12 @@ public sealed class ConstructionTutorialTests
         using var w = new InteriorWorld();
         w.Open();
         var card = w.Row<InteriorPreview>(w.Menu.FurnitureStore!, "decor_plant_fern");
+        var controller = TutorialController.Instance!;
+        // This test drives a lesson of its own under the same key: the scene's lesson and the templates' steps for it stay out.
+        controller.SetState(TutorialKeys.Construction, false);
+        foreach (var own in GameObject.FindObjectsOfType<UIConstructionTutorial>(includeInactive: true)) GameObject.DestroyImmediate(own.GameObject);
+        foreach (var proxy in GameObject.FindObjectsOfType<TutorialProxy>(includeInactive: true))
+            if (proxy._tutorialId == TutorialKeys.Construction) proxy.Enabled = false;
         var pointer = card.GameObject.AddComponent<TutorialPointer>();
         var root = new GameObject("Decor tutorial", w.Runtime, null);
         root.AddComponent<UIConstructionTutorial>().m_id = TutorialKeys.Construction;
@@ -26,7 +32,6 @@ public sealed class ConstructionTutorialTests
         phase.m_name = "Place a plant";
         phase._externalComplete = true;
         phase._target = pointer;
-        var controller = TutorialController.Instance!;
         controller.Reload();
         w.Host.StepFrames(3);
         Assert.Same(phase, controller.GetTutorial(TutorialKeys.Construction)!.CurrentPhase);

@@ -41,6 +41,7 @@ public sealed class ScreenShotTests
                 tutorial.SetState(TutorialKeys.Intro, true);
                 tutorial.SetState(TutorialKeys.RoomEnd, true);
                 tutorial.SetState(TutorialKeys.BCRent, true);
+                tutorial.SetState(TutorialKeys.Construction, true);
                 disclaimer.Buttons.Single(b => b.CaptionTerm == SplashController.TermApply).OnClick!();
             }
             if (!_inScene) return;
