@@ -44,9 +44,10 @@ internal sealed class BusinessCentreWorld : IDisposable
     /// <param name="debug">A debug build (the default) writes the game's debug lines; a player's build does not.</param>
     /// <param name="editModeTaught">In the flat: edit mode was taught already, so the toolbar is there.</param>
     /// <param name="introSeen">Off for a fresh install: the game opens with the intro ride instead.</param>
+    /// <param name="rentTaught">Past the tutorial room: the business centre's rent lesson was done as well.</param>
     /// <param name="decorTaught">Past the tutorial room: the business centre's decoration lesson was done as well.</param>
     public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null,
-        ManualClock? clock = null, bool debug = true, bool editModeTaught = true, bool introSeen = true, bool decorTaught = true)
+        ManualClock? clock = null, bool debug = true, bool editModeTaught = true, bool introSeen = true, bool rentTaught = true, bool decorTaught = true)
     {
         Boot = new BootWorld(dataFolder, debug: debug, clock: clock);
         beforeBoot?.Invoke(Boot);
@@ -64,7 +65,7 @@ internal sealed class BusinessCentreWorld : IDisposable
             if (tutorialRoomDone)
             {
                 tutorial.SetState(TutorialKeys.RoomEnd, true);
-                tutorial.SetState(TutorialKeys.BCRent, true);
+                if (rentTaught) tutorial.SetState(TutorialKeys.BCRent, true);
                 if (decorTaught) tutorial.SetState(TutorialKeys.Construction, true);
             }
             else if (editModeTaught) tutorial.SetState(TutorialKeys.EditMode, true);

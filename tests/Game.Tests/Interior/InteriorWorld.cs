@@ -16,10 +16,11 @@ namespace Tarnwick.Game.Tests.Interior;
 internal sealed class InteriorWorld : IDisposable
 {
     /// <param name="release">Analytics are sent as in a release build (which writes no debug lines).</param>
+    /// <param name="rentTaught">Off: the business centre's rent lesson has not been done yet.</param>
     /// <param name="decorTaught">Off: the business centre's decoration lesson has not been done yet.</param>
-    public InteriorWorld(bool release = false, bool decorTaught = true, string? dataFolder = null, ManualClock? clock = null)
+    public InteriorWorld(bool release = false, bool rentTaught = true, bool decorTaught = true, string? dataFolder = null, ManualClock? clock = null)
     {
-        Game = new BusinessCentreWorld(debug: !release, decorTaught: decorTaught, dataFolder: dataFolder, clock: clock);
+        Game = new BusinessCentreWorld(debug: !release, rentTaught: rentTaught, decorTaught: decorTaught, dataFolder: dataFolder, clock: clock);
         Runtime.Services.Set<IAnalytics>(Analytics);
         Office = Game.Rent("Office-1A");
         Floor = Place(Office, "floor");

@@ -10,23 +10,25 @@ namespace Tarnwick.Game.Tests.Tutorial;
 
 /// <summary>
 /// The business centre's decoration lesson, played headless on the shipped content by a player who has just rented
-/// office 1A: the texts and controls by taps, the first furniture card by one drag into the office, then the cart
-/// bought. A restart does not show the lesson again.
+/// office 1A (in an earlier session, or just now under the rent lesson): the texts and controls by taps, the first
+/// furniture card by one drag into the office, then the cart bought. A restart does not show the lesson again.
 /// </summary>
 public sealed class TutorialDecorPlayTests
 {
-    [Fact]
-    public void After_the_rent_lesson_the_decor_lesson_runs_by_taps_and_one_drag_and_ends_with_the_decor_bought()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_the_rent_lesson_the_decor_lesson_runs_by_taps_and_one_drag_and_ends_with_the_decor_bought(bool rentTaughtBefore)
     {
         var folder = BootWorld.NewFolder();
         var clock = new ManualClock(new DateTime(2026, 3, 2, 9, 0, 0, DateTimeKind.Utc));
         try
         {
-            using (var w = new InteriorWorld(decorTaught: false, dataFolder: folder, clock: clock))
+            // The world rents office 1A at once, as the rent lesson has the player do.
+            using (var w = new InteriorWorld(rentTaught: rentTaughtBefore, decorTaught: false, dataFolder: folder, clock: clock))
             {
                 var controller = TutorialPlayer.Controller;
-                Assert.True(controller.GetState(TutorialKeys.BCRent));
-                Assert.Equal(TutorialKeys.Construction, TutorialPlayer.Running?.Id);
+                Assert.Equal(rentTaughtBefore ? TutorialKeys.Construction : TutorialKeys.BCRent, TutorialPlayer.Running?.Id);
                 var player = new TutorialPlayer(w.Game);
                 var cash = Convert.ToInt64(w.Game.Inventory.GameCurrency);
                 string? dragged = null;
@@ -61,6 +63,7 @@ public sealed class TutorialDecorPlayTests
                 Assert.True(controller.GetState(TutorialKeys.Construction),
                     $"stuck in {TutorialPlayer.Running?.Id}/{TutorialPlayer.Running?.CurrentPhase?.Name}; tapped {string.Join(", ", player.Tapped)}\n"
                     + string.Join("\n", w.Game.LogLines().TakeLast(40)));
+                Assert.True(controller.GetState(TutorialKeys.BCRent));
                 Assert.NotNull(dragged);
                 Assert.InRange(drags, 1, 2);
                 Assert.Equal(["Interior", "Buy"], player.Tapped);
@@ -79,7 +82,7 @@ public sealed class TutorialDecorPlayTests
 
             // Later: the backend refuses a request signed at the very same moment as one it has seen.
             clock.Advance(TimeSpan.FromMinutes(5));
-            using (var again = new InteriorWorld(decorTaught: false, dataFolder: folder, clock: clock))
+            using (var again = new InteriorWorld(rentTaught: false, decorTaught: false, dataFolder: folder, clock: clock))
             {
                 again.Host.StepSeconds(1);
                 Assert.True(TutorialPlayer.Controller.GetState(TutorialKeys.Construction));
