@@ -103,7 +103,9 @@ public sealed class KillTests
                     if (!await WaitAsync(next, TimeSpan.FromSeconds(60))) Assert.Fail($"{where}: the start after the kill did not stop");
                     var text = await output + await errors;
                     Assert.True(next.ExitCode == 0, $"{where}:\n{text}");
-                    Assert.True(text.Contains("Scene change complete: Intro", StringComparison.Ordinal), $"{where}: no first scene\n{text}");
+                    // The intro until the opening has been seen (the room's tutorial started), the flat after that.
+                    Assert.True(text.Contains("Scene change complete: Intro", StringComparison.Ordinal)
+                                || text.Contains("Scene change complete: Room", StringComparison.Ordinal), $"{where}: no first scene\n{text}");
                 }
 
                 var after = Snapshot.Read(folder);
