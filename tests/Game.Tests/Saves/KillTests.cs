@@ -152,9 +152,10 @@ public sealed class KillTests
     [Fact]
     public async Task A_hundred_kills_at_random_moments_lose_no_saved_value_and_every_next_start_reaches_the_first_scene()
     {
-        var chains = Math.Clamp(Environment.ProcessorCount / 2, 2, 4);
-        var per = (Kills + chains - 1) / chains;
-        var made = await Task.WhenAll(Enumerable.Range(0, chains).Select(i => Task.Run(() => Chain(1000 + i, per))));
+        // The kills are shared out over folders run side by side; each folder still takes a dozen or more in a row.
+        var chains = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        var made = await Task.WhenAll(Enumerable.Range(0, chains)
+            .Select(i => Task.Run(() => Chain(1000 + i, Kills / chains + (i < Kills % chains ? 1 : 0)))));
         Assert.True(made.Sum() >= Kills);
     }
 }
