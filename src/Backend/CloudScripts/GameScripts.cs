@@ -25,18 +25,24 @@ public static class GameScripts
         registry.RegisterSigned(UpdateItems, RunUpdateItems);
     }
 
-    // {"VirtualCurrency":code,"Amount":n} -> the modify result of the grant.
+    // {"VirtualCurrency":code,"Amount":n[,"RequestId":id]} -> the modify result of the grant.
     private static string RunAddCurrency(CloudScriptContext context, string payloadJson)
     {
-        var (code, amount) = ReadCurrencyChange(payloadJson);
-        return BackendJson.Serialize(context.Server.AddUserVirtualCurrency(code, amount));
+        var change = ReadCurrencyChange(payloadJson);
+        return OncePerRequest(context, AddCurrency, change,
+            () => BackendJson.Serialize(context.Server.AddUserVirtualCurrency(change.Code, change.Amount)));
     }
 
-    // {"VirtualCurrency":code,"Amount":n} -> the modify result. Takes at most what the player holds: the device
-    // reconciles against whatever balance comes back, and a balance below zero would be a debt nobody can see.
+    // {"VirtualCurrency":code,"Amount":n[,"RequestId":id]} -> the modify result. Takes at most what the player holds:
+    // the device reconciles against whatever balance comes back, and a balance below zero would be a debt nobody can see.
     private static string RunSubstractCurrency(CloudScriptContext context, string payloadJson)
     {
-        var (code, amount) = ReadCurrencyChange(payloadJson);
+        var change = ReadCurrencyChange(payloadJson);
+        return OncePerRequest(context, SubstractCurrency, change, () => Substract(context, change.Code, change.Amount));
+    }
+
+    private static string Substract(CloudScriptContext context, string code, int amount)
+    {
         var balances = context.Server.GetUserInventory().VirtualCurrency;
         if (!balances.TryGetValue(code, out var balance))
             return BackendJson.Serialize(context.Server.SubtractUserVirtualCurrency(code, amount)); // refused as unknown
@@ -52,6 +58,39 @@ public static class GameScripts
         }
         if (taken < amount) context.Log($"Asked to take {amount} {code}, {balance} held; took {taken}.");
         return BackendJson.Serialize(context.Server.SubtractUserVirtualCurrency(code, taken));
+    }
+
+    /// <summary>
+    /// A change named by the device is applied once: the device cannot tell a lost reply from a lost request, so it
+    /// sends the same id again until it hears back, and a repeat gets the answer of the first. The record is written
+    /// under the script's save point, so it exists exactly when the change does. Without an id the change is applied
+    /// as it comes, as older builds expect.
+    /// </summary>
+    private static string OncePerRequest(CloudScriptContext context, string script, CurrencyChange change, Func<string> apply)
+    {
+        if (change.RequestId is not { } id) return apply();
+
+        var db = context.Db;
+        var earlier = db.Query(
+            "SELECT script, code, amount, answer FROM currency_requests WHERE player_id = $p AND request_id = $r",
+            r => (Script: r.GetString(0), Code: r.GetString(1), Amount: r.GetInt64(2), Answer: r.GetString(3)),
+            ("$p", context.PlayFabId), ("$r", id));
+        if (earlier.Count > 0)
+        {
+            var first = earlier[0];
+            // The same id for another change is a confused caller: neither answer would be the truth.
+            if (first.Script != script || first.Code != change.Code || first.Amount != change.Amount)
+                throw Refuse($"RequestId {id} was used for another change ({first.Script} {first.Amount} {first.Code}).");
+            context.Log($"Request {id} was applied before; answering as then.");
+            return first.Answer;
+        }
+
+        var answer = apply();
+        db.Execute(
+            "INSERT INTO currency_requests (player_id, request_id, script, code, amount, answer, applied) VALUES ($p, $r, $s, $c, $a, $t, $d)",
+            ("$p", context.PlayFabId), ("$r", id), ("$s", script), ("$c", change.Code), ("$a", change.Amount), ("$t", answer),
+            ("$d", BackendJson.FormatDate(context.UtcNow)));
+        return answer;
     }
 
     // [{"ItemInstanceId":id,"CustomData":{key:text}}] -> {"Updated":[ids],"NotOwned":[ids]}. The keys given replace
@@ -77,7 +116,12 @@ public static class GameScripts
         return new JsonObject { ["Updated"] = updated, ["NotOwned"] = notOwned }.ToJsonString();
     }
 
-    private static (string Code, int Amount) ReadCurrencyChange(string payloadJson)
+    private readonly record struct CurrencyChange(string Code, int Amount, string? RequestId);
+
+    /// <summary>The longest request id taken; the game sends 32 hex digits.</summary>
+    public const int MaxRequestIdLength = 64;
+
+    private static CurrencyChange ReadCurrencyChange(string payloadJson)
     {
         var root = Parse(payloadJson);
         if (root is not JsonObject o) throw Refuse("the parameter must be a JSON object.");
@@ -87,7 +131,15 @@ public static class GameScripts
         if (o["Amount"] is not JsonValue amountValue || !amountValue.TryGetValue<double>(out var amount)
             || !double.IsFinite(amount) || amount != Math.Floor(amount) || amount < 1 || amount > int.MaxValue)
             throw Refuse("Amount must be a whole number from 1 to 2147483647.");
-        return (code, (int)amount);
+        string? requestId = null;
+        if (o["RequestId"] is { } idNode)
+        {
+            if (idNode is not JsonValue idValue || !idValue.TryGetValue<string>(out var id) || id.Length == 0
+                || id.Length > MaxRequestIdLength || id.Any(char.IsControl))
+                throw Refuse($"RequestId must be a text of 1 to {MaxRequestIdLength} characters.");
+            requestId = id;
+        }
+        return new CurrencyChange(code, (int)amount, requestId);
     }
 
     private static List<(string Id, Dictionary<string, string?> Data)> ReadItemUpdates(string payloadJson)

@@ -114,6 +114,19 @@ internal static class Schema
         );
         CREATE INDEX signed_requests_by_time ON signed_requests(timestamp);
         """,
+        // 3: currency changes the game named with an id, each applied once; a repeat gets the first answer.
+        """
+        CREATE TABLE currency_requests (
+            player_id  TEXT NOT NULL REFERENCES players(player_id),
+            request_id TEXT NOT NULL,
+            script     TEXT NOT NULL,
+            code       TEXT NOT NULL,
+            amount     INTEGER NOT NULL,
+            answer     TEXT NOT NULL,
+            applied    TEXT NOT NULL,
+            PRIMARY KEY (player_id, request_id)
+        );
+        """,
     };
 
     public static int CurrentVersion => Steps.Length;

@@ -16,7 +16,8 @@ public sealed class TrackEntry
     public int TrackIndex { get; }
     public string AnimationName { get; }
     public AnimationDefinition Animation { get; }
-    public bool Loop { get; }
+    /// <summary>Plays on from its end; may be turned on while playing (a clip that already ended stays ended).</summary>
+    public bool Loop { get; set; }
     public float Duration => Animation.Duration;
 
     /// <summary>Seconds played (scaled by the component's time scale), loops included.</summary>

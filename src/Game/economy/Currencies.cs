@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Serialization;
 using Tarnwick.Utils;
 
 namespace Tarnwick.Data.Inventory;
@@ -31,6 +32,17 @@ public class VirtualCurrency : Currency
 {
     public int LocalAmount { get; set; }
     public int CloudAmount { get; set; }
+
+    /// <summary>
+    /// The id of a difference sent to the backend whose answer has not been taken in; null when none is out. It is
+    /// saved before the difference leaves, so a start after a kill settles it rather than counting it twice.
+    /// </summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? PendingId { get; set; }
+
+    /// <summary>The difference <see cref="PendingId"/> names: above 0 added to the backend, below 0 taken.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingDefault)]
+    public int PendingAmount { get; set; }
 
     /// <summary>Raised whenever the local balance is set.</summary>
     public event Action? OnChangeEvent;

@@ -18,10 +18,16 @@ public partial class InventoryController
         var items = NetworkManager.PlayFab?.IsNewPlayer == true ? null : payload?.UserInventory;
         var balances = payload?.UserVirtualCurrency;
 
-        if (items == null || balances == null || IsConsumed)
+        if (items == null || balances == null || IsConsumed || IsCurrencyPending)
         {
             Debug("Go to force update inventory.", DebugEnum.Info);
-            ReportConsumed(() => RequestInventory(onSuccess, onError), onError);
+            // The balances asked for next are newer than the payload's, which must not be taken later instead.
+            if (payload != null)
+            {
+                payload.UserInventory = null;
+                payload.UserVirtualCurrency = null;
+            }
+            ReportConsumed(() => SettleCurrencies(() => RequestInventory(onSuccess, onError)), onError);
             return;
         }
 
@@ -32,6 +38,34 @@ public partial class InventoryController
             payload.UserVirtualCurrency = null;
             onSuccess();
         });
+    }
+
+    /// <summary>Some balance difference went to the backend without its answer being taken in.</summary>
+    public bool IsCurrencyPending => _currencies.Values.Any(c => c.PendingId != null);
+
+    /// <summary>
+    /// Sends every recorded difference again under its id, then continues, whatever the answers: one that failed
+    /// stays recorded and its currency is not reconciled until it is settled. The balances are asked for after this,
+    /// so they hold every difference that was settled.
+    /// </summary>
+    private void SettleCurrencies(Action then)
+    {
+        var pending = _currencies.Values.Where(c => c.PendingId != null).ToList();
+        var left = pending.Count;
+        if (left == 0)
+        {
+            then();
+            return;
+        }
+        foreach (var currency in pending)
+        {
+            Debug(string.Format(CultureInfo.InvariantCulture, "SETTLING: {0}; AMOUNT: {1}; ID: {2}", currency.Name, currency.PendingAmount, currency.PendingId),
+                DebugEnum.Info);
+            currency.Settle(() =>
+            {
+                if (--left == 0) then();
+            });
+        }
     }
 
     private void RequestInventory(Action onSuccess, Action? onError)

@@ -76,12 +76,96 @@ public sealed class GameScriptTests : IDisposable
     [InlineData("addCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":3000000000}", "CloudScriptException")]
     [InlineData("addCurrency", "{\"Amount\":5}", "CloudScriptException")]
     [InlineData("addCurrency", "[5]", "CloudScriptException")]
+    [InlineData("addCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":5,\"RequestId\":5}", "CloudScriptException")]
+    [InlineData("substractCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":5,\"RequestId\":\"\"}", "CloudScriptException")]
+    [InlineData("addCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":5,\"RequestId\":\"a\\nb\"}", "CloudScriptException")]
+    [InlineData("addCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":5,\"RequestId\":\"0123456789012345678901234567890123456789012345678901234567890123X\"}", "CloudScriptException")]
     public void A_currency_change_that_names_no_currency_or_no_whole_amount_is_refused(string script, string payload, string error)
     {
         var result = Run(script, payload);
 
         Assert.Equal(error, result.Error?.Error);
         Assert.Equal(1000, Balance("GC"));
+    }
+
+    private static string Change(string amount, string id) => $"{{\"VirtualCurrency\":\"GC\",\"Amount\":{amount},\"RequestId\":\"{id}\"}}";
+
+    [Theory]
+    [InlineData("addCurrency", "250", 1250, 250)]
+    [InlineData("substractCurrency", "300.0", 700, -300)]
+    public void A_change_sent_again_under_its_id_is_applied_once_and_answered_as_the_first_time(string script, string amount, int balance, int change)
+    {
+        var first = Answer(Run(script, Change(amount, "r-1"))).ToJsonString();
+        // The balance moves on the backend meanwhile; the repeat must not take that for its own result.
+        Answer(Run("addCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":40}"));
+        _h.Clock.Advance(TimeSpan.FromSeconds(5));
+
+        var repeat = Run(script, Change(amount, "r-1"));
+
+        Assert.Equal(first, Answer(repeat).ToJsonString());
+        Assert.Equal((balance, change), ((int)Answer(repeat)["Balance"]!, (int)Answer(repeat)["BalanceChange"]!));
+        Assert.Equal(balance + 40, Balance("GC"));
+        Assert.Contains(repeat.Logs, l => l.Message == "Request r-1 was applied before; answering as then.");
+
+        // After a restart too, and a new id is a new change.
+        _h.Reopen();
+        _h.LoginDevice();
+        Tarnwick.Backend.CloudScripts.GameScripts.Register(_h.Service.CloudScripts);
+        _h.Clock.Advance(TimeSpan.FromSeconds(5));
+        Assert.Equal(first, Answer(Run(script, Change(amount, "r-1"))).ToJsonString());
+        Answer(Run(script, Change(amount, "r-2")));
+        Assert.Equal(balance + change + 40, Balance("GC"));
+    }
+
+    [Theory]
+    [InlineData("addCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":251,\"RequestId\":\"r-1\"}")]
+    [InlineData("substractCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":250,\"RequestId\":\"r-1\"}")]
+    [InlineData("addCurrency", "{\"VirtualCurrency\":\"EC\",\"Amount\":250,\"RequestId\":\"r-1\"}")]
+    public void An_id_sent_with_another_change_is_refused_and_changes_nothing(string script, string payload)
+    {
+        Answer(Run("addCurrency", Change("250", "r-1")));
+        _h.Clock.Advance(TimeSpan.FromSeconds(5));
+
+        var result = Run(script, payload);
+
+        Assert.Equal("CloudScriptException", result.Error?.Error);
+        Assert.Contains("r-1 was used for another change", result.Error!.Message);
+        Assert.Equal((1250, 5), (Balance("GC"), Balance("EC")));
+    }
+
+    [Fact]
+    public void A_refused_change_leaves_its_id_free_and_changes_without_an_id_apply_every_time()
+    {
+        Assert.Equal("CloudScriptAPIRequestError", Run("addCurrency", "{\"VirtualCurrency\":\"XX\",\"Amount\":5,\"RequestId\":\"r-1\"}").Error?.Error);
+        Answer(Run("addCurrency", Change("5", "r-1")));
+
+        Answer(Run("addCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":7}"));
+        _h.Clock.Advance(TimeSpan.FromSeconds(1));
+        Answer(Run("addCurrency", "{\"VirtualCurrency\":\"GC\",\"Amount\":7,\"RequestId\":null}"));
+
+        Assert.Equal(1019, Balance("GC"));
+    }
+
+    [Fact]
+    public void A_database_of_the_build_before_ids_is_brought_up_and_takes_them()
+    {
+        _h.Service.Dispose();
+        using (var c = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(_h.DataFolder, "backend.db")};Pooling=False"))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = "DROP TABLE currency_requests; UPDATE schema_version SET version = 2;";
+            cmd.ExecuteNonQuery();
+        }
+        _h.Open();
+        _h.LoginDevice();
+        Tarnwick.Backend.CloudScripts.GameScripts.Register(_h.Service.CloudScripts);
+
+        Answer(Run("addCurrency", Change("250", "r-1")));
+        _h.Clock.Advance(TimeSpan.FromSeconds(1));
+        Answer(Run("addCurrency", Change("250", "r-1")));
+
+        Assert.Equal(1250, Balance("GC"));
     }
 
     private string Buy(string itemId = "gpu_basic") =>

@@ -47,6 +47,8 @@ internal sealed class WorldShowcase
         rt.Scenes.AddDocument(SceneDocument.Parse(File.ReadAllText(Path.Combine(content, "bundles", "scenes", "business", "BusinessCenter.json"))));
         rt.Scenes.LoadScene("BusinessCenter");
 
+        // The showcase walks a miner of its own; the scene's player stands aside.
+        foreach (var player in GameObject.FindObjectsOfType<Tarnwick.Game.Character.CharacterController>()) player.GameObject.SetActive(false);
         var show = new WorldShowcase(rt);
         // Close in on the two lower floors.
         var camera = Camera2D.Main!;

@@ -41,10 +41,14 @@ public sealed class OpeningFlowTests
         CinematicController? room = null;
         CharacterController? player = null;
         var playerStates = new List<CharacterStatesEnum>();
+        int framesInRoom = 0;
+        CharacterStatesEnum? earlyState = null;
         Assert.True(WindowedBoot.StepUntil(world, () =>
         {
             room ??= GameObject.FindObjectsOfType<CinematicController>().FirstOrDefault(c => c._isRoom);
             player ??= room?._character;
+            // The ride opens on a sleeping player, while the screen is still uncovering.
+            if (player != null && ++framesInRoom == 3) earlyState = player.CurrentStateName;
             if (player != null && (playerStates.Count == 0 || playerStates[^1] != player.CurrentStateName)) playerStates.Add(player.CurrentStateName);
             return room is { TutorialStarted: true };
         }, seconds: 60), string.Join("\n", world.LogLines().TakeLast(40)));
@@ -61,6 +65,7 @@ public sealed class OpeningFlowTests
 
         Assert.False(world.Runtime.Scenes.IsLoaded("Intro"));
         Assert.Equal(1, tutorialInits);
+        Assert.Equal(CharacterStatesEnum.Sleep, earlyState);
         Assert.Contains(CharacterStatesEnum.Sleep, playerStates);
         Assert.Contains(CharacterStatesEnum.Awake, playerStates.SkipWhile(s => s != CharacterStatesEnum.Sleep));
         Assert.Contains((CinematicSounds.SpeedUp, 1f), audio.PlayedSounds);

@@ -50,10 +50,19 @@ public class CurrencyTests
         currency.Synchronize(1000);
         world.Host.StepFrames(3);
         Assert.Equal((700, 1000, 1000), (currency.Amount, currency.CloudAmount, world.BackendInventory().VirtualCurrency["GC"]));
+        Assert.Equal(-300, currency.PendingAmount);
 
+        // Not counted again while it is out: the backend may hold it already.
         currency.Synchronize(1000);
         world.Host.StepFrames(3);
+        Assert.Equal((700, 1000, 1000), (currency.Amount, currency.CloudAmount, world.BackendInventory().VirtualCurrency["GC"]));
+
+        var settled = false;
+        currency.Settle(() => settled = true);
+        world.Host.StepFrames(3);
+        Assert.True(settled);
         Assert.Equal((700, 700, 700), (currency.Amount, currency.CloudAmount, world.BackendInventory().VirtualCurrency["GC"]));
+        Assert.Null(currency.PendingId);
     }
 
     [Fact]

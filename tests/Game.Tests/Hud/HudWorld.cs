@@ -47,7 +47,7 @@ internal sealed class HudWorld : IDisposable
         Host.Step();
     }
 
-    private static Menu MakeInterior()
+    internal static Menu MakeInterior()
     {
         var go = new GameObject("Interior");
         go.SetActive(false);

@@ -118,12 +118,21 @@ public sealed class KillTests
                 Assert.True(player == only, $"{where}: the player changed from {player} to {only}");
                 if (made == 1) money = after.Players[player];
                 Assert.True(money == after.Players[player], $"{where}: money {after.Players[player]}, was {money}");
+                // The device's own balance, unless a difference is still out (the start after settles it).
+                var gc = DeviceMoney(after, player);
+                if (gc?["PendingId"] == null)
+                    Assert.True(gc != null && (long)gc["LocalAmount"]! == money, $"{where}: the device holds {gc?["LocalAmount"]}, the backend {money}");
                 Assert.Equal(player, after.Device[Library.GenerateMD5("Account")]);
             }
             return made;
         }
         finally { BootWorld.DeleteFolder(folder); }
     }
+
+    private static System.Text.Json.Nodes.JsonNode? DeviceMoney(Snapshot s, string account) =>
+        s.Device.TryGetValue(Library.GenerateMD5(account + "VirtualCurrencies"), out var json)
+            ? System.Text.Json.Nodes.JsonNode.Parse(json)?["GC"]
+            : null;
 
     // The keys of the user-data container the device keeps for its account.
     private static HashSet<string> Records(Snapshot s)

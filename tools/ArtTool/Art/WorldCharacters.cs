@@ -19,8 +19,10 @@ public static class WorldCharacters
     public static IEnumerable<SpriteArt> All()
     {
         yield return Draw("hero-shadow", 90, 22, Shadow);
-        yield return Draw("hero-leg", 28, 72, Leg, 0.5f, 0.08f);
-        yield return Draw("hero-leg-back", 28, 72, c => Leg(c, back: true), 0.5f, 0.08f);
+        yield return Draw("hero-thigh", 28, 38, Thigh, 0.5f, 0.08f);
+        yield return Draw("hero-thigh-back", 28, 38, c => Thigh(c, back: true), 0.5f, 0.08f);
+        yield return Draw("hero-shin", 28, 40, Shin, 0.5f, 0.1f);
+        yield return Draw("hero-shin-back", 28, 40, c => Shin(c, back: true), 0.5f, 0.1f);
         yield return Draw("hero-torso", 58, 70, Torso, 0.5f, 0.92f);
         yield return Draw("hero-arm", 22, 60, Arm, 0.5f, 0.1f);
         yield return Draw("hero-arm-back", 22, 60, c => Arm(c, back: true), 0.5f, 0.1f);
@@ -32,16 +34,25 @@ public static class WorldCharacters
 
     private static void Shadow(Canvas c) => ContactShadow(c, 45, 11, 36, 6, 0.5f);
 
-    private static void Leg(Canvas c) => Leg(c, back: false);
+    // The leg bends at the knee: a thigh from the hip and a shin with its boot from the knee.
+    private static void Thigh(Canvas c) => Thigh(c, back: false);
 
-    private static void Leg(Canvas c, bool back)
+    private static void Thigh(Canvas c, bool back)
     {
         var cloth = back ? Trousers.Darken(0.25f) : Trousers;
-        Solid(c, Rr(5, 2, 18, 56, 8), cloth, 1.25f, 0.15f);
+        Solid(c, Rr(5, 2, 18, 34, 8), cloth, 1.25f, 0.15f);
+    }
+
+    private static void Shin(Canvas c) => Shin(c, back: false);
+
+    private static void Shin(Canvas c, bool back)
+    {
+        var cloth = back ? Trousers.Darken(0.25f) : Trousers;
+        Solid(c, Rr(5, 0, 18, 28, 8), cloth, 1.25f, 0.15f);
         // Boot pointing left (the way the miner faces).
-        var boot = Rr(1, 54, 25, 14, 5) | Rr(0, 60, 12, 8, 3);
+        var boot = Rr(1, 24, 25, 14, 5) | Rr(0, 30, 12, 8, 3);
         Solid(c, boot, (back ? Palette.Chip.Lighten(0.05f) : Palette.Chip.Lighten(0.12f)), 1f, 0.12f);
-        c.Fill(Rr(0, 66, 26, 3, 1.5f), Palette.Shadow.WithAlpha(0.5f));
+        c.Fill(Rr(0, 36, 26, 3, 1.5f), Palette.Shadow.WithAlpha(0.5f));
     }
 
     private static void Torso(Canvas c)

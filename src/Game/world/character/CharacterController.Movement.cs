@@ -13,8 +13,10 @@ public sealed partial class CharacterController
     /// <summary>Walks to a point, riding the elevator when it lies on another floor; the callback hears whether it got there.</summary>
     public void SetMovePosition(Vector2 position, Action<bool>? callback)
     {
-        // A new target abandons an elevator trip under way.
+        // A new target abandons an elevator trip under way; the miner must not stay drawn at the lift's order.
+        if (_trip is { IsDone: false }) SetSortingOrder(_originalOrder);
         StopAllRoutines();
+        _trip = null;
         _targetPosition = new Vector3(position, 0);
         _targetLevel = LevelController.GetLevelForPoint(_targetPosition);
         if (_targetLevel == null || _targetLevel == _currentLevel)
@@ -36,7 +38,7 @@ public sealed partial class CharacterController
         SimpleMove(new Vector2(_targetPosition.X, _targetPosition.Y), reached =>
         {
             // A walk to the elevator that fails ends the trip there.
-            if (reached) StartRoutine(ElevatorTrip(elevator, position, callback));
+            if (reached) _trip = StartRoutine(ElevatorTrip(elevator, position, callback));
         });
     }
 

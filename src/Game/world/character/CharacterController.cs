@@ -37,6 +37,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     private bool _subscribed;
     private ToggleModeButton? _editButton;
     private ToggleModeButton? _interiorButton;
+    private Routine? _trip;
 
     public bool IsAgentExists => _agent != null && !_agent.IsDestroyed;
     public bool IsMoving => _isMoving;
@@ -53,7 +54,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     {
         get
         {
-            var toolbar = UIManager.Instance?.Toolbar;
+            var toolbar = UIManager.Existing?.Toolbar;
             return toolbar != null && (toolbar.EditMode?.IsEnabled == true || toolbar.InteriorMode?.IsEnabled == true);
         }
     }
@@ -81,7 +82,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
         _agent.OnDestinationReached += OnDestinationReached;
         _agent.OnNavigationStarted += OnNavigationStarted;
         _agent.OnNavigationPointReached += OnNavigationPointReached;
-        var toolbar = UIManager.Instance?.Toolbar;
+        var toolbar = UIManager.Existing?.Toolbar;
         _editButton = toolbar?.EditMode;
         _interiorButton = toolbar?.InteriorMode;
         if (_editButton != null) _editButton.OnStateChangedEvent += OnModeChanged;
@@ -113,14 +114,43 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
         base.OnInitCompleteEventHandler();
     }
 
+    // A state that repeats itself with one animation keeps looping the one track entry: a new entry every round
+    // would be garbage for as long as the miner stands or walks.
+    public override void ChangeState(CharacterStatesEnum state, bool force)
+    {
+        base.ChangeState(state, force);
+        if (CurrentState is { } current && IsSelfRepeating(current) && m_skeletonView?.GetCurrent(0) is { Loop: false, IsComplete: false } entry
+            && IsAnimationOf(entry, current))
+            entry.Loop = true;
+    }
+
+    protected override void OnCompleteAnimationEventHandler(TrackEntry entry)
+    {
+        if (entry.Loop && CurrentState is { } current && IsSelfRepeating(current) && IsAnimationOf(entry, current))
+        {
+            // What a re-entry of the same state raises.
+            current.FireCompleteEvent();
+            return;
+        }
+        base.OnCompleteAnimationEventHandler(entry);
+    }
+
+    private static bool IsSelfRepeating(CharacterAnimationState state) =>
+        state.m_animations is { Count: 1 } && state.StateName == state.NextStateName;
+
+    private static bool IsAnimationOf(TrackEntry entry, CharacterAnimationState state) =>
+        string.Equals(entry.AnimationName, state.m_animations![0].Name, StringComparison.OrdinalIgnoreCase);
+
     // ---------------- operations ----------------
 
+    [DesignerCallable]
     public void Idle()
     {
         _isMoving = false;
         ChangeState(CharacterStatesEnum.Idle, true);
     }
 
+    [DesignerCallable]
     public void Sleep()
     {
         _isMoving = false;
@@ -128,6 +158,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     }
 
     /// <summary>Wakes up (the room's opening scene).</summary>
+    [DesignerCallable]
     public void Awakeing()
     {
         _isMoving = false;
@@ -135,6 +166,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     }
 
     /// <summary>Sits down, facing the table: mirrored on the right half of the world.</summary>
+    [DesignerCallable]
     public void Sit()
     {
         _isMoving = false;
@@ -148,6 +180,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
         if (CurrentStateName != CharacterStatesEnum.Walk) ChangeState(CharacterStatesEnum.Walk, true);
     }
 
+    [DesignerCallable]
     public void Thoughtful()
     {
         _isMoving = false;
@@ -178,7 +211,7 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
             SortingOrder = _originalOrder,
             FlipX = FlipX,
         };
-        var data = AccountManager.Instance?.PersistentLoad(ProjectConsts.KeyPlayerState, fallback) ?? fallback;
+        var data = AccountManager.Existing?.PersistentLoad(ProjectConsts.KeyPlayerState, fallback) ?? fallback;
         data.Position ??= new MyVector3(Transform.Position);
         // The record is shared by every scene the player walks in: a place off this scene's floors is not ours.
         var saved = data.Position.ToVector3();
@@ -202,11 +235,13 @@ public sealed partial class CharacterController : BaseAnimatorController<Charact
     {
         if (!_saveState) return;
         _saveData ??= new CharacterData();
-        _saveData.State = CurrentStateName == CharacterStatesEnum.Sit ? CharacterStatesEnum.Sit : CharacterStatesEnum.Idle;
+        var sitting = CurrentStateName == CharacterStatesEnum.Sit;
+        _saveData.State = sitting ? CharacterStatesEnum.Sit : CharacterStatesEnum.Idle;
         _saveData.Position = new MyVector3(Transform.Position);
-        _saveData.SortingOrder = SortingOrder;
+        // Only a seat's order is worth keeping; a lift's or a passing rig's would hide the miner standing there.
+        _saveData.SortingOrder = sitting ? SortingOrder : _originalOrder;
         _saveData.FlipX = FlipX;
-        AccountManager.Instance?.PersistentSave(ProjectConsts.KeyPlayerState, _saveData);
+        AccountManager.Existing?.PersistentSave(ProjectConsts.KeyPlayerState, _saveData);
     }
 
     protected override void OnApplicationPause(bool paused)

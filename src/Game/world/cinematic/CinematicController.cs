@@ -93,6 +93,7 @@ public class CinematicController : Behaviour
         {
             EngineLog.Info("Cinematic: room ride starts.");
             _cinematics?.Play();
+            StartRoutine(AsleepFromTheStart());
             return;
         }
         // A returning player gets the room at once.
@@ -152,6 +153,14 @@ public class CinematicController : Behaviour
     }
 
     private AudioManager? Audio => GameObject.Runtime.Services.Get<AudioManager>();
+
+    // The camera moves in on a sleeping player: lying down in view a few seconds later would look like a jump.
+    // One frame late, so the character's own first frame (its default state and saved record) has run.
+    private IEnumerator AsleepFromTheStart()
+    {
+        yield return null;
+        _character?.Sleep();
+    }
 
     private IEnumerator Blink()
     {
