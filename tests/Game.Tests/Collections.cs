@@ -21,26 +21,26 @@ public sealed class DesktopWindow
 }
 
 /// <summary>
-/// A test that takes long on its own (many runs of the executable). It starts with the window collection, so it runs
-/// beside the short tests instead of after them. Its classes take turns, so keep it to the few that need it.
+/// A class whose tests together take long (many runs of the executable or of whole starts, one after another). It
+/// starts with the window collection, so it runs beside the short tests instead of ending the run after them.
 /// </summary>
-[CollectionDefinition(Name)]
-public sealed class LongRun
-{
-    public const string Name = "long run";
-}
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class LongRunAttribute : Attribute;
 
 /// <summary>
-/// Starts the collections that take longest first: the window collection (its tests take turns) and the long runs.
-/// Parallel collections start in this order, so the run ends when its longest chain does, not a chain started last.
+/// Starts the collections that take longest first: the window collection (its tests take turns) and the classes
+/// marked <see cref="LongRunAttribute"/>. Parallel collections start in this order, so the run ends when its longest
+/// chain does, not a chain started last.
 /// </summary>
 public sealed class LongestFirst : ITestCollectionOrderer
 {
+    // A class without a collection of its own is in one named after it.
+    private static readonly HashSet<string> LongRuns = typeof(LongestFirst).Assembly.GetTypes()
+        .Where(t => t.IsDefined(typeof(LongRunAttribute), inherit: false))
+        .Select(t => t.GetCustomAttributesData().FirstOrDefault(a => a.AttributeType == typeof(CollectionAttribute))?
+            .ConstructorArguments.FirstOrDefault().Value as string ?? "Test collection for " + t.FullName)
+        .ToHashSet(StringComparer.Ordinal);
+
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-        testCollections.OrderBy(c => c.DisplayName switch
-        {
-            DesktopWindow.Name => 0,
-            LongRun.Name => 1,
-            _ => 2,
-        });
+        testCollections.OrderBy(c => c.DisplayName == DesktopWindow.Name ? 0 : LongRuns.Contains(c.DisplayName) ? 1 : 2);
 }

@@ -10,7 +10,7 @@ namespace Tarnwick.Game.Tests.Saves;
 /// folder: every such start reaches the first scene, the account stays the one player it was, and nothing that was
 /// on disk at the kill is gone after the next start.
 /// </summary>
-[Collection(LongRun.Name)]
+[LongRun]
 public sealed class KillTests
 {
     private const int Kills = 100;
