@@ -154,6 +154,9 @@ public static class GameComponents
         registry.Register<DurabilityBehaviour>();
         registry.Register<SlotView>();
         registry.Register<SidebarDetailMenu>();
+        // Tutorial steps and windows that belong to the configurator and the tutorial room
+        registry.Register<TutorialEquipPhase>();
+        registry.Register<TaskMenu>();
         registry.Register<ComponentPreview>();
         registry.Register<EmptyViewMenu>();
         registry.Register<SidebarInformationMenu>();

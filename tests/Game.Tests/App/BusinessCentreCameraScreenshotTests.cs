@@ -27,7 +27,7 @@ public sealed class BusinessCentreCameraScreenshotTests
         var input = world.Host.Input;
         // The window draws; the pointer is ours.
         world.Runtime.Input.Source = input;
-        WindowedBoot.ToFirstScene(world, TutorialKeys.Intro, TutorialKeys.RoomEnd);
+        WindowedBoot.ToFirstScene(world, TutorialKeys.Intro, TutorialKeys.RoomEnd, TutorialKeys.BCRent);
 
         var camera = Camera2D.Main!;
         Assert.Equal("BusinessCenter", camera.GameObject.Scene.Name);

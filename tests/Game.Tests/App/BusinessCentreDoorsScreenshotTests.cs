@@ -28,7 +28,7 @@ public sealed class BusinessCentreDoorsScreenshotTests
         using var world = new BootWorld(debug: false);
         using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
         host.Open();
-        WindowedBoot.ToFirstScene(world, TutorialKeys.Intro, TutorialKeys.RoomEnd);
+        WindowedBoot.ToFirstScene(world, TutorialKeys.Intro, TutorialKeys.RoomEnd, TutorialKeys.BCRent);
 
         var camera = Camera2D.Main!;
         Assert.Equal("BusinessCenter", camera.GameObject.Scene.Name);

@@ -41,8 +41,10 @@ internal sealed class BusinessCentreWorld : IDisposable
         return world;
     }
 
+    /// <param name="editModeTaught">In the flat: edit mode was taught already, so the toolbar is there.</param>
+    /// <param name="introSeen">Off for a fresh install: the game opens with the intro ride instead.</param>
     public BusinessCentreWorld(Action<BootWorld>? beforeBoot = null, bool tutorialRoomDone = true, string? dataFolder = null,
-        ManualClock? clock = null, bool debug = true)
+        ManualClock? clock = null, bool debug = true, bool editModeTaught = true, bool introSeen = true)
     {
         Boot = new BootWorld(dataFolder, debug: debug, clock: clock);
         beforeBoot?.Invoke(Boot);
@@ -54,10 +56,15 @@ internal sealed class BusinessCentreWorld : IDisposable
         {
             Boot.Boot(withContentBundles: true);
             var tutorial = GameManager.Current!.Tutorial!;
-            tutorial.SetState(TutorialKeys.Intro, true);
+            if (introSeen) tutorial.SetState(TutorialKeys.Intro, true);
             // Without the room's end the player is still in the flat.
-            if (tutorialRoomDone) tutorial.SetState(TutorialKeys.RoomEnd, true);
-            else tutorial.SetState(TutorialKeys.EditMode, true);
+            // A player past the tutorial has rented an office under its guidance as well.
+            if (tutorialRoomDone)
+            {
+                tutorial.SetState(TutorialKeys.RoomEnd, true);
+                tutorial.SetState(TutorialKeys.BCRent, true);
+            }
+            else if (editModeTaught) tutorial.SetState(TutorialKeys.EditMode, true);
             // Bundles come over the loopback content store; downloads are waited for between frames.
             for (var frame = 0; initComplete == 0 && frame < 3000; frame++)
             {

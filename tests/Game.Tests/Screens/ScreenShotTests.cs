@@ -40,6 +40,7 @@ public sealed class ScreenShotTests
                 var tutorial = GameManager.Current!.Tutorial!;
                 tutorial.SetState(TutorialKeys.Intro, true);
                 tutorial.SetState(TutorialKeys.RoomEnd, true);
+                tutorial.SetState(TutorialKeys.BCRent, true);
                 disclaimer.Buttons.Single(b => b.CaptionTerm == SplashController.TermApply).OnClick!();
             }
             if (!_inScene) return;

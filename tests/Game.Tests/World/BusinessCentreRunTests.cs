@@ -40,6 +40,7 @@ public sealed class BusinessCentreRunTests : IDisposable
             var tutorial = GameManager.Current!.Tutorial!;
             tutorial.SetState(TutorialKeys.Intro, true);
             tutorial.SetState(TutorialKeys.RoomEnd, true);
+            tutorial.SetState(TutorialKeys.BCRent, true);
             // Bundles come over the loopback content store; downloads are waited for between frames.
             for (var frame = 0; initComplete == 0 && frame < 3000; frame++)
             {

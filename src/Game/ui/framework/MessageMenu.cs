@@ -68,6 +68,9 @@ public class MessageMenu : Menu, IMessageBox
 
     public bool IsClone { get; private set; }
 
+    /// <summary>The title of the message this box shows now (as it was given: a term, or text when untranslated).</summary>
+    public string? ShownTitle => IsOpen ? _current?.Title : null;
+
     public int Depth
     {
         get => Target?.Depth ?? 0;
