@@ -10,6 +10,7 @@ namespace Tarnwick.Game.Tests.Saves;
 /// folder: every such start reaches the first scene, the account stays the one player it was, and nothing that was
 /// on disk at the kill is gone after the next start.
 /// </summary>
+[LongRun]
 public sealed class KillTests
 {
     private const int Kills = 100;
@@ -162,9 +163,10 @@ public sealed class KillTests
     [Fact]
     public async Task A_hundred_kills_at_random_moments_lose_no_saved_value_and_every_next_start_reaches_the_first_scene()
     {
-        var chains = Math.Clamp(Environment.ProcessorCount / 2, 2, 4);
-        var per = (Kills + chains - 1) / chains;
-        var made = await Task.WhenAll(Enumerable.Range(0, chains).Select(i => Task.Run(() => Chain(1000 + i, per))));
+        // The kills are shared out over folders run side by side; each folder still takes a dozen or more in a row.
+        var chains = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        var made = await Task.WhenAll(Enumerable.Range(0, chains)
+            .Select(i => Task.Run(() => Chain(1000 + i, Kills / chains + (i < Kills % chains ? 1 : 0)))));
         Assert.True(made.Sum() >= Kills);
     }
 }
