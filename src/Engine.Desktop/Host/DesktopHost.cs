@@ -8,6 +8,7 @@ public sealed class DesktopHostOptions
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     public string Title { get; set; } = "Tarnwick";
+    /// <summary>The pace of <see cref="DesktopHost.Run"/>; frames stepped from outside it are not paced.</summary>
     public int TargetFrameRate { get; set; } = 30;
 
     /// <summary>
@@ -56,7 +57,8 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
         Raylib.SetWindowMinSize(640, 360);
-        // The frames are paced by the host (see FramePacer), not by the library.
+        // Not paced by the library: Run paces its own loop (see FramePacer), and frames stepped by a caller on a
+        // virtual clock (tests) need no pacing at all.
         Raylib.SetTargetFPS(0);
         // Escape belongs to the game (closing dialogs), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);

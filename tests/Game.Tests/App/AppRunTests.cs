@@ -2,8 +2,7 @@ using Tarnwick.App;
 
 namespace Tarnwick.Game.Tests.App;
 
-/// <summary>Runs the real executable, as a player would, against a temporary data folder.</summary>
-[Collection(DesktopWindow.Name)]
+/// <summary>Runs the real executable, as a player would, against a temporary data folder. None of these opens a window.</summary>
 public sealed class AppRunTests : IDisposable
 {
     private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-app-" + Guid.NewGuid().ToString("N"));
@@ -49,6 +48,35 @@ public sealed class AppRunTests : IDisposable
         Assert.DoesNotContain("starting", output);
     }
 
+    [Fact]
+    public void Options_parse_values_and_defaults()
+    {
+        var o = AppOptions.Parse(new[] { "--data-dir", "/tmp/x", "--seconds", "2.5", "--debug", "--offline" });
+        Assert.Equal("/tmp/x", o.DataDirectory);
+        Assert.Equal(2.5, o.Seconds);
+        Assert.True(o.Debug);
+        Assert.True(o.Offline);
+        Assert.False(o.Headless);
+        // Multisampling only when asked for.
+        Assert.False(o.Msaa);
+        Assert.True(AppOptions.Parse(new[] { "--msaa" }).Msaa);
+        Assert.EndsWith("Tarnwick", AppOptions.DefaultDataDirectory());
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, recursive: true); } catch (IOException) { }
+    }
+}
+
+/// <summary>Runs the real executable in a window, against a temporary data folder.</summary>
+[Collection(DesktopWindow.Name)]
+public sealed class AppWindowRunTests : IDisposable
+{
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "tarnwick-app-" + Guid.NewGuid().ToString("N"));
+
+    private static (int code, string output) Run(params string[] args) => GameProcess.Run(args);
+
     [WindowedFact]
     public void Window_screenshot_shows_the_start_of_the_game()
     {
@@ -64,21 +92,6 @@ public sealed class AppRunTests : IDisposable
         // or on a first launch the dialog that asks to download the content).
         Assert.True(shown.Colours > 200, $"only {shown.Colours} colours");
         Assert.True(shown.Light > 20, $"only {shown.Light} bright samples: no text?");
-    }
-
-    [Fact]
-    public void Options_parse_values_and_defaults()
-    {
-        var o = AppOptions.Parse(new[] { "--data-dir", "/tmp/x", "--seconds", "2.5", "--debug", "--offline" });
-        Assert.Equal("/tmp/x", o.DataDirectory);
-        Assert.Equal(2.5, o.Seconds);
-        Assert.True(o.Debug);
-        Assert.True(o.Offline);
-        Assert.False(o.Headless);
-        // Multisampling only when asked for.
-        Assert.False(o.Msaa);
-        Assert.True(AppOptions.Parse(new[] { "--msaa" }).Msaa);
-        Assert.EndsWith("Tarnwick", AppOptions.DefaultDataDirectory());
     }
 
     public void Dispose()

@@ -87,7 +87,9 @@ internal sealed class BundleWorld : IDisposable
         {
             StoreServer = ContentStore.StartFor(_net.Backend!, content.Store);
             _handler = new CountingHandler();
-            _httpFetcher = new HttpFetcher(Runtime.Dispatcher, TimeSpan.FromSeconds(5), _handler);
+            // The game's own time-out: a shorter one turns a slow answer on a busy machine into a retry, and the test
+            // counts requests.
+            _httpFetcher = new HttpFetcher(Runtime.Dispatcher, HttpFetcher.DefaultTimeout, _handler);
             services.Set<IHttpFetcher>(_httpFetcher);
         }
         else

@@ -96,6 +96,7 @@ internal sealed class GameSession : IDisposable
 /// Every file of the data folder damaged in turn: each of two starts in a row reaches the first scene as the same
 /// player with the same money (the backend's copy made at the last clean quit, when the backend itself was hit).
 /// </summary>
+[LongRun]
 public sealed class DataFolderFaultTests(PlayedFolder played) : IClassFixture<PlayedFolder>
 {
     public static readonly string[] Damages = ["truncated", "random bytes", "empty", "deleted", "json nulls"];

@@ -10,6 +10,7 @@ namespace Tarnwick.Game.Tests.Saves;
 /// folder: every such start reaches the first scene, the account stays the one player it was, and nothing that was
 /// on disk at the kill is gone after the next start.
 /// </summary>
+[LongRun]
 public sealed class KillTests
 {
     private const int Kills = 100;
@@ -103,7 +104,9 @@ public sealed class KillTests
                     if (!await WaitAsync(next, TimeSpan.FromSeconds(60))) Assert.Fail($"{where}: the start after the kill did not stop");
                     var text = await output + await errors;
                     Assert.True(next.ExitCode == 0, $"{where}:\n{text}");
-                    Assert.True(text.Contains("Scene change complete: Intro", StringComparison.Ordinal), $"{where}: no first scene\n{text}");
+                    // The intro until the opening has been seen (the room's tutorial started), the flat after that.
+                    Assert.True(text.Contains("Scene change complete: Intro", StringComparison.Ordinal)
+                                || text.Contains("Scene change complete: Room", StringComparison.Ordinal), $"{where}: no first scene\n{text}");
                 }
 
                 var after = Snapshot.Read(folder);
@@ -160,9 +163,10 @@ public sealed class KillTests
     [Fact]
     public async Task A_hundred_kills_at_random_moments_lose_no_saved_value_and_every_next_start_reaches_the_first_scene()
     {
-        var chains = Math.Clamp(Environment.ProcessorCount / 2, 2, 4);
-        var per = (Kills + chains - 1) / chains;
-        var made = await Task.WhenAll(Enumerable.Range(0, chains).Select(i => Task.Run(() => Chain(1000 + i, per))));
+        // The kills are shared out over folders run side by side; each folder still takes a dozen or more in a row.
+        var chains = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        var made = await Task.WhenAll(Enumerable.Range(0, chains)
+            .Select(i => Task.Run(() => Chain(1000 + i, Kills / chains + (i < Kills % chains ? 1 : 0)))));
         Assert.True(made.Sum() >= Kills);
     }
 }

@@ -65,7 +65,7 @@ public sealed class ScreenShotTests
         Director? director = null;
         try
         {
-            using var host = new DesktopHost(world.Runtime, new DesktopHostOptions { GameSeconds = 90 });
+            using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
             host.Open();
             Tarnwick.App.GameApp.InstallAudio(world.Runtime, new SilentAudioDevice());
             world.Boot(withContentBundles: true);
@@ -77,7 +77,10 @@ public sealed class ScreenShotTests
             director.Path = path;
             GameManager.OnInitCompleteEvent += director.OnInit;
             ((RaylibRenderBackend)world.Runtime.Renderer!).ScreenshotTaken += (_, _) => world.Runtime.RequestQuit();
-            host.Run();
+            // Frames on the virtual clock, as long as the window's own loop would give it: the picture is the same,
+            // and no frame waits for the wall clock.
+            WindowedBoot.StepUntil(world, () => world.Runtime.QuitRequested, seconds: 90);
+            world.Runtime.Shutdown();
         }
         finally
         {

@@ -16,6 +16,7 @@ namespace Tarnwick.Game.Tests.Tutorial;
 /// tutorial points at, the rig in the world, and the one thing the tutorial leaves to the player (the second card).
 /// It ends in the business centre with the rig running; a restart goes straight there.
 /// </summary>
+[LongRun]
 public sealed class TutorialRoomPlayTests
 {
     private const int CardPrice = 240, RiserPrice = 25;
