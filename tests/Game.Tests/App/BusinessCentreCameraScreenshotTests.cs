@@ -22,11 +22,8 @@ public sealed class BusinessCentreCameraScreenshotTests
     public void Dragging_pans_and_the_wheel_zooms_the_business_centre_within_its_bounds()
     {
         using var world = new BootWorld(debug: false);
-        using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
-        host.Open();
+        using var host = WindowedBoot.OpenWindow(world, scriptedPointer: true);
         var input = world.Host.Input;
-        // The window draws; the pointer is ours.
-        world.Runtime.Input.Source = input;
         WindowedBoot.ToFirstScene(world, TutorialKeys.Intro, TutorialKeys.RoomEnd, TutorialKeys.BCRent, TutorialKeys.Construction);
 
         var camera = Camera2D.Main!;

@@ -26,8 +26,7 @@ public sealed class BusinessCentreDoorsScreenshotTests
     public void The_lift_and_a_room_door_open_for_the_player_and_close_behind_it()
     {
         using var world = new BootWorld(debug: false);
-        using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
-        host.Open();
+        using var host = WindowedBoot.OpenWindow(world);
         WindowedBoot.ToFirstScene(world, TutorialKeys.Intro, TutorialKeys.RoomEnd, TutorialKeys.BCRent, TutorialKeys.Construction);
 
         var camera = Camera2D.Main!;

@@ -28,10 +28,8 @@ public sealed class CharacterWalkScreenshotTests
     public void A_double_click_on_the_flat_floor_walks_the_miner_there()
     {
         using var world = new BootWorld(debug: false);
-        using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
-        host.Open();
+        using var host = WindowedBoot.OpenWindow(world, scriptedPointer: true);
         var input = world.Host.Input;
-        world.Runtime.Input.Source = input;
         WindowedBoot.ToFirstScene(world, TutorialKeys.Intro);
         var player = GameObject.FindObjectsOfType<CharacterController>().Single();
         Assert.Equal(CharacterStatesEnum.Idle, player.CurrentStateName);
@@ -97,8 +95,7 @@ public sealed class CharacterWalkScreenshotTests
     public void The_miner_s_poses_are_drawn_in_the_flat()
     {
         using var world = new BootWorld(debug: false);
-        using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
-        host.Open();
+        using var host = WindowedBoot.OpenWindow(world);
         WindowedBoot.ToFirstScene(world, TutorialKeys.Intro);
         var player = GameObject.FindObjectsOfType<CharacterController>().Single();
         Shot(world, "pose-idle");
@@ -127,10 +124,8 @@ public sealed class CharacterWalkScreenshotTests
     public void A_double_click_on_a_bought_desk_sits_the_miner_at_it()
     {
         using var world = new BootWorld(debug: false);
-        using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
-        host.Open();
+        using var host = WindowedBoot.OpenWindow(world, scriptedPointer: true);
         var input = world.Host.Input;
-        world.Runtime.Input.Source = input;
         WindowedBoot.ToFirstScene(world, TutorialKeys.Intro);
         var inventory = world.Accounts.GetCloudData<InventoryController>()!;
         inventory.AddItem(new ItemInstance { ItemId = "decor_desk_work", ItemClass = "Interior", ItemInstanceId = "desk-1" });

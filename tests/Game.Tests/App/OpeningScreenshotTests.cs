@@ -16,8 +16,7 @@ public sealed class OpeningScreenshotTests
     public void The_intro_ride_and_the_waking_room_are_drawn()
     {
         using var world = new BootWorld(debug: false);
-        using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
-        host.Open();
+        using var host = WindowedBoot.OpenWindow(world);
         WindowedBoot.ToFirstScene(world);
         var intro = GameObject.FindObjectOfType<CinematicController>()!;
         Assert.NotNull(intro);

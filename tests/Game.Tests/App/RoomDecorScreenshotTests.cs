@@ -25,10 +25,8 @@ public sealed class RoomDecorScreenshotTests
     public void A_furnished_flat_and_a_blocked_drag_are_drawn()
     {
         using var world = new BootWorld(debug: false);
-        using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
-        host.Open();
+        using var host = WindowedBoot.OpenWindow(world, scriptedPointer: true);
         var input = world.Host.Input;
-        world.Runtime.Input.Source = input;
         WindowedBoot.ToFirstScene(world, TutorialKeys.Intro);
         Assert.Equal(2, GameObject.FindObjectsOfType<PlaceView>().Count);
 

@@ -1,3 +1,4 @@
+using Tarnwick.Engine.Desktop;
 using Tarnwick.Game.Core;
 using Tarnwick.Game.Tests.Startup;
 using Tarnwick.UI;
@@ -8,6 +9,18 @@ namespace Tarnwick.Game.Tests.App;
 /// <summary>The real boot in a window, played the way a player starts: bundles downloaded, the disclaimer answered.</summary>
 internal static class WindowedBoot
 {
+    /// <summary>
+    /// A real window over the world. With <paramref name="scriptedPointer"/> the window draws but the pointer is the
+    /// test's (the headless host's input), so clicks land where the test puts them.
+    /// </summary>
+    public static DesktopHost OpenWindow(BootWorld world, bool scriptedPointer = false)
+    {
+        var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
+        host.Open();
+        if (scriptedPointer) world.Runtime.Input.Source = world.Host.Input;
+        return host;
+    }
+
     /// <summary>Boots "Bootstrap" from the shipped bundles with the given tutorial steps done, until the first scene is in.</summary>
     public static void ToFirstScene(BootWorld world, params string[] tutorialStepsDone)
     {
