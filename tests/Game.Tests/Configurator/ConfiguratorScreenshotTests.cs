@@ -17,12 +17,7 @@ public sealed class ConfiguratorScreenshotTests
     [WindowedFact]
     public void The_configurator_on_an_empty_a_half_built_and_a_running_rig_looks_like_the_game()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        });
+        using var world = BusinessCentreWorld.InWindow(out var host);
         using var _ = host;
         var play = new ConfiguratorPlay(world);
         play.OpenEmptyRig();

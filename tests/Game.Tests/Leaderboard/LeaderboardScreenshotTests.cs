@@ -15,12 +15,7 @@ public sealed class LeaderboardScreenshotTests
     [WindowedFact]
     public void The_leaderboard_with_seeded_rows_looks_like_the_game()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        });
+        using var world = BusinessCentreWorld.InWindow(out var host);
         using var _ = host;
         world.Boot.Accounts.GetCloudData<StatisticController>()!.Report(StatisticEnum.GameCurrency, 300000, CollectionTypeEnum.AllTime);
 

@@ -22,12 +22,7 @@ public sealed class PartScreensScreenshotTests
     [WindowedFact]
     public void The_part_details_and_the_coin_picker_look_like_the_game()
     {
-        DesktopHost? host = null;
-        using var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        });
+        using var world = BusinessCentreWorld.InWindow(out var host);
         using var _ = host;
         var play = new ConfiguratorPlay(world);
         var rig = play.OpenEmptyRig();
