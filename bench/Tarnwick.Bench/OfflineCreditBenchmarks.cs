@@ -17,7 +17,7 @@ public class OfflineCreditBenchmarks : IDisposable
     public int Days { get; set; }
 
     [GlobalSetup]
-    public void Setup() => _farm = new OfflineFarm(1000);
+    public void Setup() => _farm = new OfflineFarm(1000, debug: false);
 
     [IterationSetup]
     public void Leave() => _farm.LeaveFor(TimeSpan.FromDays(Days));

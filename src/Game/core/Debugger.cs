@@ -5,6 +5,9 @@ namespace Tarnwick.Utils;
 /// <summary>Development logging: silent unless the game runs with debug-build behaviour.</summary>
 public static class Debugger
 {
+    /// <summary>Whether debug lines are written: a line built on a hot path is only worth building then.</summary>
+    public static bool IsEnabled => BuildFlags.IsDebugBuild;
+
     public static void Log(string message)
     {
         if (BuildFlags.IsDebugBuild) EngineLog.Info(message);

@@ -43,9 +43,31 @@ public partial class StoreController : BaseCloudData<StoreController, DummyModel
     public ItemPreview? GetItemPreview(string? itemId)
     {
         if (string.IsNullOrEmpty(itemId)) return null;
+        // Every part a rig builds looks up its entry, so a farm's load would scan the catalog thousands of times.
+        // The index is made again when the catalog was replaced or grew; a hit is checked, a miss scans as before.
+        if (!ReferenceEquals(_indexedCatalog, _catalog) || _indexedCount != _catalog.Count) IndexCatalog();
+        if (_catalogIndex.TryGetValue(itemId, out var hit) && hit.ItemId == itemId) return hit;
         foreach (var preview in _catalog)
-            if (preview.ItemId == itemId) return preview;
+        {
+            if (preview.ItemId != itemId) continue;
+            IndexCatalog();
+            return preview;
+        }
         return null;
+    }
+
+    private Dictionary<string, ItemPreview> _catalogIndex = new(StringComparer.Ordinal);
+    private List<ItemPreview>? _indexedCatalog;
+    private int _indexedCount;
+
+    private void IndexCatalog()
+    {
+        _catalogIndex = new Dictionary<string, ItemPreview>(_catalog.Count, StringComparer.Ordinal);
+        // The first of equal ids wins, as a scan from the start finds it.
+        foreach (var preview in _catalog)
+            if (preview?.ItemId is { } id) _catalogIndex.TryAdd(id, preview);
+        _indexedCatalog = _catalog;
+        _indexedCount = _catalog.Count;
     }
 
     public List<ItemPreview> GetItemPreviewsByTag(ItemTagsEnum tag) => GetItemPreviewsByTag(tag.ToString());

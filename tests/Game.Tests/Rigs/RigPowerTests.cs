@@ -108,6 +108,24 @@ public class RigPowerTests : IClassFixture<RigContent>
         Assert.Equal(expected, card.Error);
     }
 
+    [Theory]
+    // skeleton slot name, the name looked for, the number written after it (none: -999)
+    [InlineData("unit2-gpu-slot3", "slot", 3)]
+    [InlineData("unit2-gpu-slot3", "unit", 2)]
+    [InlineData("unit1-riser-slot11", "slot", 11)]
+    [InlineData("psu-slot-1", "slot", -1)]
+    [InlineData("psu-slot1", "unit", -999)]
+    [InlineData("slot-x-slot4", "slot", 4)]       // the first mention with a number counts
+    [InlineData("slots-slot2", "slot", 2)]
+    [InlineData("gpu-slot", "slot", -999)]
+    [InlineData("gpu-slot-", "slot", -999)]
+    [InlineData("", "slot", -999)]
+    [InlineData("slot99999999999", "slot", -999)] // does not fit an int
+    public void The_number_after_a_name_in_a_slot_name_is_read_whole(string slotName, string name, int expected)
+    {
+        Assert.Equal(expected == -999 ? null : (int?)expected, Tarnwick.Game.Unit.Rig.NumberAfter(slotName, name));
+    }
+
     [Fact]
     public void Supplies_are_found_by_their_place_a_lone_server_supply_at_minus_one()
     {

@@ -55,6 +55,11 @@ public class SlotTests : IClassFixture<RigContent>
         Assert.Equal("unit1-gpu-slot2", second.Slot);
         Assert.Equal(3, card.Index);
 
+        // Another card of the same catalog entry starts from the templates, not from the first card's names.
+        var other = new GraphicsProcessingUnit(w.Give("gpu_volt_surge_580")).GetPositions(4, 1).Single();
+        Assert.Equal("unit1-gpu-slot4", other.Slot);
+        Assert.Equal("unit1-gpu-slot2", first.Slot);
+
         // The case's position names only its animation and keeps it whatever it is asked with.
         var rack = new Case(w.Give("rack_stackframe_10"));
         Assert.Equal(("", "shelves-2"), (rack.GetPositions(-1, -1).Single().Slot, rack.GetPositions(-1, -1).Single().Attachment));

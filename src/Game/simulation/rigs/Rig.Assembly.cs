@@ -35,7 +35,7 @@ public partial class Rig
                 return new Case(item);
 
             case ItemClassEnum.GPU:
-                if (!_demoMode && IsFull(GetSlots<GraphicsProcessingUnit>().Count))
+                if (!_demoMode && IsFull(CountSlots<GraphicsProcessingUnit>()))
                     return Refuse("Cannot add more GPU's to rig with current MOTHERBOARD or CASE.");
                 SubSystemGPU ??= new RigSubSystem();
                 SubSystemGPU.Currency = _properties.CurrencyGPU;
@@ -44,8 +44,7 @@ public partial class Rig
             case ItemClassEnum.CPU:
             {
                 var cpu = new CentralProcessingUnit(item);
-                if (!_demoMode && GetConstraints<IHaveSocketConstraint>().Exists(s =>
-                        s.ItemInstanceId != item.ItemInstanceId && !SocketsFit(s.Socket, cpu.Socket)))
+                if (!_demoMode && HasOtherSocket(cpu))
                     return Refuse(string.Format(CultureInfo.InvariantCulture,
                         "Cannot insert this CPU with SOCKET: {0}, because some components of rig have other SOCKET.", cpu.Socket));
                 SubSystemCPU ??= new RigSubSystem();
@@ -66,15 +65,14 @@ public partial class Rig
                 return new Motherboard(item);
 
             case ItemClassEnum.Riser:
-                if (!_demoMode && IsFull(GetSlots<Riser>().Count))
+                if (!_demoMode && IsFull(CountSlots<Riser>()))
                     return Refuse("Cannot add more RISER's to rig with current MOTHERBOARD or CASE.");
                 return new Riser(item);
 
             case ItemClassEnum.PSU:
             {
-                var count = GetSlots<PowerSupplyUnit>().Count;
-                var serverInstalled = GetSlots<PowerSupplyUnit>().Exists(p => p.Type == PsuTypeEnum.server);
-                if ((!_demoMode && serverInstalled) || GetSlots<Case>().Exists(c => c.PSUCount <= count))
+                var count = CountSlots<PowerSupplyUnit>();
+                if ((!_demoMode && IsServerSupplyInstalled()) || IsCaseFullOfSupplies(count))
                     return Refuse("Cannot add more PSU to rig with current CASE.");
                 _wires?.SetActive(true);
                 return new PowerSupplyUnit(item);
@@ -108,8 +106,36 @@ public partial class Rig
         a == b || a == ProjectConsts.RigSocketUniversal || b == ProjectConsts.RigSocketUniversal;
 
     // Cards and risers are limited by the case and by the board alike.
-    private bool IsFull(int installed) =>
-        GetConstraints<IGraphicsProcessingUnitConstraint>().Exists(c => c.GPUCount <= installed);
+    private bool IsFull(int installed)
+    {
+        foreach (var slot in _slots)
+            if (slot is IGraphicsProcessingUnitConstraint c && c.GPUCount <= installed) return true;
+        return false;
+    }
+
+    // Another installed part with a socket that the processor does not fit (the same item, placed again, is not
+    // another part).
+    private bool HasOtherSocket(CentralProcessingUnit cpu)
+    {
+        foreach (var slot in _slots)
+            if (slot is IHaveSocketConstraint s && s.ItemInstanceId != cpu.ItemInstanceId && !SocketsFit(s.Socket, cpu.Socket))
+                return true;
+        return false;
+    }
+
+    private bool IsServerSupplyInstalled()
+    {
+        foreach (var slot in _slots)
+            if (slot.GetType() == typeof(PowerSupplyUnit) && ((PowerSupplyUnit)slot).Type == PsuTypeEnum.server) return true;
+        return false;
+    }
+
+    private bool IsCaseFullOfSupplies(int installed)
+    {
+        foreach (var slot in _slots)
+            if (slot.GetType() == typeof(Case) && ((Case)slot).PSUCount <= installed) return true;
+        return false;
+    }
 
     /// <summary>Places a created part at the rack index: drawn, recorded, locked in the inventory, saved.</summary>
     public void AddToPosition(ItemClassEnum itemClass, ISlot slot, int index)
@@ -191,11 +217,11 @@ public partial class Rig
         switch (itemClass)
         {
             case ItemClassEnum.CPU:
-                if (GetConstraints<ICentralProcessingUnit>().Count == 0 || SubSystemCPU == null) SubSystemCPU = null;
+                if (!HasConstraint<ICentralProcessingUnit>() || SubSystemCPU == null) SubSystemCPU = null;
                 else SubSystemCPU.Update(GetConstraints<ICentralProcessingUnit>(), _properties.CurrencyCPU);
                 break;
             case ItemClassEnum.GPU:
-                if (GetConstraints<IGraphicsProcessingUnit>().Count == 0 || SubSystemGPU == null) SubSystemGPU = null;
+                if (!HasConstraint<IGraphicsProcessingUnit>() || SubSystemGPU == null) SubSystemGPU = null;
                 else SubSystemGPU.Update(GetConstraints<IGraphicsProcessingUnit>(), _properties.CurrencyGPU);
                 break;
             case ItemClassEnum.Rack:

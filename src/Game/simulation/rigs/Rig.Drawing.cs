@@ -27,7 +27,7 @@ public partial class Rig
                 _view?.Hide();
                 break;
         }
-        Debugger.Log("Changed to: " + state);
+        if (Debugger.IsEnabled) Debugger.Log("Changed to: " + state);
     }
 
     private void Draw(SlotPosition position)

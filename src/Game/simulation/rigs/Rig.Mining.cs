@@ -106,7 +106,7 @@ public partial class Rig
         _isNeedCheck = false;
         _miningRoutine = StartRoutine(MiningRoutine());
         var power = ActivePower;
-        Debugger.Log("POWER: " + power.ToString(CultureInfo.InvariantCulture));
+        if (Debugger.IsEnabled) Debugger.Log("POWER: " + power.ToString(CultureInfo.InvariantCulture));
         _consumption = power / 1000f;
 
         while (true)

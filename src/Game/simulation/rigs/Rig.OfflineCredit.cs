@@ -28,7 +28,7 @@ public partial class Rig
 
         var span = room.PassWorkTime;
         var seconds = span.TotalSeconds;
-        if (span != TimeSpan.Zero) Debugger.Log("SECONDS FROM LAST LAUNCH: " + seconds.ToString(CultureInfo.InvariantCulture));
+        if (span != TimeSpan.Zero && Debugger.IsEnabled) Debugger.Log("SECONDS FROM LAST LAUNCH: " + seconds.ToString(CultureInfo.InvariantCulture));
         // Wear per second as the running tick counts it, at the target frame time.
         var rate = WearMultiplier * WearStepSeconds;
         var wearOverAll = seconds * rate;
@@ -67,7 +67,7 @@ public partial class Rig
             if (_properties.IsMiningCPU())
             {
                 var profit = seconds * (database?.GetProfit(cpuHashrate, _properties.CurrencyCPU) ?? 0) * (game?.CpuProfitMultiplier ?? 1);
-                Debugger.Log("CPU PROFIT: " + profit.ToString(CultureInfo.InvariantCulture));
+                if (Debugger.IsEnabled) Debugger.Log("CPU PROFIT: " + profit.ToString(CultureInfo.InvariantCulture));
                 Inventory?.AddCryptoCurrency(_properties.CurrencyCPU, profit);
             }
             // Raw kWh like the running tick; the bill applies the consumption multiplier.
@@ -75,10 +75,10 @@ public partial class Rig
             if (_properties.IsMiningGPU())
             {
                 var profit = seconds * (database?.GetProfit(gpuHashrate, _properties.CurrencyGPU) ?? 0) * (game?.GpuProfitMultiplier ?? 1);
-                Debugger.Log("GPU PROFIT: " + profit.ToString(CultureInfo.InvariantCulture));
+                if (Debugger.IsEnabled) Debugger.Log("GPU PROFIT: " + profit.ToString(CultureInfo.InvariantCulture));
                 Inventory?.AddCryptoCurrency(_properties.CurrencyGPU, profit);
             }
-            Debugger.Log("CONSUMPTION FROM LAST LAUNCH: " + consumption.ToString(CultureInfo.InvariantCulture));
+            if (Debugger.IsEnabled) Debugger.Log("CONSUMPTION FROM LAST LAUNCH: " + consumption.ToString(CultureInfo.InvariantCulture));
             room.Counter += consumption;
             StartMining();
         }

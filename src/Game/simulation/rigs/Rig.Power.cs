@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Tarnwick.Game.Unit.Abstract;
 using Tarnwick.Game.Unit.Slot;
 using Tarnwick.Utils;
@@ -9,14 +8,19 @@ namespace Tarnwick.Game.Unit;
 // The power budget, readiness and the self-test that gives each part its error.
 public partial class Rig
 {
+    // The figures below are read for every part a rig builds and every test it runs, so they walk the parts
+    // directly instead of building lists.
+
     /// <summary>How many cards (and risers) fit: the smaller of the case's and the board's places.</summary>
     public int GPUCount
     {
         get
         {
             if (!IsCreated) return 0;
-            var limits = GetConstraints<IGraphicsProcessingUnitConstraint>();
-            return limits.Count == 0 ? 0 : limits.Min(c => c.GPUCount);
+            int? least = null;
+            foreach (var slot in _slots)
+                if (slot is IGraphicsProcessingUnitConstraint c && (least == null || c.GPUCount < least)) least = c.GPUCount;
+            return least ?? 0;
         }
     }
 
@@ -25,15 +29,38 @@ public partial class Rig
         get
         {
             if (!IsCreated) return 0;
-            return GetSlots<Case>().Min(c => c.PSUCount);
+            int? least = null;
+            foreach (var slot in _slots)
+                if (slot.GetType() == typeof(Case) && (least == null || ((Case)slot).PSUCount < least)) least = ((Case)slot).PSUCount;
+            return least ?? 0;
         }
     }
 
     /// <summary>What the power supplies give, in watts.</summary>
-    public int TotalPower => IsCreated ? GetSlots<PowerSupplyUnit>().Sum(p => p.Power) : 0;
+    public int TotalPower
+    {
+        get
+        {
+            if (!IsCreated) return 0;
+            var watts = 0;
+            foreach (var slot in _slots)
+                if (slot.GetType() == typeof(PowerSupplyUnit)) watts = checked(watts + ((PowerSupplyUnit)slot).Power);
+            return watts;
+        }
+    }
 
     /// <summary>What the parts draw by their catalog figures, in watts.</summary>
-    public int LoadPower => IsCreated ? GetConstraints<IHaveConsumption>().Sum(c => c.Consumption) : 0;
+    public int LoadPower
+    {
+        get
+        {
+            if (!IsCreated) return 0;
+            var watts = 0;
+            foreach (var slot in _slots)
+                if (slot is IHaveConsumption c) watts = checked(watts + c.Consumption);
+            return watts;
+        }
+    }
 
     /// <summary>
     /// What the rig draws while running, in watts: processors and cards draw their reference watts for the coin
@@ -46,17 +73,28 @@ public partial class Rig
             if (!IsCreated) return 0;
             var watts = 0;
             if (SubSystemCPU != null)
-                watts += _properties.IsMiningCPU()
-                    ? SubSystemCPU.Consumption
-                    : GetConstraints<ICentralProcessingUnit>().FirstOrDefault()?.Consumption ?? 0;
+                watts += _properties.IsMiningCPU() ? SubSystemCPU.Consumption : FirstCpuConsumption();
             if (SubSystemGPU != null)
-                watts += _properties.IsMiningGPU()
-                    ? SubSystemGPU.Consumption
-                    : GetConstraints<IGraphicsProcessingUnit>().Sum(g => g.Consumption);
-            foreach (var part in GetConstraints<IHaveConsumption>())
-                if (part is not ICentralProcessingUnit and not IGraphicsProcessingUnit) watts += part.Consumption;
+                watts += _properties.IsMiningGPU() ? SubSystemGPU.Consumption : CardsConsumption();
+            foreach (var part in _slots)
+                if (part is IHaveConsumption c and not ICentralProcessingUnit and not IGraphicsProcessingUnit) watts += c.Consumption;
             return watts;
         }
+    }
+
+    private int FirstCpuConsumption()
+    {
+        foreach (var slot in _slots)
+            if (slot is ICentralProcessingUnit cpu) return cpu.Consumption;
+        return 0;
+    }
+
+    private int CardsConsumption()
+    {
+        var watts = 0;
+        foreach (var slot in _slots)
+            if (slot is IGraphicsProcessingUnit card) watts = checked(watts + card.Consumption);
+        return watts;
     }
 
     /// <summary>The active power in kW, as of the last assembly change or start; 0 while stopped after running.</summary>
@@ -122,25 +160,37 @@ public partial class Rig
         var unit = rack?.GetLevelForIndex(index) ?? 1;
         var place = GetSlotIndex(unit, index, perUnit);
         var placeOnly = typeof(T) == typeof(PowerSupplyUnit);
-        foreach (var slot in GetSlots<T>())
+        foreach (var slot in _slots)
         {
-            if (!_positions.TryGetValue(slot.ItemInstanceId, out var positions)) continue;
+            if (slot.GetType() != typeof(T) || !_positions.TryGetValue(slot.ItemInstanceId, out var positions)) continue;
             foreach (var p in positions)
             {
                 if (NumberAfter(p.Slot, ProjectConsts.RigSlotName) != place) continue;
-                if (placeOnly || NumberAfter(p.Slot, ProjectConsts.RigUnitName) == unit) return slot;
+                if (placeOnly || NumberAfter(p.Slot, ProjectConsts.RigUnitName) == unit) return (T)slot;
             }
         }
         return null;
     }
 
-    // The whole number written right after the name in a skeleton slot name ("unit2-gpu-slot3"); none without one.
-    private static int? NumberAfter(string? slotName, string name)
+    /// <summary>
+    /// The whole number written right after the first mention of the name that has one ("unit2-gpu-slot3" gives 3
+    /// after "slot"), an optional minus sign included; none without one, or when it does not fit an int.
+    /// </summary>
+    internal static int? NumberAfter(string? slotName, string name)
     {
-        if (string.IsNullOrEmpty(slotName)) return null;
-        var match = Regex.Match(slotName, Regex.Escape(name) + "(-?[0-9]+)", RegexOptions.CultureInvariant);
-        return match.Success && int.TryParse(match.Groups[1].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : null;
+        if (string.IsNullOrEmpty(slotName) || name.Length == 0) return null;
+        for (var at = slotName.IndexOf(name, StringComparison.Ordinal); at >= 0;
+             at = slotName.IndexOf(name, at + 1, StringComparison.Ordinal))
+        {
+            var start = at + name.Length;
+            var digits = start < slotName.Length && slotName[start] == '-' ? start + 1 : start;
+            var end = digits;
+            while (end < slotName.Length && char.IsAsciiDigit(slotName[end])) end++;
+            if (end == digits) continue;
+            return int.TryParse(slotName.AsSpan(start, end - start), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+                ? n
+                : null;
+        }
+        return null;
     }
 }

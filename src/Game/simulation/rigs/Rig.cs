@@ -100,6 +100,23 @@ public partial class Rig : Behaviour
 
     public bool IsExists<T>() where T : class, ISlot => GetSlot<T>() != null;
 
+    /// <summary>How many parts of exactly this class are installed.</summary>
+    public int CountSlots<T>() where T : class, ISlot
+    {
+        var count = 0;
+        foreach (var s in _slots)
+            if (s.GetType() == typeof(T)) count++;
+        return count;
+    }
+
+    /// <summary>Some installed part has this trait.</summary>
+    public bool HasConstraint<T>() where T : class
+    {
+        foreach (var s in _slots)
+            if (s is T) return true;
+        return false;
+    }
+
     /// <summary>Every installed part that has this trait, in installation order.</summary>
     public List<T> GetConstraints<T>() where T : class
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
 using Tarnwick.Backend.Models;
@@ -70,9 +71,19 @@ public abstract class Slot : ISlot
     /// <summary>The catalog attribute as text; "" when absent.</summary>
     protected string GetAttribute(ItemAttributeEnum attribute) => _itemPreview?.GetAttribute(attribute) ?? "";
 
+    // A part's catalog entry does not change under it, and the rig reads these figures for every part it builds
+    // and in every test it runs, so each is parsed once.
+    private (ItemAttributeEnum Attribute, int Fallback, int Value)[] _figures = Array.Empty<(ItemAttributeEnum, int, int)>();
+
     /// <summary>The attribute as a whole number, or the fallback when it is absent or not one.</summary>
-    protected int GetIntAttribute(ItemAttributeEnum attribute, int fallback) =>
-        int.TryParse(GetAttribute(attribute), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : fallback;
+    protected int GetIntAttribute(ItemAttributeEnum attribute, int fallback)
+    {
+        foreach (var f in _figures)
+            if (f.Attribute == attribute && f.Fallback == fallback) return f.Value;
+        var value = int.TryParse(GetAttribute(attribute), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : fallback;
+        _figures = [.. _figures, (attribute, fallback, value)];
+        return value;
+    }
 
     /// <summary>The part's socket; a part without one fits every socket.</summary>
     protected string ReadSocket()
@@ -81,22 +92,33 @@ public abstract class Slot : ISlot
         return socket.Length == 0 ? ProjectConsts.RigSocketUniversal : socket;
     }
 
+    // A farm builds thousands of parts from a handful of catalog texts: each text is parsed once, and every part
+    // gets its own copies, since placing a part rewrites them.
+    private static readonly ConcurrentDictionary<string, SlotPosition[]> ParsedTemplates = new(StringComparer.Ordinal);
+
     private List<SlotPosition> ReadAttachments()
     {
         var text = GetAttribute(ItemAttributeEnum.attachment);
         if (text.Length == 0) return new List<SlotPosition>();
-        try
+        if (!ParsedTemplates.TryGetValue(text, out var templates))
         {
-            var list = Library.FromJson<List<SlotPosition>>(text) ?? new List<SlotPosition>();
-            list.RemoveAll(p => p == null);
-            return list;
+            try
+            {
+                var list = Library.FromJson<List<SlotPosition>>(text) ?? new List<SlotPosition>();
+                list.RemoveAll(p => p == null);
+                templates = list.ToArray();
+            }
+            catch (JsonException e)
+            {
+                // A damaged template costs the part its picture, not the rig.
+                EngineLog.Warning($"Rig: the attachment of '{_itemInstance.ItemId}' could not be read: {e.Message}");
+                return new List<SlotPosition>();
+            }
+            ParsedTemplates.TryAdd(text, templates);
         }
-        catch (JsonException e)
-        {
-            // A damaged template costs the part its picture, not the rig.
-            EngineLog.Warning($"Rig: the attachment of '{_itemInstance.ItemId}' could not be read: {e.Message}");
-            return new List<SlotPosition>();
-        }
+        var positions = new List<SlotPosition>(templates.Length);
+        foreach (var t in templates) positions.Add(new SlotPosition { Slot = t.Slot, Attachment = t.Attachment });
+        return positions;
     }
 
     public override string ToString() => $"{GetType().Name} {ItemInstanceId}";
