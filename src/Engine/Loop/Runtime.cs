@@ -81,6 +81,15 @@ public sealed class Runtime : IDisposable
     /// <summary>Raised once when the quit sequence starts, before any OnApplicationQuit.</summary>
     public event Action? Quitting;
 
+    /// <summary>
+    /// Raised before every live behaviour hears OnApplicationPause(true) or OnApplicationQuit, and
+    /// <see cref="Saved"/> after all of them have: what many of them ask to save in between can be written once.
+    /// </summary>
+    public event Action? Saving;
+
+    /// <summary>Raised after the pause or quit saves; see <see cref="Saving"/>. Nothing is disabled yet.</summary>
+    public event Action? Saved;
+
     /// <summary>Raised after the world has been drawn each frame, before the frame is presented.</summary>
     public event Action<IRenderBackend>? Rendered;
 
@@ -407,7 +416,14 @@ public sealed class Runtime : IDisposable
     {
         if (IsPaused == paused) return;
         IsPaused = paused;
-        ForEachAwake(x => x.OnApplicationPause(paused), needsEnabled: true);
+        if (!paused)
+        {
+            ForEachAwake(static x => x.OnApplicationPause(false), needsEnabled: true);
+            return;
+        }
+        Raise(Saving);
+        try { ForEachAwake(static x => x.OnApplicationPause(true), needsEnabled: true); }
+        finally { Raise(Saved); }
     }
 
     public void SetApplicationFocus(bool focused)
@@ -426,10 +442,17 @@ public sealed class Runtime : IDisposable
         if (HasQuit) return;
         MakeCurrent();
         QuitRequested = true;
-        try { Quitting?.Invoke(); } catch (Exception e) { EngineLog.Exception(e); }
-        ForEachAwake(static x => x.OnApplicationQuit(), needsEnabled: false);
+        Raise(Quitting);
+        Raise(Saving);
+        try { ForEachAwake(static x => x.OnApplicationQuit(), needsEnabled: false); }
+        finally { Raise(Saved); }
         Scenes.DestroyEverything();
         HasQuit = true;
+    }
+
+    private static void Raise(Action? handlers)
+    {
+        try { handlers?.Invoke(); } catch (Exception e) { EngineLog.Exception(e); }
     }
 
     /// <summary>

@@ -250,8 +250,27 @@ public partial class InventoryController : BaseCloudData<InventoryController, Du
 
     // ---------------- device copy ----------------
 
+    // While the game pauses or quits every running rig writes its parts' wear into the items and asks for a save:
+    // held until all of them have, the inventory is written once instead of once per rig.
+    private SaveHold? _saveHold;
+
+    private SaveHold Hold => _saveHold ??= new SaveHold(Save);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Hold.Follow(GameObject.Runtime);
+    }
+
+    protected override void OnDisable()
+    {
+        Hold.Unfollow();
+        base.OnDisable();
+    }
+
     public override void Save()
     {
+        if (Hold.Defer()) return;
         var provider = DataProvider;
         if (provider == null) return;
         // One transaction: a crash between the three would leave items, balances and mined coins out of step.

@@ -180,6 +180,26 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Pause_and_quit_saves_are_framed_by_the_saving_events_and_a_resume_is_not()
+    {
+        _w.Probe("A");
+        _w.Probe("B");
+        _w.Rt.Saving += () => _w.Log.Add("Saving");
+        _w.Rt.Saved += () => _w.Log.Add("Saved");
+        _w.Rt.Quitting += () => _w.Log.Add("Quitting");
+
+        _w.Rt.SetApplicationPaused(true);
+        _w.Rt.SetApplicationPaused(false);
+        _w.Rt.Shutdown();
+
+        string[] framing = ["Saving", "Saved", "Quitting", "Paused", "Resumed", "OnApplicationQuit", "OnDisable"];
+        Assert.Equal(
+            ["Saving", "A.Paused", "B.Paused", "Saved", "A.Resumed", "B.Resumed",
+             "Quitting", "Saving", "A.OnApplicationQuit", "B.OnApplicationQuit", "Saved", "A.OnDisable", "B.OnDisable"],
+            _w.Log.Where(l => framing.Any(f => l == f || l.EndsWith("." + f, StringComparison.Ordinal))));
+    }
+
+    [Fact]
     public void What_an_OnDestroy_makes_at_quit_is_destroyed_too()
     {
         var a = _w.Probe("A");

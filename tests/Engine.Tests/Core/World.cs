@@ -90,6 +90,7 @@ public class Probe : Behaviour
     protected internal override void OnDisable() { Rec("OnDisable"); DisableHook?.Invoke(this); }
     protected internal override void OnDestroy() { Rec("OnDestroy"); DestroyHook?.Invoke(this); }
     protected internal override void OnApplicationQuit() { Rec("OnApplicationQuit"); QuitHook?.Invoke(this); }
+    protected internal override void OnApplicationPause(bool paused) => Rec(paused ? "Paused" : "Resumed");
 
     /// <summary>Starts a routine that logs "name.step" at each of its steps.</summary>
     public Routine Steps(int count, Func<object?>? wait = null) => StartRoutine(StepRoutine(count, wait));

@@ -30,7 +30,29 @@ public class UserDataController : BaseDataController<UserDataController, DummyMo
 
     public override DataContainer[] GetContainers() => new[] { Data };
 
-    public override void Save() => DataProvider?.SecureSave(DataType, Data);
+    // Every room writes its record when the game pauses or quits (and the inventory its mined coins), and each
+    // write is the whole container: held across those saves and written after them, the container is written once.
+    private SaveHold? _saveHold;
+
+    private SaveHold Hold => _saveHold ??= new SaveHold(Save);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Hold.Follow(GameObject.Runtime, last: true);
+    }
+
+    protected override void OnDisable()
+    {
+        Hold.Unfollow();
+        base.OnDisable();
+    }
+
+    public override void Save()
+    {
+        if (Hold.Defer()) return;
+        DataProvider?.SecureSave(DataType, Data);
+    }
 
     public override void Save(DataContainer container) => Save();
 

@@ -143,8 +143,31 @@ public class StatisticController : BaseCloudData<StatisticController, StatisticM
 
     // ---------------- device copy ----------------
 
+    // Every running rig that goes away at quit reports one rig fewer, and each report would write the values:
+    // from the start of the quit they are written once, when this controller goes.
+    private SaveHold? _saveHold;
+    private Runtime? _quitOf;
+
+    private SaveHold Hold => _saveHold ??= new SaveHold(Save);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _quitOf = GameObject.Runtime;
+        _quitOf.Quitting += Hold.Hold;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_quitOf != null) _quitOf.Quitting -= Hold.Hold;
+        _quitOf = null;
+        Hold.ReleaseAll();
+        base.OnDisable();
+    }
+
     public override void Save()
     {
+        if (Hold.Defer()) return;
         var provider = DataProvider;
         if (provider == null) return;
         // Together: the local values and the last backend values they are merged against must not part.

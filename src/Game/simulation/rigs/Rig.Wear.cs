@@ -11,7 +11,15 @@ public partial class Rig
         if (paused) ApplyWear();
     }
 
-    protected override void OnApplicationQuit() => ApplyWear();
+    // Set once the quit has written this rig's wear: nothing runs between the quit saves and the end, so the rig
+    // going away then has nothing new to write (a farm would otherwise save the whole inventory once per rig).
+    private bool _wearWrittenAtQuit;
+
+    protected override void OnApplicationQuit()
+    {
+        ApplyWear();
+        _wearWrittenAtQuit = true;
+    }
 
     // A running rig whose scene goes away stops counting and keeps its wear, but stays "on" in its record,
     // so it starts again when its room loads.
@@ -22,7 +30,7 @@ public partial class Rig
         _runningRoutine = null;
         _miningRoutine = null;
         ChangeRunningCount(-1);
-        ApplyWear();
+        if (!_wearWrittenAtQuit) ApplyWear();
     }
 
     /// <summary>Writes every installed part's remaining time into its item and saves the inventory.</summary>
