@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Tarnwick.Game.Tests.App;
 using Tarnwick.Game.Tests.Startup;
 using Tarnwick.Utils;
 
@@ -15,15 +16,7 @@ public sealed class KillTests
 {
     private const int Kills = 100;
 
-    private static string AppDll => Path.Combine(AppContext.BaseDirectory, "Tarnwick.dll");
-
-    private static Process Start(string folder)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        psi.ArgumentList.Add(AppDll);
-        foreach (var a in new[] { "--headless", "--unpaced", "--seconds", "90", "--data-dir", folder }) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
-    }
+    private static Process Start(string folder) => GameProcess.Start("--headless", "--unpaced", "--seconds", "90", "--data-dir", folder);
 
     /// <summary>What is on disk: the device store's keys and values, and the backend's players with their money.</summary>
     private sealed record Snapshot(Dictionary<string, string> Device, Dictionary<string, long> Players)
