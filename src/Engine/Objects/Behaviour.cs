@@ -111,4 +111,3 @@ internal enum LoopCalls
     LateUpdate = 2,
     FixedUpdate = 4,
 }
-
