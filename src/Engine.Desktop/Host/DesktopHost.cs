@@ -17,6 +17,13 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool Msaa { get; set; }
 
+    /// <summary>
+    /// Fill only the frames a screenshot is asked for; every other frame runs in full (game loop, input, time, the
+    /// draw pass's layout) but fills no pixel and does not swap. For tests that step game time between pictures under
+    /// a software renderer, where filling is most of a frame's cost. The game leaves it off.
+    /// </summary>
+    public bool DrawOnlyScreenshots { get; set; }
+
     /// <summary>Run this much game time, then quit cleanly (null: until the window closes).</summary>
     public double? GameSeconds { get; set; }
 
@@ -62,7 +69,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(0);
         // Escape belongs to the game (closing dialogs), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _backend = new RaylibRenderBackend();
+        _backend = new RaylibRenderBackend { DrawOnlyScreenshots = _options.DrawOnlyScreenshots };
         _backend.ScreenshotTaken += (_, ok) => { ScreenshotWritten = ok; _screenshotDone = true; };
         Runtime.Renderer = _backend;
         Runtime.Input.Source = new RaylibInputSource();

@@ -15,11 +15,17 @@ internal static class WindowedBoot
     /// </summary>
     public static DesktopHost OpenWindow(BootWorld world, bool scriptedPointer = false)
     {
-        var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
+        var host = new DesktopHost(world.Runtime, Options());
         host.Open();
         if (scriptedPointer) world.Runtime.Input.Source = world.Host.Input;
         return host;
     }
+
+    /// <summary>
+    /// A test's window: it fills only the frames a picture is taken of, since the frames stepped between pictures
+    /// (game time passing) cost most of a window test's time under the software renderer.
+    /// </summary>
+    public static DesktopHostOptions Options() => new() { DrawOnlyScreenshots = true };
 
     /// <summary>Boots "Bootstrap" from the shipped bundles with the given tutorial steps done, until the first scene is in.</summary>
     public static void ToFirstScene(BootWorld world, params string[] tutorialStepsDone)

@@ -53,7 +53,7 @@ public sealed class WorldShowcaseTests
     {
         using var test = TestHost.Builder().NoRenderer().Build();
         var rt = test.Runtime;
-        using var window = new DesktopHost(rt, new DesktopHostOptions());
+        using var window = new DesktopHost(rt, WindowedBoot.Options());
         window.Open();
         var host = new HeadlessHost(rt);
         var show = WorldShowcase.Build(rt);
