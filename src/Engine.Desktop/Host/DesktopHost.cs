@@ -24,6 +24,12 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool DrawOnlyScreenshots { get; set; }
 
+    /// <summary>
+    /// Run steps each frame by this many seconds at once instead of pacing to the wall clock: for tests, which want
+    /// the frames, not the waiting between them. Null (the game): paced to <see cref="TargetFrameRate"/>.
+    /// </summary>
+    public double? FixedFrameTime { get; set; }
+
     /// <summary>Run this much game time, then quit cleanly (null: until the window closes).</summary>
     public double? GameSeconds { get; set; }
 
@@ -81,7 +87,7 @@ public sealed class DesktopHost : IDisposable
         if (_backend == null) Open();
         var start = Runtime.Time.Time;
         long frames = 0;
-        var pacer = new FramePacer(_options.TargetFrameRate);
+        var pacer = _options.FixedFrameTime == null ? new FramePacer(_options.TargetFrameRate) : null;
         bool focused = true, minimized = false;
         while (!Runtime.QuitRequested)
         {
@@ -94,7 +100,7 @@ public sealed class DesktopHost : IDisposable
             if (_options.ScreenshotPath != null && !_screenshotDone && frames == _options.ScreenshotAfterFrames)
                 _backend!.RequestScreenshot(_options.ScreenshotPath);
 
-            Runtime.Frame(pacer.Wait());
+            Runtime.Frame(pacer != null ? pacer.Wait() : _options.FixedFrameTime!.Value);
             frames++;
 
             if (_options.GameSeconds is { } s && Runtime.Time.Time - start >= s)

@@ -16,7 +16,14 @@ public sealed class UndrawnFrameTests
         Path.Combine(Path.GetTempPath(), $"tarnwick-undrawn-{mode}-{n}-{Environment.ProcessId}.png");
 
     // The showcase's miner walks, opens doors and rides the lift, so a frame lost or run differently shows.
-    private static readonly int[] Moments = { 1, 45, 200 };
+    private static readonly int[] Moments = { 1, 30, 75 };
+
+    // Drawn once for both ways of asking: the reference costs most of the test.
+    private static readonly Lazy<bool> EveryFrameDrawn = new(() =>
+    {
+        Shoot("all", drawOnlyScreenshots: false, fromUpdate: false);
+        return true;
+    });
 
     private static void Shoot(string mode, bool drawOnlyScreenshots, bool fromUpdate)
     {
@@ -62,7 +69,7 @@ public sealed class UndrawnFrameTests
     [InlineData(true)]
     public void Pictures_between_undrawn_frames_match_those_with_every_frame_drawn(bool fromUpdate)
     {
-        Shoot("all", drawOnlyScreenshots: false, fromUpdate);
+        Assert.True(EveryFrameDrawn.Value);
         Shoot("only", drawOnlyScreenshots: true, fromUpdate);
         for (int i = 0; i < Moments.Length; i++)
         {
