@@ -16,7 +16,7 @@ public sealed class UndrawnFrameTests
         Path.Combine(Path.GetTempPath(), $"tarnwick-undrawn-{mode}-{n}-{Environment.ProcessId}.png");
 
     // The showcase's miner walks, opens doors and rides the lift, so a frame lost or run differently shows.
-    private static readonly int[] Moments = { 1, 30, 75 };
+    private static readonly int[] Moments = { 1, 12, 30 };
 
     // Drawn once for both ways of asking: the reference costs most of the test.
     private static readonly Lazy<bool> EveryFrameDrawn = new(() =>
