@@ -35,6 +35,7 @@ internal sealed class BusinessCentreWorld : IDisposable
         DesktopHost? host = null;
         var world = new BusinessCentreWorld(boot =>
         {
+            App.WindowedBoot.FramesAlone(boot);
             host = new DesktopHost(boot.Runtime, App.WindowedBoot.Options());
             host.Open();
         }, tutorialRoomDone, dataFolder, clock, editModeTaught: editModeTaught);

@@ -65,6 +65,7 @@ public sealed class ScreenShotTests
         Director? director = null;
         try
         {
+            WindowedBoot.FramesAlone(world);
             using var host = new DesktopHost(world.Runtime, WindowedBoot.Options());
             host.Open();
             Tarnwick.App.GameApp.InstallAudio(world.Runtime, new SilentAudioDevice());
