@@ -3,3 +3,5 @@
 
 // The benchmarks drive the same booted worlds as the tests.
 [assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tarnwick.Bench")]
+// The second window process drives them too.
+[assembly: System.Runtime.CompilerServices.InternalsVisibleTo("Tarnwick.Game.Window.Tests")]

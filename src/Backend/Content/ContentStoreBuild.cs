@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using Tarnwick.Engine;
@@ -34,7 +35,8 @@ public static class ContentStoreBuild
         }
         try
         {
-            ContentPacker.Pack(new PackOptions { ContentFolder = contentFolder, OutputFolder = store });
+            if (Builds.TryGetValue(fingerprint, out var build)) build.WriteTo(store);
+            else Builds.TryAdd(fingerprint, PackedBuild.Read(ContentPacker.Pack(new PackOptions { ContentFolder = contentFolder, OutputFolder = store }), store));
             Tarnwick.Engine.Storage.AtomicFile.WriteAllText(stamp, fingerprint);
         }
         catch (ContentPackException e)
@@ -43,6 +45,40 @@ public static class ContentStoreBuild
             EngineLog.Error($"Content could not be packed: {e.Message}");
         }
         return store;
+    }
+
+    // A process that opens backends on many fresh folders (the tests) would pack the same sources again for each.
+    // The packer is deterministic and the fingerprint covers all it reads, so a build once packed is written again.
+    private static readonly ConcurrentDictionary<string, PackedBuild> Builds = new(StringComparer.Ordinal);
+
+    private sealed record PackedBuild(string Folder, (string Name, byte[] Bytes)[] Files)
+    {
+        public static PackedBuild Read(PackResult result, string store) => new(
+            Path.GetRelativePath(store, result.BuildFolder),
+            Directory.EnumerateFiles(result.BuildFolder, "*", SearchOption.AllDirectories)
+                .Select(f => (Path.GetRelativePath(result.BuildFolder, f), File.ReadAllBytes(f))).ToArray());
+
+        // As the packer writes a build: beside it first, then in its place at once.
+        public void WriteTo(string store)
+        {
+            var folder = Path.Combine(store, Folder);
+            var staging = folder + ".staging-" + Guid.NewGuid().ToString("N");
+            try
+            {
+                foreach (var (name, bytes) in Files)
+                {
+                    var path = Path.Combine(staging, name);
+                    Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                    File.WriteAllBytes(path, bytes);
+                }
+                if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+                Directory.Move(staging, folder);
+            }
+            finally
+            {
+                if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+            }
+        }
     }
 
     /// <summary>

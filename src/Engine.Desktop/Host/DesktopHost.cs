@@ -17,6 +17,19 @@ public sealed class DesktopHostOptions
     /// </summary>
     public bool Msaa { get; set; }
 
+    /// <summary>
+    /// Fill only the frames a screenshot is asked for; every other frame runs in full (game loop, input, time, the
+    /// draw pass's layout) but fills no pixel and does not swap. For tests that step game time between pictures under
+    /// a software renderer, where filling is most of a frame's cost. The game leaves it off.
+    /// </summary>
+    public bool DrawOnlyScreenshots { get; set; }
+
+    /// <summary>
+    /// Run steps each frame by this many seconds at once instead of pacing to the wall clock: for tests, which want
+    /// the frames, not the waiting between them. Null (the game): paced to <see cref="TargetFrameRate"/>.
+    /// </summary>
+    public double? FixedFrameTime { get; set; }
+
     /// <summary>Run this much game time, then quit cleanly (null: until the window closes).</summary>
     public double? GameSeconds { get; set; }
 
@@ -62,7 +75,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(0);
         // Escape belongs to the game (closing dialogs), not to the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        _backend = new RaylibRenderBackend();
+        _backend = new RaylibRenderBackend { DrawOnlyScreenshots = _options.DrawOnlyScreenshots };
         _backend.ScreenshotTaken += (_, ok) => { ScreenshotWritten = ok; _screenshotDone = true; };
         Runtime.Renderer = _backend;
         Runtime.Input.Source = new RaylibInputSource();
@@ -74,7 +87,7 @@ public sealed class DesktopHost : IDisposable
         if (_backend == null) Open();
         var start = Runtime.Time.Time;
         long frames = 0;
-        var pacer = new FramePacer(_options.TargetFrameRate);
+        var pacer = _options.FixedFrameTime == null ? new FramePacer(_options.TargetFrameRate) : null;
         bool focused = true, minimized = false;
         while (!Runtime.QuitRequested)
         {
@@ -87,7 +100,7 @@ public sealed class DesktopHost : IDisposable
             if (_options.ScreenshotPath != null && !_screenshotDone && frames == _options.ScreenshotAfterFrames)
                 _backend!.RequestScreenshot(_options.ScreenshotPath);
 
-            Runtime.Frame(pacer.Wait());
+            Runtime.Frame(pacer != null ? pacer.Wait() : _options.FixedFrameTime!.Value);
             frames++;
 
             if (_options.GameSeconds is { } s && Runtime.Time.Time - start >= s)

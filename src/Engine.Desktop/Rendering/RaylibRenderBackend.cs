@@ -18,17 +18,37 @@ public sealed class RaylibRenderBackend : IRenderBackend
 
     private static readonly int[] collection = new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2191, 0x2193, 0x2190, 0x2192, 0x2713, 0x00D7, 0x221E };
 
+    // Outside a skipped frame everything is drawn, so loads and draws between frames behave as they always did.
+    private bool _drawing = true;
+
     /// <summary>Set after a requested screenshot was written (or failed).</summary>
     public event Action<string, bool>? ScreenshotTaken;
 
+    /// <summary>
+    /// Fill only the frames a screenshot is asked for, for a caller that steps game time between pictures. The other
+    /// frames run the whole draw pass (layout, text measuring) but no pixel is filled and the buffers do not swap;
+    /// each frame clears the whole window, so a picture does not depend on the frames before it.
+    /// </summary>
+    public bool DrawOnlyScreenshots { get; set; }
+
     public void BeginFrame(EColor clear)
     {
+        _drawing = !DrawOnlyScreenshots || _screenshotPath != null;
+        if (!_drawing) return;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(C(clear));
     }
 
     public void EndFrame()
     {
+        if (!_drawing)
+        {
+            _clips.Clear();
+            _drawing = true;
+            // The swap is what polls the window's events; a frame that does not swap still reads its input.
+            Raylib.PollInputEvents();
+            return;
+        }
         while (_clips.Count > 0) PopClip();
         if (_screenshotPath is { } path)
         {
@@ -117,50 +137,66 @@ public sealed class RaylibRenderBackend : IRenderBackend
     public Vector2 MeasureText(FontFace font, string text, float size, float spacing) =>
         Raylib.MeasureTextEx(F(font), text, size, spacing);
 
-    public void DrawText(FontFace font, string text, Vector2 position, float size, float spacing, EColor color) =>
-        Raylib.DrawTextEx(F(font), text, Snap(position), size, spacing, C(color));
+    public void DrawText(FontFace font, string text, Vector2 position, float size, float spacing, EColor color)
+    {
+        if (_drawing) Raylib.DrawTextEx(F(font), text, Snap(position), size, spacing, C(color));
+    }
 
     public void DrawTexture(Texture texture, RectF source, RectF dest, Vector2 origin, float rotationDegrees, EColor tint)
     {
-        if (texture.IsReleased || texture.Handle is not Texture2D t) return;
+        if (!_drawing || texture.IsReleased || texture.Handle is not Texture2D t) return;
         Raylib.DrawTexturePro(t, R(source), R(dest), origin, rotationDegrees, C(tint));
     }
 
-    public void FillRect(RectF rect, EColor color) => Raylib.DrawRectangleRec(R(rect), C(color));
+    public void FillRect(RectF rect, EColor color)
+    {
+        if (_drawing) Raylib.DrawRectangleRec(R(rect), C(color));
+    }
 
-    public void FillRectGradientV(RectF rect, EColor top, EColor bottom) =>
-        Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), C(top), C(bottom));
+    public void FillRectGradientV(RectF rect, EColor top, EColor bottom)
+    {
+        if (_drawing) Raylib.DrawRectangleGradientV((int)rect.X, (int)rect.Y, (int)MathF.Ceiling(rect.Width), (int)MathF.Ceiling(rect.Height), C(top), C(bottom));
+    }
 
     public void FillRoundedRect(RectF rect, float radius, EColor color)
     {
-        if (rect.Width <= 0 || rect.Height <= 0) return;
+        if (!_drawing || rect.Width <= 0 || rect.Height <= 0) return;
         Raylib.DrawRectangleRounded(R(rect), Roundness(rect, radius), Segments(radius), C(color));
     }
 
     public void StrokeRoundedRect(RectF rect, float radius, float thickness, EColor color)
     {
-        if (rect.Width <= 0 || rect.Height <= 0) return;
+        if (!_drawing || rect.Width <= 0 || rect.Height <= 0) return;
         Raylib.DrawRectangleRoundedLinesEx(R(rect), Roundness(rect, radius), Segments(radius), thickness, C(color));
     }
 
-    public void FillCircle(Vector2 center, float radius, EColor color) => Raylib.DrawCircleV(center, radius, C(color));
+    public void FillCircle(Vector2 center, float radius, EColor color)
+    {
+        if (_drawing) Raylib.DrawCircleV(center, radius, C(color));
+    }
 
-    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, EColor color) =>
-        Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, Math.Max(12, (int)(Math.Abs(endDegrees - startDegrees) / 6)), C(color));
+    public void FillRing(Vector2 center, float innerRadius, float outerRadius, float startDegrees, float endDegrees, EColor color)
+    {
+        if (_drawing) Raylib.DrawRing(center, innerRadius, outerRadius, startDegrees, endDegrees, Math.Max(12, (int)(Math.Abs(endDegrees - startDegrees) / 6)), C(color));
+    }
 
-    public void DrawLine(Vector2 a, Vector2 b, float thickness, EColor color) => Raylib.DrawLineEx(a, b, thickness, C(color));
+    public void DrawLine(Vector2 a, Vector2 b, float thickness, EColor color)
+    {
+        if (_drawing) Raylib.DrawLineEx(a, b, thickness, C(color));
+    }
 
     public void PushClip(RectF rect)
     {
         var r = _clips.Count > 0 ? rect.Intersect(_clips.Peek()) : rect;
         _clips.Push(r);
-        ApplyClip(r);
+        if (_drawing) ApplyClip(r);
     }
 
     public void PopClip()
     {
         if (_clips.Count == 0) return;
         _clips.Pop();
+        if (!_drawing) return;
         if (_clips.Count > 0) ApplyClip(_clips.Peek());
         else Raylib.EndScissorMode();
     }

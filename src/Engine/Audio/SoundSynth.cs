@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Collections.Concurrent;
 
 namespace Tarnwick.Engine;
 
@@ -18,12 +19,20 @@ public static class SoundSynth
     /// <summary>Registers the stock sounds under their names, and the ambient loop as music with a playlist of the same name.</summary>
     public static void RegisterBuiltIns(AudioManager audio)
     {
-        audio.RegisterSound(ClickName, Click());
-        audio.RegisterSound(ErrorName, Error());
-        audio.RegisterSound(NotificationName, Notification());
-        audio.RegisterMusic(AmbientName, AmbientLoop());
+        audio.RegisterSound(ClickName, Once("engine/" + ClickName, Click));
+        audio.RegisterSound(ErrorName, Once("engine/" + ErrorName, Error));
+        audio.RegisterSound(NotificationName, Once("engine/" + NotificationName, Notification));
+        audio.RegisterMusic(AmbientName, Once("engine/" + AmbientName, AmbientLoop));
         audio.RegisterPlaylist(AmbientName, AmbientName);
     }
+
+    private static readonly ConcurrentDictionary<string, Lazy<byte[]>> Made = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The bytes of a made sound, made once per process under the key: a maker gives the same bytes every time, and
+    /// making the music loops is most of what registering the sounds costs a start. The bytes are shared: read only.
+    /// </summary>
+    public static byte[] Once(string key, Func<byte[]> make) => Made.GetOrAdd(key, _ => new Lazy<byte[]>(make)).Value;
 
     /// <summary>A short, dry tick for buttons.</summary>
     public static byte[] Click()

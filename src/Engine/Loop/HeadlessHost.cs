@@ -33,6 +33,17 @@ public sealed class HeadlessHost
         StepFrames(frames);
     }
 
+    /// <summary>
+    /// Steps exactly the given seconds in frames as long as game time takes them (<see cref="TimeState.MaximumDeltaTime"/>),
+    /// as a slow machine would: for stretches where only time has to pass, at a fraction of the frames.
+    /// </summary>
+    public void StepSecondsInLongFrames(double seconds)
+    {
+        var longest = Math.Max(FrameTime, Runtime.Time.MaximumDeltaTime);
+        for (var left = seconds; left > 1e-6 && !Runtime.QuitRequested; left -= longest)
+            Runtime.Frame(Math.Min(left, longest));
+    }
+
     /// <summary>Steps until the condition holds or the frame budget runs out; returns whether it held.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 3000)
     {

@@ -134,7 +134,7 @@ public sealed class Runtime : IDisposable
             Time.InFixedStep = true;
             try
             {
-                ForEachUpdating(static x => x.FixedUpdate());
+                ForEachUpdating(static x => x.FixedUpdate(), LoopCalls.FixedUpdate);
                 FixedStepped?.Invoke();
             }
             finally { Time.InFixedStep = false; }
@@ -142,11 +142,11 @@ public sealed class Runtime : IDisposable
 
         // Again, for what was enabled during the fixed steps.
         RunPendingStarts();
-        ForEachUpdating(static x => x.Update());
+        ForEachUpdating(static x => x.Update(), LoopCalls.Update);
 
         ResumeRoutines();
 
-        ForEachUpdating(static x => x.LateUpdate());
+        ForEachUpdating(static x => x.LateUpdate(), LoopCalls.LateUpdate);
 
         FlushDestroyQueue();
         CompactBehaviours();
@@ -167,14 +167,17 @@ public sealed class Runtime : IDisposable
         }
     }
 
-    /// <summary>Calls every started, active and enabled behaviour registered before the pass began.</summary>
-    private void ForEachUpdating(Action<Behaviour> call)
+    /// <summary>
+    /// Calls every started, active and enabled behaviour registered before the pass began whose type has a body for
+    /// the callback (the base one does nothing, and most behaviours have no fixed update).
+    /// </summary>
+    private void ForEachUpdating(Action<Behaviour> call, LoopCalls which)
     {
         int count = _behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             var b = _behaviours[i];
-            if (b != null && b.Started && b.IsActiveAndEnabled) Call(b, call);
+            if (b != null && (b.Calls & which) != 0 && b.Started && b.IsActiveAndEnabled) Call(b, call);
         }
     }
 

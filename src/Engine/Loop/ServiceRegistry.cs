@@ -1,23 +1,25 @@
+using System.Collections.Concurrent;
+
 namespace Tarnwick.Engine;
 
 /// <summary>Platform services of a runtime (storage, backend, connectivity …), found by interface.</summary>
 public sealed class ServiceRegistry
 {
-    private readonly Dictionary<Type, object> _services = new();
+    // Looked up many times a frame, from the loop and from worker threads: reads take no lock.
+    private readonly ConcurrentDictionary<Type, object> _services = new();
+    private readonly Lock _adding = new();
 
-    public void Set<T>(T service) where T : class { lock (_services) _services[typeof(T)] = service; }
+    public void Set<T>(T service) where T : class { lock (_adding) _services[typeof(T)] = service; }
 
-    public T? Get<T>() where T : class
-    {
-        lock (_services) return _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
-    }
+    public T? Get<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
     /// <summary>The service of that type, made and kept on first use: state that belongs to one world.</summary>
     public T GetOrAdd<T>(Func<T> create) where T : class
     {
-        lock (_services)
+        if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+        lock (_adding)
         {
-            if (_services.TryGetValue(typeof(T), out var s)) return (T)s;
+            if (_services.TryGetValue(typeof(T), out s)) return (T)s;
             var made = create();
             _services[typeof(T)] = made;
             return made;
@@ -25,5 +27,5 @@ public sealed class ServiceRegistry
     }
 
     public T Require<T>() where T : class => Get<T>() ?? throw new InvalidOperationException($"Service {typeof(T).Name} is not available.");
-    public bool Remove<T>() where T : class { lock (_services) return _services.Remove(typeof(T)); }
+    public bool Remove<T>() where T : class { lock (_adding) return _services.TryRemove(typeof(T), out _); }
 }

@@ -15,6 +15,10 @@ public abstract class Behaviour : Component
     /// <summary>Index in the runtime's behaviour list, -1 when not registered.</summary>
     internal int Slot = -1;
     internal readonly List<Routine> Routines = new();
+    /// <summary>The per-frame callbacks this type has its own body for; the loop calls no other.</summary>
+    internal readonly LoopCalls Calls;
+
+    protected Behaviour() => Calls = LoopCallsOf(GetType());
 
     public bool Enabled
     {
@@ -81,4 +85,29 @@ public abstract class Behaviour : Component
         if (Routines.Count == 0) return;
         StopAllRoutines();
     }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, LoopCalls> CallsByType = new();
+
+    private static LoopCalls LoopCallsOf(Type type) => CallsByType.GetOrAdd(type, static t =>
+        (Overrides(t, nameof(Update)) ? LoopCalls.Update : 0)
+        | (Overrides(t, nameof(LateUpdate)) ? LoopCalls.LateUpdate : 0)
+        | (Overrides(t, nameof(FixedUpdate)) ? LoopCalls.FixedUpdate : 0));
+
+    private static bool Overrides(Type type, string name)
+    {
+        const System.Reflection.BindingFlags Declared = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+            if (t.GetMethod(name, Declared, Type.EmptyTypes) is { IsVirtual: true } m && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                return true;
+        return false;
+    }
+}
+
+[Flags]
+internal enum LoopCalls
+{
+    Update = 1,
+    LateUpdate = 2,
+    FixedUpdate = 4,
 }

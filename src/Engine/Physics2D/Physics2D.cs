@@ -128,6 +128,11 @@ public static class Physics2D
     private static void Send<T>(Collider2D to, Collider2D other, Action<T, Collider2D> call) where T : class
     {
         if (to.IsDestroyed || to.GameObject.IsDestroyed) return;
+        // Stays go to every pair at every step: an object without a receiver is passed over without the copy.
+        var own = to.GameObject.Components;
+        var anyReceiver = false;
+        for (int i = 0; i < own.Count && !anyReceiver; i++) anyReceiver = own[i] is T;
+        if (!anyReceiver) return;
         // A copy, since a receiver may add or remove components; kept, because stays are sent every step.
         var components = _sendScratch ??= new();
         var start = components.Count;

@@ -100,4 +100,23 @@ public sealed class FrameAndTimeTests : IDisposable
         Assert.Equal(frozen, GameTime.Time);
         Assert.Equal(12.0 / 30, GameTime.RealtimeSinceStartup, 6);
     }
+
+    [Theory]
+    // seconds, frames they take: the longest game frame is a third of a second
+    [InlineData(1.0, 3)]
+    [InlineData(0.5, 2)]
+    [InlineData(10.0, 30)]
+    public void Long_frames_pass_the_same_game_time_and_physics_steps_in_fewer_frames(double seconds, int frames)
+    {
+        var p = _w.Probe("A", setup: x => x.Quiet = true);
+        _w.Host.Step();
+        var (time0, frame0, fixed0) = (GameTime.Time, _w.Frame, p.FixedUpdates);
+
+        _w.Host.StepSecondsInLongFrames(seconds);
+
+        Assert.Equal(frames, _w.Frame - frame0);
+        Assert.Equal(seconds, GameTime.Time - time0, 4);
+        // The physics steps a second needs, whatever the frame rate.
+        Assert.InRange(p.FixedUpdates - fixed0, (int)(seconds * 50) - 1, (int)(seconds * 50) + 1);
+    }
 }

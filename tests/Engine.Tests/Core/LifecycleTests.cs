@@ -218,4 +218,33 @@ public sealed class LifecycleTests : IDisposable
         Assert.Throws<InvalidOperationException>(() => p.Transform.SetParent(gone.Transform));
         Assert.True(p.GameObject.ActiveInHierarchy);
     }
+
+    private abstract class Ticking : Behaviour
+    {
+        public List<string>? Log;
+        protected internal override void Update() => Log?.Add(GetType().Name + ".Update");
+        protected internal override void FixedUpdate() => Log?.Add(GetType().Name + ".Fixed");
+    }
+
+    private sealed class Inherits : Ticking;
+
+    private sealed class Overrides : Ticking
+    {
+        protected internal override void LateUpdate() => Log?.Add("Overrides.LateUpdate");
+    }
+
+    private sealed class Still : Behaviour;
+
+    [Fact]
+    public void Callbacks_a_behaviour_inherits_from_a_base_of_its_own_are_called_as_its_own()
+    {
+        var log = new List<string>();
+        _w.Object("A").AddComponent(new Inherits { Log = log });
+        _w.Object("B").AddComponent(new Overrides { Log = log });
+        _w.Object("C").AddComponent(new Still());
+        _w.Host.Step();
+        log.Clear();
+        _w.Host.Step();
+        Assert.Equal(["Inherits.Fixed", "Overrides.Fixed", "Inherits.Update", "Overrides.Update", "Overrides.LateUpdate"], log.Distinct());
+    }
 }

@@ -5,14 +5,21 @@ namespace Tarnwick.Game.Tests.App;
 /// <summary>Runs the real executable, as a player would, and gives back its exit code and everything it printed.</summary>
 internal static class GameProcess
 {
-    private static string AppDll => Path.Combine(AppContext.BaseDirectory, "Tarnwick.dll");
+    // The copy published beside the tests, compiled ahead of time (see the test project), so a start costs little JIT.
+    private static string Folder => Path.Combine(AppContext.BaseDirectory, "launched");
+
+    /// <summary>Starts the executable with its output redirected; the caller reads it and waits.</summary>
+    public static Process Start(params string[] args)
+    {
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = Folder };
+        psi.ArgumentList.Add(Path.Combine(Folder, "Tarnwick.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        return Process.Start(psi)!;
+    }
 
     public static (int Code, string Output) Run(params string[] args)
     {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        psi.ArgumentList.Add(AppDll);
-        foreach (var a in args) psi.ArgumentList.Add(a);
-        using var p = Process.Start(psi)!;
+        using var p = Start(args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000))

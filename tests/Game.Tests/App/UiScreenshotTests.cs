@@ -17,7 +17,7 @@ public sealed class UiScreenshotTests
         File.Delete(ShotPath);
         using var test = TestHost.Builder().NoRenderer().Build();
         var rt = test.Runtime;
-        using (var host = new DesktopHost(rt, new DesktopHostOptions { GameSeconds = 1, ScreenshotPath = ShotPath, ScreenshotAfterFrames = 10 }))
+        using (var host = new DesktopHost(rt, new DesktopHostOptions { DrawOnlyScreenshots = true, FixedFrameTime = 1.0 / 30, GameSeconds = 1, ScreenshotPath = ShotPath, ScreenshotAfterFrames = 10 }))
         {
             host.Open();
             var parts = UIFixtureScreen.Build(rt);

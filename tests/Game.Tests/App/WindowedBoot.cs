@@ -10,16 +10,31 @@ namespace Tarnwick.Game.Tests.App;
 internal static class WindowedBoot
 {
     /// <summary>
-    /// A real window over the world. With <paramref name="scriptedPointer"/> the window draws but the pointer is the
-    /// test's (the headless host's input), so clicks land where the test puts them.
+    /// A real window over the world, whose content is served from memory (see <see cref="FramesAlone"/>). With
+    /// <paramref name="scriptedPointer"/> the window draws but the pointer is the test's (the headless host's input),
+    /// so clicks land where the test puts them.
     /// </summary>
     public static DesktopHost OpenWindow(BootWorld world, bool scriptedPointer = false)
     {
-        var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
+        FramesAlone(world);
+        var host = new DesktopHost(world.Runtime, Options());
         host.Open();
         if (scriptedPointer) world.Runtime.Input.Source = world.Host.Input;
         return host;
     }
+
+    /// <summary>
+    /// A test's window: it fills only the frames a picture is taken of, since the frames stepped between pictures
+    /// (game time passing) cost most of a window test's time under the software renderer.
+    /// </summary>
+    public static DesktopHostOptions Options() => new() { DrawOnlyScreenshots = true };
+
+    /// <summary>
+    /// Bundles come from memory and open on the main thread, so what a picture shows depends on frames alone. Over
+    /// the socket, downloads and opens finish after as many frames as the wall clock allows, and undrawn frames are
+    /// quick: a step taken "a second later" could find a screen not yet loaded.
+    /// </summary>
+    public static void FramesAlone(BootWorld world) => world.ServeContentFromMemory();
 
     /// <summary>Boots "Bootstrap" from the shipped bundles with the given tutorial steps done, until the first scene is in.</summary>
     public static void ToFirstScene(BootWorld world, params string[] tutorialStepsDone)

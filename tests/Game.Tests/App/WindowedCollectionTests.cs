@@ -11,8 +11,8 @@ public class WindowedCollectionTests
     [Fact]
     public void Every_class_with_a_windowed_test_runs_in_the_window_collection()
     {
-        var loose = typeof(WindowedCollectionTests).Assembly.GetTypes()
-            .Where(t => t.GetMethods().Any(m => m.GetCustomAttribute<WindowedFactAttribute>() != null))
+        var loose = GetType().Assembly.GetTypes()
+            .Where(t => t.GetMethods().Any(m => m.IsDefined(typeof(WindowedFactAttribute)) || m.IsDefined(typeof(WindowedTheoryAttribute))))
             .Where(t => CollectionName(t) != DesktopWindow.Name)
             .Select(t => t.FullName)
             .ToList();

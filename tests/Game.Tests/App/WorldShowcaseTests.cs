@@ -6,12 +6,9 @@ using Tarnwick.Tests.Shared;
 
 namespace Tarnwick.Game.Tests.App;
 
-/// <summary>The miner walking the business centre's two floors: the walk headless, and the picture in a real window.</summary>
-[Collection(DesktopWindow.Name)]
-public sealed class WorldShowcaseTests
+/// <summary>The miner walking the business centre's two floors, headless: it needs no turn in the window.</summary>
+public sealed class WorldShowcaseWalkTests
 {
-    public static string ShotPath(int n) => Path.Combine(Path.GetTempPath(), $"tarnwick-world-showcase-{n}-{Environment.ProcessId}.png");
-
     [Fact]
     public void The_miner_walks_round_the_plant_rides_to_the_upper_floor_and_back_with_its_walk_animation()
     {
@@ -47,13 +44,20 @@ public sealed class WorldShowcaseTests
         Assert.Equal(new[] { DoorStatesEnum.Closed, DoorStatesEnum.Open, DoorStatesEnum.Opened, DoorStatesEnum.Close, DoorStatesEnum.Closed }, office.Take(5));
         Assert.Equal(new[] { DoorStatesEnum.Closed, DoorStatesEnum.Open, DoorStatesEnum.Opened, DoorStatesEnum.Close, DoorStatesEnum.Closed, DoorStatesEnum.Open }, lift.Take(6));
     }
+}
+
+/// <summary>The miner walking the business centre's two floors, drawn in a real window.</summary>
+[Collection(DesktopWindow.Name)]
+public sealed class WorldShowcaseTests
+{
+    public static string ShotPath(int n) => Path.Combine(Path.GetTempPath(), $"tarnwick-world-showcase-{n}-{Environment.ProcessId}.png");
 
     [WindowedFact]
     public void The_showcase_draws_the_animated_miner_in_the_building()
     {
         using var test = TestHost.Builder().NoRenderer().Build();
         var rt = test.Runtime;
-        using var window = new DesktopHost(rt, new DesktopHostOptions());
+        using var window = new DesktopHost(rt, WindowedBoot.Options());
         window.Open();
         var host = new HeadlessHost(rt);
         var show = WorldShowcase.Build(rt);

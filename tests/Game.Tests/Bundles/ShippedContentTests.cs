@@ -149,4 +149,23 @@ public sealed class ShippedContentTests : IDisposable
         ContentStoreBuild.EnsurePacked(content, store);
         Assert.Equal(good, File.ReadAllBytes(ui));
     }
+
+    [Fact]
+    public void A_second_fresh_store_of_the_same_content_holds_the_same_files_as_a_pack_of_its_own()
+    {
+        // The first store of these sources in this process is packed; the second gets the same build written again.
+        var content = Path.Combine(_root, "content");
+        TestHost.CopyFolder(Shipped, content);
+        File.WriteAllText(Path.Combine(content, "bundles", "scenes", "room", "marker.txt"), Guid.NewGuid().ToString());
+        var first = ContentStoreBuild.EnsurePacked(content, Path.Combine(_root, "first"));
+        var second = ContentStoreBuild.EnsurePacked(content, Path.Combine(_root, "second"));
+
+        static Dictionary<string, byte[]> Files(string store) => Directory.EnumerateFiles(store, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(store, f), File.ReadAllBytes);
+        var packed = Files(first);
+        var written = Files(second);
+        Assert.Equal(packed.Keys.Order(), written.Keys.Order());
+        Assert.All(packed, f => Assert.True(f.Value.AsSpan().SequenceEqual(written[f.Key]), f.Key));
+        Assert.Empty(ContentStoreBuild.Damaged(Path.Combine(second, "bundles", "v2", "Android", "rev1", "Generic", "Generic")));
+    }
 }

@@ -29,14 +29,16 @@ internal sealed class BusinessCentreWorld : IDisposable
 
     /// <param name="dataFolder">A folder kept by the caller, for a restart on the same data; a fresh one otherwise.</param>
     /// <summary>The world in a real window, opened before the game boots; the window is disposed after the world.</summary>
-    public static BusinessCentreWorld InWindow(out DesktopHost window, bool tutorialRoomDone = true)
+    public static BusinessCentreWorld InWindow(out DesktopHost window, bool tutorialRoomDone = true, bool editModeTaught = true,
+        string? dataFolder = null, ManualClock? clock = null)
     {
         DesktopHost? host = null;
         var world = new BusinessCentreWorld(boot =>
         {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
+            App.WindowedBoot.FramesAlone(boot);
+            host = new DesktopHost(boot.Runtime, App.WindowedBoot.Options());
             host.Open();
-        }, tutorialRoomDone);
+        }, tutorialRoomDone, dataFolder, clock, editModeTaught: editModeTaught);
         window = host!;
         return world;
     }

@@ -93,15 +93,47 @@ internal sealed class GameSession : IDisposable
 }
 
 /// <summary>
+/// The played folder shared by the damage classes, which run side by side: made by the first that needs it, removed
+/// when the last is done.
+/// </summary>
+public sealed class SharedPlayedFolder : IDisposable
+{
+    private static readonly Lock Gate = new();
+    private static PlayedFolder? _played;
+    private static int _users;
+
+    public SharedPlayedFolder()
+    {
+        lock (Gate)
+        {
+            _played ??= new PlayedFolder();
+            _users++;
+            Played = _played;
+        }
+    }
+
+    public PlayedFolder Played { get; }
+
+    public void Dispose()
+    {
+        lock (Gate)
+        {
+            if (--_users > 0) return;
+            _played?.Dispose();
+            _played = null;
+        }
+    }
+}
+
+/// <summary>
 /// Every file of the data folder damaged in turn: each of two starts in a row reaches the first scene as the same
 /// player with the same money (the backend's copy made at the last clean quit, when the backend itself was hit).
+/// One class per kind of damage, so the cases run side by side.
 /// </summary>
-[LongRun]
-public sealed class DataFolderFaultTests(PlayedFolder played) : IClassFixture<PlayedFolder>
+public abstract class DataFolderFaults(SharedPlayedFolder shared)
 {
-    public static readonly string[] Damages = ["truncated", "random bytes", "empty", "deleted", "json nulls"];
-
-    public static TheoryData<string, string> Cases()
+    /// <summary>Every file of the folder with the given damage.</summary>
+    public static TheoryData<string, string> Cases(string damage)
     {
         // The packed content store is the backend's own (served, not saved) and the log is only ever written.
         string[] files =
@@ -110,16 +142,13 @@ public sealed class DataFolderFaultTests(PlayedFolder played) : IClassFixture<Pl
             "cloud-script.key", "ad-network.key", "analytics.jsonl",
         ];
         var data = new TheoryData<string, string>();
-        foreach (var file in files)
-            foreach (var damage in Damages)
-                data.Add(file, damage);
+        foreach (var file in files) data.Add(file, damage);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void Two_starts_after_the_damage_reach_the_first_scene_as_the_same_player_with_the_same_money(string file, string damage)
+    protected void TwoStartsAfter(string file, string damage)
     {
+        var played = shared.Played;
         var template = Path.Combine(played.Folder);
         var targets = Resolve(template, file);
         Assert.NotEmpty(targets);
@@ -177,6 +206,7 @@ public sealed class DataFolderFaultTests(PlayedFolder played) : IClassFixture<Pl
                 if (path.EndsWith(".db", StringComparison.Ordinal)) NullJsonValuesIn(path);
                 else File.WriteAllText(path, "{\"value\":null,\"list\":[null]}");
                 break;
+            default: throw new ArgumentOutOfRangeException(nameof(damage), damage, "no such damage");
         }
     }
 
@@ -241,4 +271,49 @@ public sealed class DataFolderFaultTests(PlayedFolder played) : IClassFixture<Pl
         foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
         foreach (var d in Directory.GetDirectories(from)) Copy(d, Path.Combine(to, Path.GetFileName(d)));
     }
+}
+
+[LongRun]
+public sealed class TruncatedFileTests(SharedPlayedFolder shared) : DataFolderFaults(shared), IClassFixture<SharedPlayedFolder>
+{
+    [Theory]
+    [MemberData(nameof(Cases), "truncated")]
+    public void Two_starts_after_the_damage_reach_the_first_scene_as_the_same_player_with_the_same_money(string file, string damage) =>
+        TwoStartsAfter(file, damage);
+}
+
+[LongRun]
+public sealed class RandomBytesFileTests(SharedPlayedFolder shared) : DataFolderFaults(shared), IClassFixture<SharedPlayedFolder>
+{
+    [Theory]
+    [MemberData(nameof(Cases), "random bytes")]
+    public void Two_starts_after_the_damage_reach_the_first_scene_as_the_same_player_with_the_same_money(string file, string damage) =>
+        TwoStartsAfter(file, damage);
+}
+
+[LongRun]
+public sealed class EmptiedFileTests(SharedPlayedFolder shared) : DataFolderFaults(shared), IClassFixture<SharedPlayedFolder>
+{
+    [Theory]
+    [MemberData(nameof(Cases), "empty")]
+    public void Two_starts_after_the_damage_reach_the_first_scene_as_the_same_player_with_the_same_money(string file, string damage) =>
+        TwoStartsAfter(file, damage);
+}
+
+[LongRun]
+public sealed class DeletedFileTests(SharedPlayedFolder shared) : DataFolderFaults(shared), IClassFixture<SharedPlayedFolder>
+{
+    [Theory]
+    [MemberData(nameof(Cases), "deleted")]
+    public void Two_starts_after_the_damage_reach_the_first_scene_as_the_same_player_with_the_same_money(string file, string damage) =>
+        TwoStartsAfter(file, damage);
+}
+
+[LongRun]
+public sealed class JsonNullsFileTests(SharedPlayedFolder shared) : DataFolderFaults(shared), IClassFixture<SharedPlayedFolder>
+{
+    [Theory]
+    [MemberData(nameof(Cases), "json nulls")]
+    public void Two_starts_after_the_damage_reach_the_first_scene_as_the_same_player_with_the_same_money(string file, string damage) =>
+        TwoStartsAfter(file, damage);
 }

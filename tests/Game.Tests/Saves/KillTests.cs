@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
+using Tarnwick.Game.Tests.App;
 using Tarnwick.Game.Tests.Startup;
 using Tarnwick.Utils;
 
@@ -15,15 +16,7 @@ public sealed class KillTests
 {
     private const int Kills = 100;
 
-    private static string AppDll => Path.Combine(AppContext.BaseDirectory, "Tarnwick.dll");
-
-    private static Process Start(string folder)
-    {
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = AppContext.BaseDirectory };
-        psi.ArgumentList.Add(AppDll);
-        foreach (var a in new[] { "--headless", "--unpaced", "--seconds", "90", "--data-dir", folder }) psi.ArgumentList.Add(a);
-        return Process.Start(psi)!;
-    }
+    private static Process Start(string folder) => GameProcess.Start("--headless", "--unpaced", "--seconds", "90", "--data-dir", folder);
 
     /// <summary>What is on disk: the device store's keys and values, and the backend's players with their money.</summary>
     private sealed record Snapshot(Dictionary<string, string> Device, Dictionary<string, long> Players)
@@ -164,7 +157,8 @@ public sealed class KillTests
     public async Task A_hundred_kills_at_random_moments_lose_no_saved_value_and_every_next_start_reaches_the_first_scene()
     {
         // The kills are shared out over folders run side by side; each folder still takes a dozen or more in a row.
-        var chains = Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
+        // A chain spends much of its time waiting for the moment of its kill, so two thirds of the cores can run one.
+        var chains = Math.Clamp(Environment.ProcessorCount * 2 / 3, 2, 8);
         var made = await Task.WhenAll(Enumerable.Range(0, chains)
             .Select(i => Task.Run(() => Chain(1000 + i, Kills / chains + (i < Kills % chains ? 1 : 0)))));
         Assert.True(made.Sum() >= Kills);

@@ -62,9 +62,10 @@ public sealed class TutorialRoomPlayTests
                         continue;
                     }
                     if (running?.Id == "Task" && running.CurrentPhase?.Name is "TaskWait" or "TaskConfiguratorClosed" && secondCard.Play(rig)) continue;
-                    // Nothing to tap: time passes (deliveries, mining, a screen's download).
+                    // Nothing to tap: time passes (deliveries, mining, a screen's download), in the long frames of
+                    // a slow machine, since nothing is looked at meanwhile.
                     clock.Advance(TimeSpan.FromSeconds(1));
-                    world.Host.StepSeconds(1);
+                    world.Host.StepSecondsInLongFrames(1);
                     world.Runtime.Dispatcher.WaitForOutsideWork(TimeSpan.FromSeconds(20));
                 }
 
@@ -171,7 +172,7 @@ public sealed class TutorialRoomPlayTests
             for (var i = 0; i < 600 && panel.State == ItemStateEnum.Delivery; i++)
             {
                 _clock.Advance(TimeSpan.FromSeconds(1));
-                _world.Host.StepSeconds(0.5);
+                _world.Host.StepSecondsInLongFrames(0.5);
             }
             if (panel.State == ItemStateEnum.Normal) _world.TapWidget(button);
             return view.IsAssigned;

@@ -18,17 +18,8 @@ public sealed class TutorialRoomScreenshotTests
 {
     public static string ShotPath(string step) => Path.Combine(Path.GetTempPath(), $"tarnwick-room-tutorial-{step}.png");
 
-    private static BusinessCentreWorld Flat(out DesktopHost window)
-    {
-        DesktopHost? host = null;
-        var world = new BusinessCentreWorld(boot =>
-        {
-            host = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            host.Open();
-        }, tutorialRoomDone: false, editModeTaught: false);
-        window = host!;
-        return world;
-    }
+    private static BusinessCentreWorld Flat(out DesktopHost window) =>
+        BusinessCentreWorld.InWindow(out window, tutorialRoomDone: false, editModeTaught: false);
 
     [WindowedFact]
     public void The_task_window_over_the_flat_looks_like_the_game()

@@ -18,7 +18,7 @@ public sealed class MenuScreenshotTests
         File.Delete(path);
         using var test = TestHost.Builder().NoRenderer().Build();
         var rt = test.Runtime;
-        using var host = new DesktopHost(rt, new DesktopHostOptions { GameSeconds = 1.5, ScreenshotPath = path, ScreenshotAfterFrames = 30 });
+        using var host = new DesktopHost(rt, new DesktopHostOptions { DrawOnlyScreenshots = true, FixedFrameTime = 1.0 / 30, GameSeconds = 1.5, ScreenshotPath = path, ScreenshotAfterFrames = 30 });
         host.Open();
         GameComponents.RegisterAll(rt.Components);
         MenuWorld.InstallSharedContent(rt);

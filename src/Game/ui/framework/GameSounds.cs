@@ -11,7 +11,7 @@ public static class GameSounds
     public static void Register(AudioManager audio)
     {
         ArgumentNullException.ThrowIfNull(audio);
-        audio.RegisterSound(CoinName, Coin());
+        audio.RegisterSound(CoinName, SoundSynth.Once("game/" + CoinName, Coin));
     }
 
     /// <summary>A bright two-note pickup for money coming in.</summary>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tarnwick.Engine;
 using Tarnwick.Game;
 
@@ -28,13 +29,27 @@ public sealed class UITemplateLibrary
         if (!Directory.Exists(directory)) return library;
         foreach (var file in Directory.EnumerateFiles(directory, "*.json").Order(StringComparer.Ordinal))
         {
-            try { library.Add(Path.GetFileNameWithoutExtension(file), ObjectDocument.Parse(File.ReadAllText(file))); }
+            try { library.Add(Path.GetFileNameWithoutExtension(file), Read(new FileInfo(file))); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException)
             {
                 EngineLog.Error($"UI template {Path.GetFileName(file)} is unreadable: {e.Message}");
             }
         }
         return library;
+    }
+
+    // Every runtime of a process (each world of the tests) reads the same files: one unchanged since it was read is
+    // parsed once. The documents are shared, and nothing changes a template once read.
+    private static readonly ConcurrentDictionary<string, (long Length, DateTime Written, ObjectDocument Document)> Parsed =
+        new(StringComparer.Ordinal);
+
+    private static ObjectDocument Read(FileInfo file)
+    {
+        var (length, written) = (file.Length, file.LastWriteTimeUtc);
+        if (Parsed.TryGetValue(file.FullName, out var seen) && seen.Length == length && seen.Written == written) return seen.Document;
+        var document = ObjectDocument.Parse(File.ReadAllText(file.FullName));
+        Parsed[file.FullName] = (length, written, document);
+        return document;
     }
 
     /// <summary>The runtime's templates; read from the shipped content folder (with the UI atlas) on first need.</summary>

@@ -12,9 +12,9 @@ public static class CinematicSounds
     public static void Register(AudioManager audio)
     {
         ArgumentNullException.ThrowIfNull(audio);
-        audio.RegisterSound(SpeedUp, SpeedUpWhine());
-        audio.RegisterSound(LightsOff, PowerDown());
-        audio.RegisterMusic(IntroMusic, IntroLoop());
+        audio.RegisterSound(SpeedUp, SoundSynth.Once("game/" + SpeedUp, SpeedUpWhine));
+        audio.RegisterSound(LightsOff, SoundSynth.Once("game/" + LightsOff, PowerDown));
+        audio.RegisterMusic(IntroMusic, SoundSynth.Once("game/" + IntroMusic, IntroLoop));
         audio.RegisterPlaylist(CinematicController.IntroPlaylist, IntroMusic);
     }
 

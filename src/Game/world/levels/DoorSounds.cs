@@ -13,10 +13,10 @@ public static class DoorSounds
     public static void Register(AudioManager audio)
     {
         ArgumentNullException.ThrowIfNull(audio);
-        audio.RegisterSound(LiftChime, Chime());
-        audio.RegisterSound(LiftDoors, Slide(0.75));
-        audio.RegisterSound(DoorSwing, Slide(0.3));
-        audio.RegisterSound(DoorShut, Thud());
+        audio.RegisterSound(LiftChime, SoundSynth.Once("game/" + LiftChime, Chime));
+        audio.RegisterSound(LiftDoors, SoundSynth.Once("game/" + LiftDoors, () => Slide(0.75)));
+        audio.RegisterSound(DoorSwing, SoundSynth.Once("game/" + DoorSwing, () => Slide(0.3)));
+        audio.RegisterSound(DoorShut, SoundSynth.Once("game/" + DoorShut, Thud));
     }
 
     /// <summary>Two soft bell notes falling a third: the car has arrived.</summary>

@@ -133,17 +133,8 @@ public sealed class InteriorScreenshotTests
         Assert.True(ScreenshotPixels.Differing(ShotPath("1-open"), ShotPath("3-in-cart")) > 0, "the plant and the cart show");
     }
 
-    private static BusinessCentreWorld Launch(string folder, ManualClock clock, out DesktopHost window)
-    {
-        DesktopHost? opened = null;
-        var world = new BusinessCentreWorld(boot =>
-        {
-            opened = new DesktopHost(boot.Runtime, new DesktopHostOptions());
-            opened.Open();
-        }, dataFolder: folder, clock: clock);
-        window = opened!;
-        return world;
-    }
+    private static BusinessCentreWorld Launch(string folder, ManualClock clock, out DesktopHost window) =>
+        BusinessCentreWorld.InWindow(out window, dataFolder: folder, clock: clock);
 
     private static PlaceView Place(RoomController room, string id) =>
         room.GetComponentsInChildren<PlaceView>(includeInactive: true).Single(p => p.UniqueId == id);

@@ -65,7 +65,8 @@ public sealed class ScreenShotTests
         Director? director = null;
         try
         {
-            using var host = new DesktopHost(world.Runtime, new DesktopHostOptions());
+            WindowedBoot.FramesAlone(world);
+            using var host = new DesktopHost(world.Runtime, WindowedBoot.Options());
             host.Open();
             Tarnwick.App.GameApp.InstallAudio(world.Runtime, new SilentAudioDevice());
             world.Boot(withContentBundles: true);
