@@ -74,6 +74,11 @@ internal static class Program
             EngineLog.Info("Stopped cleanly.");
             return 0;
         }
+        catch (WindowUnavailableException e)
+        {
+            log.Write(LogLevel.Error, e.Message + " Run it with --headless, or under a virtual display (xvfb-run -a).");
+            return 1;
+        }
         catch (Exception e)
         {
             log.Write(LogLevel.Error, $"The game stopped on an error: {e}");
