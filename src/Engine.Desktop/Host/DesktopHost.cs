@@ -62,10 +62,9 @@ public sealed class DesktopHost : IDisposable
     public bool ScreenshotWritten { get; private set; }
 
     /// <summary>Opens the window and installs the renderer and input; call before booting scenes that draw.</summary>
-    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
+    /// <remarks>Without a display the window library crashes the process: ask <see cref="DisplayCheck"/> first.</remarks>
     public void Open()
     {
-        if (DisplayCheck.Problem() is { } problem) throw new WindowUnavailableException("Cannot open the game window: " + problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;

@@ -2,34 +2,35 @@ using System.Runtime.InteropServices;
 
 namespace Tarnwick.Engine.Desktop;
 
-/// <summary>The window could not be opened: there is no display to open it on.</summary>
-public sealed class WindowUnavailableException(string message) : Exception(message);
-
 /// <summary>
-/// Asks the X server for a connection before the window library does: when it gets none, the library goes on and
-/// crashes the process instead of reporting it. Only on Linux; elsewhere the window opens as it is.
+/// Whether the window can be opened at all: without a display the window library crashes the process instead of
+/// reporting it, so the App asks here first. Linux only; elsewhere the window opens as it is.
 /// </summary>
 public static class DisplayCheck
 {
-    /// <summary>Null when a display can be opened, else why not.</summary>
+    /// <summary>Null when a display answers, else why not.</summary>
+    /// <remarks>
+    /// The connection is a bare protocol one (not the X library's), made and dropped before the window library
+    /// starts, so nothing of it is left for the window library to find.
+    /// </remarks>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display))
-            return "no display (DISPLAY is not set).";
-        // Without the X library there is nothing to ask; the window library would fail on its own terms.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
-        // The library stays loaded: the window library opens it next anyway.
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) ||
-            !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set).";
+        // Without the protocol library there is nothing to ask; the window library would fail on its own terms.
+        if (!NativeLibrary.TryLoad("libxcb.so.1", out var xcb)) return null;
+        if (!NativeLibrary.TryGetExport(xcb, "xcb_connect", out var connect) ||
+            !NativeLibrary.TryGetExport(xcb, "xcb_connection_has_error", out var hasError) ||
+            !NativeLibrary.TryGetExport(xcb, "xcb_disconnect", out var disconnect))
             return null;
         unsafe
         {
-            var connection = ((delegate* unmanaged<nint, nint>)open)(0);
-            if (connection == 0) return $"the display {display} cannot be opened.";
-            ((delegate* unmanaged<nint, int>)close)(connection);
+            // A failed connection is still an object to drop; it only reports its error.
+            var connection = ((delegate* unmanaged<nint, nint, nint>)connect)(0, 0);
+            var failed = connection == 0 || ((delegate* unmanaged<nint, int>)hasError)(connection) != 0;
+            if (connection != 0) ((delegate* unmanaged<nint, void>)disconnect)(connection);
+            return failed ? $"the display {display} cannot be opened." : null;
         }
-        return null;
     }
 }
