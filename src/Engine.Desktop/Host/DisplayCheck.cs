@@ -20,6 +20,13 @@ public static class DisplayCheck
         if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set).";
         // Without the protocol library there is nothing to ask; the window library would fail on its own terms.
         if (!NativeLibrary.TryLoad("libxcb.so.1", out var xcb)) return null;
+        // Let go of the library again, so the window library loads its own as if nothing had asked before.
+        try { return Ask(xcb, display); }
+        finally { NativeLibrary.Free(xcb); }
+    }
+
+    private static string? Ask(nint xcb, string display)
+    {
         if (!NativeLibrary.TryGetExport(xcb, "xcb_connect", out var connect) ||
             !NativeLibrary.TryGetExport(xcb, "xcb_connection_has_error", out var hasError) ||
             !NativeLibrary.TryGetExport(xcb, "xcb_disconnect", out var disconnect))
