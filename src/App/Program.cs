@@ -47,11 +47,6 @@ internal static class Program
                 host.Run(options.Seconds, paced: !options.Unpaced);
                 BackUpBackend(rt);
             }
-            else if (DisplayCheck.Problem() is { } problem)
-            {
-                log.Write(LogLevel.Error, $"Cannot open the game window: {problem} Run it with --headless, or under a virtual display (xvfb-run -a).");
-                return 1;
-            }
             else
             {
                 using var host = new DesktopHost(rt, new DesktopHostOptions
@@ -78,6 +73,11 @@ internal static class Program
             }
             EngineLog.Info("Stopped cleanly.");
             return 0;
+        }
+        catch (WindowUnavailableException e)
+        {
+            log.Write(LogLevel.Error, e.Message + " Run it with --headless, or under a virtual display (xvfb-run -a).");
+            return 1;
         }
         catch (Exception e)
         {

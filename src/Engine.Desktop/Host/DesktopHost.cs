@@ -62,14 +62,18 @@ public sealed class DesktopHost : IDisposable
     public bool ScreenshotWritten { get; private set; }
 
     /// <summary>Opens the window and installs the renderer and input; call before booting scenes that draw.</summary>
-    /// <remarks>Without a display the window library crashes the process: ask <see cref="DisplayCheck"/> first.</remarks>
+    /// <exception cref="WindowUnavailableException">There is no display to open the window on.</exception>
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (_options.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        using (DisplayCheck.Hold(out var problem))
+        {
+            if (problem != null) throw new WindowUnavailableException("Cannot open the game window: " + problem);
+            Raylib.InitWindow(_options.Width, _options.Height, _options.Title);
+        }
         Raylib.SetWindowMinSize(640, 360);
         // Not paced by the library: Run paces its own loop (see FramePacer), and frames stepped by a caller on a
         // virtual clock (tests) need no pacing at all.
