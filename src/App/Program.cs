@@ -47,6 +47,11 @@ internal static class Program
                 host.Run(options.Seconds, paced: !options.Unpaced);
                 BackUpBackend(rt);
             }
+            else if (DisplayCheck.Problem() is { } problem)
+            {
+                log.Write(LogLevel.Error, $"Cannot open the game window: {problem} Run it with --headless, or under a virtual display (xvfb-run -a).");
+                return 1;
+            }
             else
             {
                 using var host = new DesktopHost(rt, new DesktopHostOptions

@@ -62,6 +62,7 @@ public sealed class DesktopHost : IDisposable
     public bool ScreenshotWritten { get; private set; }
 
     /// <summary>Opens the window and installs the renderer and input; call before booting scenes that draw.</summary>
+    /// <remarks>Without a display the window library crashes the process: ask <see cref="DisplayCheck"/> first.</remarks>
     public void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

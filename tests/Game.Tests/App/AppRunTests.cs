@@ -38,6 +38,20 @@ public sealed class AppRunTests : IDisposable
         Assert.Contains("--help", output);
     }
 
+    // Without a display the window library would crash the process; the game says why and stops instead.
+    [Theory]
+    [InlineData(null, "no display (DISPLAY is not set).")]
+    [InlineData(":987", "the display :987 cannot be opened.")]
+    public void A_window_start_without_a_display_stops_with_a_clear_error(string? display, string reason)
+    {
+        var (code, output) = GameProcess.Run(new Dictionary<string, string?> { ["DISPLAY"] = display },
+            "--data-dir", _dataDir, "--seconds", "1");
+        Assert.True(code == 1, $"exit code {code}: {output}");
+        Assert.Contains("Cannot open the game window: " + reason, output);
+        Assert.Contains("--headless", output);
+        Assert.Contains("Cannot open the game window", File.ReadAllText(Path.Combine(_dataDir, "logs", "game.log")));
+    }
+
     [Fact]
     public void Help_lists_every_option_and_starts_nothing()
     {

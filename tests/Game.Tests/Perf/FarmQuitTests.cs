@@ -97,9 +97,13 @@ public sealed class FarmQuitTests
         Assert.Equal(wear.Keys.Order(), now.Keys.Order());
         Assert.All(wear, w => Assert.InRange(now[w.Key], w.Value - 0.5f, w.Value));
         Assert.All(restored, r => Assert.True(r.IsMining, r.UniqueId));
-        // The coins were kept; each restarted rig has credited its first step on top.
-        var steps = restored.Sum(r => r.SubSystemGPU!.Profit) * Tarnwick.Game.Core.GameManager.Current!.GpuProfitMultiplier;
+        // The coins were kept; each restarted rig has credited its first step on top, and a rig whose random wait
+        // was short may have credited more while the start stepped its frames: whole steps, never less than one each.
+        var rigSteps = restored.Select(r => r.SubSystemGPU!.Profit * Tarnwick.Game.Core.GameManager.Current!.GpuProfitMultiplier).Distinct().ToList();
+        var step = Assert.Single(rigSteps);
         var balance = inventory.GetCryptoCurrency(RigFarm.CardCoin);
-        Assert.True(Math.Abs(balance - (coins + steps)) <= 1e-12 * balance, $"{balance} against {coins} kept and {steps} of the first steps");
+        var taken = (balance - coins) / step;
+        Assert.True(taken >= restored.Count - 1e-6 && Math.Abs(taken - Math.Round(taken)) <= 1e-6,
+            $"{balance} against {coins} kept: {taken} steps of {step} on top, for {restored.Count} rigs");
     }
 }
