@@ -39,6 +39,15 @@ public sealed class SceneManager
     internal List<Scene> LoadedList => _loaded;
 
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// Raised before a loaded scene's objects come alive, and <see cref="SceneActivated"/> after they all have (also
+    /// when one of them threw): what their wake-up asks to save in between can be written once.
+    /// </summary>
+    public event Action<Scene>? SceneActivating;
+
+    /// <summary>Raised after a scene's objects came alive, before <see cref="SceneLoaded"/>; see <see cref="SceneActivating"/>.</summary>
+    public event Action<Scene>? SceneActivated;
     public event Action<Scene>? SceneUnloaded;
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
@@ -118,8 +127,16 @@ public sealed class SceneManager
             if (old != scene && _loaded.Contains(old) && old.Name == "Untitled" && old.RootCount == 0) UnloadNow(old);
             ActiveSceneChanged?.Invoke(old, scene);
         }
-        foreach (var root in scene.Roots.ToArray())
-            if (root.ActiveInHierarchy) _rt.ActivateTree(root);
+        SceneActivating?.Invoke(scene);
+        try
+        {
+            foreach (var root in scene.Roots.ToArray())
+                if (root.ActiveInHierarchy) _rt.ActivateTree(root);
+        }
+        finally
+        {
+            SceneActivated?.Invoke(scene);
+        }
         SceneLoaded?.Invoke(scene);
         return scene;
     }

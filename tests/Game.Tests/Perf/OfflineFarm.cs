@@ -1,3 +1,4 @@
+using Tarnwick.Data;
 using Tarnwick.Data.Inventory;
 using Tarnwick.Engine;
 using Tarnwick.Game.Core;
@@ -79,11 +80,14 @@ internal sealed class OfflineFarm : IDisposable
         GameManager.Current.Load();
     }
 
-    /// <summary>The rooms load as after a start: their rigs rebuild from the records and are credited.</summary>
-    public void LoadRooms()
+    /// <summary>
+    /// The rooms load as after a start, together as their scene comes alive: their rigs rebuild from the records and
+    /// are credited, and the user data holding the records is written once.
+    /// </summary>
+    public void LoadRooms() => SaveHold.Together(World.Runtime, () =>
     {
         foreach (var room in Rooms) room.Load();
-    }
+    });
 
     public void Dispose() => World.Dispose();
 }

@@ -1,4 +1,6 @@
 using Tarnwick.Data;
+using Tarnwick.Data.Inventory;
+using Tarnwick.Utils;
 using Tarnwick.Game.World;
 
 namespace Tarnwick.Game.Tests.Perf;
@@ -41,5 +43,23 @@ public sealed class OfflineFarmTests
         // Loading the same rooms again in the same run credits nothing more.
         farm.LoadRooms();
         Assert.Equal(month, inventory.GetCryptoCurrency(RigFarm.CardCoin));
+    }
+
+    [Fact]
+    public void A_rebuilding_rig_tells_its_listeners_once_per_class_placed_and_only_when_it_is_whole()
+    {
+        using var farm = new OfflineFarm(4);
+        farm.LeaveFor(TimeSpan.FromHours(1));
+        var rig = farm.Rigs[0];
+        var told = new List<(ItemClassEnum Class, int Parts, double Consumption)>();
+        rig.OnRigUpdatedEvent += (r, c) => told.Add((c, r.Slots.Count, r.Consumption));
+        farm.LoadRooms();
+
+        Assert.Equal(9, rig.Slots.Count);
+        var classes = rig.Slots.Select(s => Library.GetEnumByString<ItemClassEnum>(farm.World.Inventory.GetItem(s.ItemInstanceId)!.ItemClass)).Distinct();
+        Assert.Equal(classes.Order(), told.Select(t => t.Class).Order());
+        // Every listener sees the whole rig with its figures worked out, never a half-built one.
+        Assert.All(told, t => Assert.Equal(9, t.Parts));
+        Assert.All(told, t => Assert.Equal(told[0].Consumption, t.Consumption));
     }
 }

@@ -67,6 +67,28 @@ public sealed class SaveHold
         ReleaseAll();
     }
 
+    /// <summary>
+    /// Holds every owner following the runtime while <paramref name="saves"/> runs, and writes each once after it
+    /// (also when it threw). A scene's activation does the same: its rooms loading together write the user data once.
+    /// </summary>
+    public static void Together(Runtime runtime, Action saves)
+    {
+        if (!Followers.TryGetValue(runtime, out var point))
+        {
+            saves();
+            return;
+        }
+        point.HoldAll();
+        try
+        {
+            saves();
+        }
+        finally
+        {
+            point.ReleaseAll();
+        }
+    }
+
     private static readonly ConditionalWeakTable<Runtime, SavePoint> Followers = new();
 
     // The holds of one runtime, released in two rounds: owners first, then the stores they write into.
@@ -77,16 +99,24 @@ public sealed class SaveHold
 
         public SavePoint(Runtime runtime)
         {
-            runtime.Saving += () =>
-            {
-                foreach (var hold in _first.ToArray()) hold.Hold();
-                foreach (var hold in _last.ToArray()) hold.Hold();
-            };
-            runtime.Saved += () =>
-            {
-                foreach (var hold in _first.ToArray()) hold.Release();
-                foreach (var hold in _last.ToArray()) hold.Release();
-            };
+            runtime.Saving += HoldAll;
+            runtime.Saved += ReleaseAll;
+            // The rooms of a scene load as it comes alive, each writing its record into the user data.
+            runtime.Scenes.SceneActivating += _ => HoldAll();
+            runtime.Scenes.SceneActivated += _ => ReleaseAll();
+        }
+
+        public void HoldAll()
+        {
+            foreach (var hold in _first.ToArray()) hold.Hold();
+            foreach (var hold in _last.ToArray()) hold.Hold();
+        }
+
+        // An owner that started following meanwhile was never held: its Release does nothing.
+        public void ReleaseAll()
+        {
+            foreach (var hold in _first.ToArray()) hold.Release();
+            foreach (var hold in _last.ToArray()) hold.Release();
         }
 
         public void Add(SaveHold hold, bool last) => (last ? _last : _first).Add(hold);

@@ -163,8 +163,36 @@ public partial class Rig
         _properties.Components[id] = index;
         _slots.Add(slot);
         if (!_demoMode) Inventory?.LockItem(id);
+        if (_placing != null)
+        {
+            // The case's state goes to the picture at once, as the parts that follow are drawn on top of it.
+            if (itemClass == ItemClassEnum.Rack) ChangeState(RigStateEnum.Off);
+            if (!_placing.Contains(itemClass)) _placing.Add(itemClass);
+            return;
+        }
         TriggerUpdate(itemClass);
         Save();
+    }
+
+    // The classes placed while a rebuild places all its parts; null when each part placed refreshes at once.
+    private List<ItemClassEnum>? _placing;
+
+    /// <summary>
+    /// Starts placing many parts as one change, up to <see cref="EndPlacing"/>: the figures are refreshed and the
+    /// listeners told once per class placed, after the last part, and the record is left for the caller to save.
+    /// A rebuild of nine parts would otherwise refresh and tell nine times, with a half-built rig each time.
+    /// </summary>
+    private void BeginPlacing() => _placing = new List<ItemClassEnum>();
+
+    private void EndPlacing()
+    {
+        var placed = _placing;
+        _placing = null;
+        if (placed is not { Count: > 0 }) return;
+        foreach (var itemClass in placed) Refresh(itemClass);
+        _consumption = ActivePower / 1000f;
+        _isNeedCheck = true;
+        foreach (var itemClass in placed) OnRigUpdatedEvent?.Invoke(this, itemClass);
     }
 
     /// <summary>Takes the part out, with every part that depends on it.</summary>
@@ -214,6 +242,14 @@ public partial class Rig
     /// <summary>Refreshes what depends on the changed class, then tells the listeners.</summary>
     public void TriggerUpdate(ItemClassEnum itemClass)
     {
+        Refresh(itemClass);
+        _consumption = ActivePower / 1000f;
+        _isNeedCheck = true;
+        OnRigUpdatedEvent?.Invoke(this, itemClass);
+    }
+
+    private void Refresh(ItemClassEnum itemClass)
+    {
         switch (itemClass)
         {
             case ItemClassEnum.CPU:
@@ -228,9 +264,6 @@ public partial class Rig
                 ChangeState(IsExists<Case>() ? RigStateEnum.Off : RigStateEnum.None);
                 break;
         }
-        _consumption = ActivePower / 1000f;
-        _isNeedCheck = true;
-        OnRigUpdatedEvent?.Invoke(this, itemClass);
     }
 
     /// <summary>The place number within its shelf of a rack index; -1 stays -1 (a lone server supply).</summary>

@@ -35,27 +35,35 @@ public partial class Rig
 
         var database = ProfitDatabase.Instance;
         float cpuHashrate = 0f, gpuHashrate = 0f;
-        foreach (var (itemId, index) in _properties.Components.ToList())
+        BeginPlacing();
+        try
         {
-            var item = Inventory?.GetItem(itemId);
-            if (item == null) continue;
-            var itemClass = ClassOf(item);
-            var slot = CreateSlot(item, itemClass);
-            if (slot == null) continue;
-            slot.Index = index;
-            AddToPosition(itemClass, slot, index);
-            if (!_properties.IsOn) continue;
-
-            if (slot is IHasDurability part && part.OperationalTime - wearOverAll <= 0)
+            foreach (var (itemId, index) in _properties.Components.ToList())
             {
-                // The rig stopped when its first part wore out.
-                var left = part.OperationalTime <= 0f || rate <= 0f ? 0d : part.OperationalTime / rate;
-                if (left < seconds) seconds = left;
+                var item = Inventory?.GetItem(itemId);
+                if (item == null) continue;
+                var itemClass = ClassOf(item);
+                var slot = CreateSlot(item, itemClass);
+                if (slot == null) continue;
+                slot.Index = index;
+                AddToPosition(itemClass, slot, index);
+                if (!_properties.IsOn) continue;
+
+                if (slot is IHasDurability part && part.OperationalTime - wearOverAll <= 0)
+                {
+                    // The rig stopped when its first part wore out.
+                    var left = part.OperationalTime <= 0f || rate <= 0f ? 0d : part.OperationalTime / rate;
+                    if (left < seconds) seconds = left;
+                }
+                if (slot is CentralProcessingUnit cpu && _properties.IsMiningCPU())
+                    cpuHashrate += database?.GetPerfomanceByCurrency(cpu.Reference, _properties.CurrencyCPU)?.Hashrate ?? 0f;
+                if (slot is GraphicsProcessingUnit gpu && _properties.IsMiningGPU())
+                    gpuHashrate += database?.GetPerfomanceByCurrency(gpu.Reference, _properties.CurrencyGPU)?.Hashrate ?? 0f;
             }
-            if (slot is CentralProcessingUnit cpu && _properties.IsMiningCPU())
-                cpuHashrate += database?.GetPerfomanceByCurrency(cpu.Reference, _properties.CurrencyCPU)?.Hashrate ?? 0f;
-            if (slot is GraphicsProcessingUnit gpu && _properties.IsMiningGPU())
-                gpuHashrate += database?.GetPerfomanceByCurrency(gpu.Reference, _properties.CurrencyGPU)?.Hashrate ?? 0f;
+        }
+        finally
+        {
+            EndPlacing();
         }
 
         foreach (var part in GetConstraints<IHasDurability>())
