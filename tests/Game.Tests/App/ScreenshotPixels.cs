@@ -33,6 +33,13 @@ internal static class ScreenshotPixels
         finally { Raylib.UnloadImage(image); }
     }
 
+    /// <summary>A picture of the game shows many colours; a blank or flat one shows few.</summary>
+    public static void AssertColourful(string path, int atLeast = 400)
+    {
+        var colours = Measure(path, step: 4).Colours;
+        Assert.True(colours > atLeast, $"{path} shows only {colours} colours");
+    }
+
     /// <summary>How many sampled pixels of two same-sized screenshots differ by more than a faint shade.</summary>
     public static int Differing(string a, string b, int step = 4)
     {

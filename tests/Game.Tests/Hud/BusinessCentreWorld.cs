@@ -175,5 +175,14 @@ internal sealed class BusinessCentreWorld : IDisposable
 
     public List<string> LogLines() => Boot.LogLines();
 
+    /// <summary>Pictures the next frame into the path (an older picture there is removed first).</summary>
+    public void Screenshot(string path)
+    {
+        File.Delete(path);
+        Assert.True(Runtime.Renderer!.RequestScreenshot(path));
+        Host.Step();
+        Assert.True(File.Exists(path), path);
+    }
+
     public void Dispose() => Boot.Dispose();
 }

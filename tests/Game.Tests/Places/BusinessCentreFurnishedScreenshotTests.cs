@@ -79,12 +79,5 @@ public sealed class BusinessCentreFurnishedScreenshotTests
         }
     }
 
-    private static void Shot(BusinessCentreWorld world, string step)
-    {
-        var path = ShotPath(step);
-        File.Delete(path);
-        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
-        world.Host.Step();
-        Assert.True(File.Exists(path), path);
-    }
+    private static void Shot(BusinessCentreWorld world, string step) => world.Screenshot(ShotPath(step));
 }

@@ -63,14 +63,7 @@ public sealed class TutorialRoomScreenshotTests
         world.Runtime.Shutdown();
     }
 
-    private static void Shot(BusinessCentreWorld world, string step)
-    {
-        var path = ShotPath(step);
-        File.Delete(path);
-        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
-        world.Host.Step();
-        Assert.True(File.Exists(path), path);
-    }
+    private static void Shot(BusinessCentreWorld world, string step) => world.Screenshot(ShotPath(step));
 
     // The room behind, panels and text: many colours; bright labels where nothing is dimmed, else the guide arrow.
     private static void AssertShowsTheScreen(string path, bool arrow)

@@ -57,14 +57,7 @@ public sealed class BillScreenshotTests
         world.Runtime.Shutdown();
     }
 
-    private static void Shot(BusinessCentreWorld world, string step)
-    {
-        var path = ShotPath(step);
-        File.Delete(path);
-        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
-        world.Host.Step();
-        Assert.True(File.Exists(path), path);
-    }
+    private static void Shot(BusinessCentreWorld world, string step) => world.Screenshot(ShotPath(step));
 
     // The dialog in the middle of the screen holds text and the game's colours, not a flat fill.
     private static void AssertLooksLikeAGame(string path, bool cash)

@@ -36,14 +36,7 @@ public sealed class ConfiguratorScreenshotTests
         world.Runtime.Shutdown();
     }
 
-    private static void Shot(BusinessCentreWorld world, string step)
-    {
-        var path = ShotPath(step);
-        File.Delete(path);
-        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
-        world.Host.Step();
-        Assert.True(File.Exists(path), path);
-    }
+    private static void Shot(BusinessCentreWorld world, string step) => world.Screenshot(ShotPath(step));
 
     // Panels, part art and text: many colours, and bright pixels of labels and icons.
     private static void AssertShowsTheScreen(string path)

@@ -62,20 +62,9 @@ public sealed class BusinessCentreRigScreenshotTests
         world.Runtime.Shutdown();
     }
 
-    private static void Shot(BusinessCentreWorld world, string step)
-    {
-        var path = ShotPath(step);
-        File.Delete(path);
-        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
-        world.Host.Step();
-        Assert.True(File.Exists(path), path);
-    }
+    private static void Shot(BusinessCentreWorld world, string step) => world.Screenshot(ShotPath(step));
 
-    private static void AssertLooksLikeAGame(string path)
-    {
-        var colours = ScreenshotPixels.Measure(path, step: 4).Colours;
-        Assert.True(colours > 400, $"{path} shows only {colours} colours");
-    }
+    private static void AssertLooksLikeAGame(string path) => ScreenshotPixels.AssertColourful(path);
 
     private static void AssertDiffers(string a, string b)
     {

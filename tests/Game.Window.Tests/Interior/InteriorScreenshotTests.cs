@@ -145,12 +145,5 @@ public sealed class InteriorScreenshotTests
         return new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2);
     }
 
-    private static void Shot(BusinessCentreWorld world, string step)
-    {
-        var path = ShotPath(step);
-        File.Delete(path);
-        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
-        world.Host.Step();
-        Assert.True(File.Exists(path), path);
-    }
+    private static void Shot(BusinessCentreWorld world, string step) => world.Screenshot(ShotPath(step));
 }

@@ -77,14 +77,7 @@ public sealed class PartScreensScreenshotTests
 
     private static void Tap(BusinessCentreWorld world, UIButton button) => world.TapWidget(button.GameObject.GetComponent<Widget>()!);
 
-    private static void Shot(BusinessCentreWorld world, string step)
-    {
-        var path = ShotPath(step);
-        File.Delete(path);
-        Assert.True(world.Runtime.Renderer!.RequestScreenshot(path));
-        world.Host.Step();
-        Assert.True(File.Exists(path), path);
-    }
+    private static void Shot(BusinessCentreWorld world, string step) => world.Screenshot(ShotPath(step));
 
     private static void AssertLooksLikeAGame(string path)
     {
