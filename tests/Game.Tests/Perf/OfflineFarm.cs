@@ -47,20 +47,27 @@ internal sealed class OfflineFarm : IDisposable
     /// <summary>Quits the rooms, lets the time pass and puts unbuilt rigs in the places; parts are new again.</summary>
     public void LeaveFor(TimeSpan away)
     {
-        GameManager.Current!.Save();
-        foreach (var room in Rooms) room._rigRoot!.SetActive(false);
-        foreach (var rig in Rigs) GameObject.DestroyImmediate(rig.GameObject);
+        // Held as the quit holds it: the rigs going write the inventory and the records once, not once a rig.
+        SaveHold.Together(World.Runtime, () =>
+        {
+            GameManager.Current!.Save();
+            foreach (var room in Rooms) room._rigRoot!.SetActive(false);
+            foreach (var rig in Rigs) GameObject.DestroyImmediate(rig.GameObject);
+        });
         // Every return starts from new parts, so each credit covers the whole time away up to the parts' lifetime.
         foreach (var item in Items) item.CustomData?.Remove(nameof(ItemAttributeEnum.operationalTime));
         // and the rigs that stopped when their parts wore out are on again.
+        // (The records are the rooms' own; each room writes once.)
+        var switched = new HashSet<RoomController>();
         foreach (var (id, parent, _) in _places)
         {
             var room = parent.GameObject.GetComponentInParent<RoomController>(includeInactive: true)!;
             var record = room.LoadRig(id);
             if (record.IsOn) continue;
             record.IsOn = true;
-            room.SaveRig(id, record);
+            switched.Add(room);
         }
+        foreach (var room in switched) room.Save();
         var rigs = new List<Rig>(_places.Count);
         foreach (var (id, parent, at) in _places)
         {
@@ -77,7 +84,7 @@ internal sealed class OfflineFarm : IDisposable
         foreach (var coin in new[] { RigFarm.CpuCoin, RigFarm.CardCoin })
             if (inventory.GetCryptoCurrency(coin) is > 0 and var held) inventory.SubstractCryptoCurrency(coin, held);
         Clock.Advance(away);
-        GameManager.Current.Load();
+        GameManager.Current!.Load();
     }
 
     /// <summary>
