@@ -155,6 +155,12 @@ public partial class InventoryController : BaseCloudData<InventoryController, Du
         if (!ReferenceEquals(_indexedItems, _items) || _indexedCount != _items.Count) IndexItems();
         if (_itemIndex.TryGetValue(itemInstanceId, out var at) && at < _items.Count && _items[at].ItemInstanceId == itemInstanceId)
             return _items[at];
+        return FindAndIndex(itemInstanceId);
+    }
+
+    // Apart from the look-up above, so that its fast path makes no closure.
+    private ItemInstance? FindAndIndex(string itemInstanceId)
+    {
         var found = _items.FirstOrDefault(i => i.ItemInstanceId == itemInstanceId);
         if (found != null) IndexItems();
         return found;

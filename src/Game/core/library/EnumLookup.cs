@@ -18,9 +18,25 @@ internal static class EnumLookup
         return default;
     }
 
+    /// <summary>
+    /// The value's name, as its ToString gives it, without boxing the value: item attributes and classes are looked
+    /// up by name for every part a rig builds.
+    /// </summary>
+    public static string NameOf<T>(T value) where T : struct, Enum =>
+        Names<T>.ByValue.TryGetValue(value, out var name) ? name : value.ToString();
+
     private static class Names<T> where T : struct, Enum
     {
         public static readonly string[] All = Enum.GetNames<T>();
         public static readonly T[] Values = Enum.GetValues<T>();
+        public static readonly Dictionary<T, string> ByValue = BuildByValue();
+
+        // A value with two names reads as its ToString names it.
+        private static Dictionary<T, string> BuildByValue()
+        {
+            var byValue = new Dictionary<T, string>();
+            foreach (var value in Values) byValue.TryAdd(value, value.ToString());
+            return byValue;
+        }
     }
 }

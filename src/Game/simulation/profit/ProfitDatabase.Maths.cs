@@ -20,7 +20,7 @@ public partial class ProfitDatabase
         }
         foreach (var row in rows)
         {
-            if (string.Equals(row.Algorithm.ToString(), algo, StringComparison.Ordinal)) return row;
+            if (string.Equals(EnumLookup.NameOf(row.Algorithm), algo, StringComparison.Ordinal)) return row;
         }
         return null;
     }
@@ -33,7 +33,9 @@ public partial class ProfitDatabase
         {
             foreach (var (algorithm, tags) in _algorithmCurrencies)
             {
-                if (tags.Contains(currency, StringComparer.Ordinal)) return GetPerfomanceByAlgorithm(type, algorithm);
+                // A loop rather than Contains with a comparer, which walks the list through a boxed enumerator.
+                foreach (var tag in tags)
+                    if (string.Equals(tag, currency, StringComparison.Ordinal)) return GetPerfomanceByAlgorithm(type, algorithm);
             }
         }
         Debugger.Log("CURRENCY: " + currency + ", not exists!");

@@ -146,11 +146,14 @@ public partial class Rig
             var rack = GetSlot<Case>();
             var perUnit = rack?.MaxComponentsPerUnit ?? 5;
             var unit = rack?.GetLevelForIndex(index) ?? 1;
-            foreach (var position in slot.GetPositions(GetSlotIndex(unit, index, perUnit), unit))
+            // A part's positions come as a list of its own, which the rig keeps as it is (no copy, no boxed walk).
+            var found = slot.GetPositions(GetSlotIndex(unit, index, perUnit), unit);
+            var positions = found as List<SlotPosition> ?? new List<SlotPosition>(found);
+            foreach (var position in positions) Draw(position);
+            if (positions.Count > 0)
             {
-                Draw(position);
-                if (!_positions.TryGetValue(id, out var list)) _positions[id] = list = new List<SlotPosition>();
-                list.Add(position);
+                if (_positions.TryGetValue(id, out var list)) list.AddRange(positions);
+                else _positions[id] = positions;
             }
         }
         else
@@ -182,7 +185,10 @@ public partial class Rig
     /// listeners told once per class placed, after the last part, and the record is left for the caller to save.
     /// A rebuild of nine parts would otherwise refresh and tell nine times, with a half-built rig each time.
     /// </summary>
-    private void BeginPlacing() => _placing = new List<ItemClassEnum>();
+    private void BeginPlacing() => _placing = new List<ItemClassEnum>(PlacedClassesCapacity);
+
+    // Room for every class of part a rig takes, so a rebuild does not grow the list.
+    private const int PlacedClassesCapacity = 10;
 
     private void EndPlacing()
     {

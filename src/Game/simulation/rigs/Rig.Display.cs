@@ -29,13 +29,22 @@ public partial class Rig
     /// <summary>Every enabled rig of the game world.</summary>
     public static IReadOnlyList<Rig> GetRigs(Runtime runtime) => EnabledByRuntime.GetOrCreateValue(runtime).List;
 
+    // The list the rig is in, so joining does not search a farm's whole list for it.
+    private EnabledRigs? _joined;
+
     private void JoinRigs()
     {
-        var list = EnabledByRuntime.GetOrCreateValue(GameObject.Runtime).List;
-        if (!list.Contains(this)) list.Add(this);
+        var rigs = EnabledByRuntime.GetOrCreateValue(GameObject.Runtime);
+        if (ReferenceEquals(_joined, rigs)) return;
+        rigs.List.Add(this);
+        _joined = rigs;
     }
 
-    private void LeaveRigs() => EnabledByRuntime.GetOrCreateValue(GameObject.Runtime).List.Remove(this);
+    private void LeaveRigs()
+    {
+        EnabledByRuntime.GetOrCreateValue(GameObject.Runtime).List.Remove(this);
+        _joined = null;
+    }
 
     /// <summary>"-" while the rig does not run, else its draw in kW with three decimals, jittering a little.</summary>
     public string DisplayConsumption()

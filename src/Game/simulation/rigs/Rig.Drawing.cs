@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tarnwick.Game.Unit.Slot;
 using Tarnwick.Utils;
 
@@ -18,10 +19,10 @@ public partial class Rig
         switch (state)
         {
             case RigStateEnum.Off:
-                _view?.PlayAnimation(animation + ProjectConsts.RigAnimPostfixOff, false);
+                _view?.PlayAnimation(AnimationName(animation, ProjectConsts.RigAnimPostfixOff), false);
                 break;
             case RigStateEnum.On:
-                _view?.PlayAnimation(animation + ProjectConsts.RigAnimPostfixOn1, true);
+                _view?.PlayAnimation(AnimationName(animation, ProjectConsts.RigAnimPostfixOn1), true);
                 break;
             case RigStateEnum.None:
                 _view?.Hide();
@@ -29,6 +30,14 @@ public partial class Rig
         }
         if (Debugger.IsEnabled) Debugger.Log("Changed to: " + state);
     }
+
+    // Every rig of a farm plays the same few animations; each name is joined once.
+    private static readonly ConcurrentDictionary<(string Animation, string State), string> AnimationNames = new();
+
+    private static string AnimationName(string animation, string state) =>
+        AnimationNames.TryGetValue((animation, state), out var name)
+            ? name
+            : AnimationNames.GetOrAdd((animation, state), animation + state);
 
     private void Draw(SlotPosition position)
     {

@@ -101,7 +101,7 @@ public partial class Rig
             yield break;
         }
         var wearing = GetConstraints<IHasDurability>();
-        if (CheckErrors(_slots).Count > 0) yield break;
+        if (HasFaultyPart()) yield break;
 
         _isNeedCheck = false;
         _miningRoutine = StartRoutine(MiningRoutine());
@@ -125,7 +125,7 @@ public partial class Rig
                 if (part.OperationalTime <= 0f) _isNeedCheck = true;
             }
             // Once set (by wear or by a change of parts) the test runs on every later tick.
-            if (_isNeedCheck && CheckErrors(_slots).Count > 0)
+            if (_isNeedCheck && HasFaultyPart())
             {
                 StopMining();
                 yield break;

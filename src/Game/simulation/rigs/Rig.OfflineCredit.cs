@@ -38,8 +38,15 @@ public partial class Rig
         BeginPlacing();
         try
         {
-            foreach (var (itemId, index) in _properties.Components.ToList())
+            // By place rather than by enumerator: placing a part writes its index back into the record (the same
+            // key, so the order stays), which an enumerator would not survive.
+            var components = _properties.Components;
+            var count = components.Count;
+            _slots.EnsureCapacity(count);
+            _positions.EnsureCapacity(count);
+            for (int i = 0; i < count; i++)
             {
+                var (itemId, index) = components.GetAt(i);
                 var item = Inventory?.GetItem(itemId);
                 if (item == null) continue;
                 var itemClass = ClassOf(item);
@@ -66,8 +73,8 @@ public partial class Rig
             EndPlacing();
         }
 
-        foreach (var part in GetConstraints<IHasDurability>())
-            part.OperationalTime -= (float)(rate * seconds);
+        foreach (var slot in _slots)
+            if (slot is IHasDurability part) part.OperationalTime -= (float)(rate * seconds);
 
         if (_properties.IsOn)
         {

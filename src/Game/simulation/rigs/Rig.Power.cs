@@ -115,8 +115,25 @@ public partial class Rig
         {
             var result = CheckErrors(slot);
             if (result == null) continue;
-            Debugger.Log(ClassOf(result) + "; ERROR: " + result.Error);
+            if (Debugger.IsEnabled) Debugger.Log(ClassOf(result) + "; ERROR: " + result.Error);
             faulty.Add(result);
+        }
+        return faulty;
+    }
+
+    /// <summary>
+    /// Tests every installed part as <see cref="SelfTest"/> does and tells whether one is faulty, without making the
+    /// lists: the running loop asks on every tick once a part has worn out.
+    /// </summary>
+    private bool HasFaultyPart()
+    {
+        var faulty = false;
+        for (int i = 0; i < _slots.Count; i++)
+        {
+            var result = CheckErrors(_slots[i]);
+            if (result == null) continue;
+            if (Debugger.IsEnabled) Debugger.Log(ClassOf(result) + "; ERROR: " + result.Error);
+            faulty = true;
         }
         return faulty;
     }
@@ -128,7 +145,8 @@ public partial class Rig
         var error = SlotErrorEnum.None;
         if (slot is IHasDurability worn && worn.OperationalTime <= 0f)
         {
-            Debugger.Log(string.Format(CultureInfo.InvariantCulture, "{0}: {1} of {2}", ClassOf(slot), worn.OperationalTime, worn.LifeTime));
+            if (Debugger.IsEnabled)
+                Debugger.Log(string.Format(CultureInfo.InvariantCulture, "{0}: {1} of {2}", ClassOf(slot), worn.OperationalTime, worn.LifeTime));
             error = SlotErrorEnum.Durability;
         }
         else

@@ -15,15 +15,18 @@ public partial class Rig : IData
     partial void OnRigEnabled()
     {
         if (_demoMode || RoomRecord is not { } room) return;
-        room.OnRoomLoaded += Load;
+        room.OnRoomLoaded += _load ??= Load;
         // A room wakes before the rigs under it and may have loaded before this rig could listen.
         if (room.IsLoaded && room.LoadGeneration != _loadedGeneration) Load();
     }
 
     partial void OnRigDisabled()
     {
-        if (RoomRecord is { } room) room.OnRoomLoaded -= Load;
+        if (RoomRecord is { } room && _load != null) room.OnRoomLoaded -= _load;
     }
+
+    // One delegate for the rig's whole life, so waking and sleeping it makes none.
+    private Action? _load;
 
     /// <summary>The rig's record from the room, or a new one; older saves lose their drawn positions.</summary>
     private RigProperties ReadRecord(IRigRoomRecord room)

@@ -120,8 +120,11 @@ public partial class Rig : Behaviour
     /// <summary>Every installed part that has this trait, in installation order.</summary>
     public List<T> GetConstraints<T>() where T : class
     {
-        // Asked for several times per part while a rig builds, so without an iterator.
-        var list = new List<T>();
+        // Asked for several times per part while a rig builds, so without an iterator, and sized at once.
+        var count = 0;
+        for (int i = 0; i < _slots.Count; i++)
+            if (_slots[i] is T) count++;
+        var list = new List<T>(count);
         for (int i = 0; i < _slots.Count; i++)
             if (_slots[i] is T t) list.Add(t);
         return list;

@@ -25,14 +25,19 @@ public class RigSubSystem
     public bool IsReady => _perfomance != null;
 
     /// <summary>Recomputes the sums for the units on the coin; a unit without a row for its algorithm adds nothing.</summary>
-    public void Update(IEnumerable<IComputationalUnit> units, string? currency)
+    public void Update(IEnumerable<IComputationalUnit> units, string? currency) =>
+        Update(units as IReadOnlyList<IComputationalUnit> ?? [.. units], currency);
+
+    /// <summary>As above, walking the list by place: the rig passes its own lists, and a walk by enumerator would box.</summary>
+    public void Update(IReadOnlyList<IComputationalUnit> units, string? currency)
     {
         Clear();
         Currency = currency ?? "";
         var database = ProfitDatabase.Instance;
         if (database == null) return;
-        foreach (var unit in units)
+        for (int i = 0; i < units.Count; i++)
         {
+            var unit = units[i];
             var row = database.GetPerfomanceByCurrency(unit.Reference, Currency);
             if (row == null) continue;
             _perfomance.Algorithm = row.Algorithm;

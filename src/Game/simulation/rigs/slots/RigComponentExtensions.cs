@@ -1,5 +1,6 @@
 using Tarnwick.Backend.Models;
 using Tarnwick.Data.Inventory;
+using Tarnwick.Utils;
 
 namespace Tarnwick.Game.Unit.Slot;
 
@@ -9,5 +10,5 @@ public static class RigComponentExtensions
     public static bool IsItemOfClass(this ItemInstance? item, string itemClass) =>
         item != null && string.Equals(item.ItemClass, itemClass, StringComparison.Ordinal);
 
-    public static bool IsItemOfClass(this ItemInstance? item, ItemClassEnum itemClass) => item.IsItemOfClass(itemClass.ToString());
+    public static bool IsItemOfClass(this ItemInstance? item, ItemClassEnum itemClass) => item.IsItemOfClass(EnumLookup.NameOf(itemClass));
 }

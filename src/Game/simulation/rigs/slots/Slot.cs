@@ -21,7 +21,7 @@ public abstract class Slot : ISlot
 
     protected readonly ItemInstance _itemInstance;
     protected readonly ItemPreview? _itemPreview;
-    protected readonly List<SlotPosition> _attachments;
+    protected readonly SlotPosition[] _attachments;
 
     private int _index = NotPlaced;
     private int _unit;
@@ -52,38 +52,36 @@ public abstract class Slot : ISlot
     public virtual List<SlotPosition> GetPositions(int index, int unit)
     {
         var positions = new List<SlotPosition>(_attachments);
-        var unitText = unit.ToString(CultureInfo.InvariantCulture);
-        var indexText = index.ToString(CultureInfo.InvariantCulture);
         foreach (var p in positions)
         {
             if (string.IsNullOrEmpty(p.Slot)) continue;
-            p.Slot = Fill(p.Slot, unitText, indexText);
-            p.Attachment = Fill(p.Attachment ?? "", unitText, indexText);
+            p.Slot = Fill(p.Slot, unit, index);
+            p.Attachment = Fill(p.Attachment ?? "", unit, index);
         }
         _index = index;
         _unit = unit;
         return positions;
     }
 
-    private static string Fill(string template, string unit, string index) =>
-        template.Replace(ProjectConsts.RigUnit, unit, StringComparison.Ordinal).Replace(ProjectConsts.RigIndex, index, StringComparison.Ordinal);
+    // A farm places thousands of parts at the same few places: each filled name is made once and shared.
+    private static readonly ConcurrentDictionary<(string Template, int Unit, int Index), string> FilledNames = new();
+
+    private static string Fill(string template, int unit, int index)
+    {
+        if (FilledNames.TryGetValue((template, unit, index), out var filled)) return filled;
+        filled = template
+            .Replace(ProjectConsts.RigUnit, unit.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace(ProjectConsts.RigIndex, index.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+        FilledNames.TryAdd((template, unit, index), filled);
+        return filled;
+    }
 
     /// <summary>The catalog attribute as text; "" when absent.</summary>
     protected string GetAttribute(ItemAttributeEnum attribute) => _itemPreview?.GetAttribute(attribute) ?? "";
 
-    // A part's catalog entry does not change under it, and the rig reads these figures for every part it builds
-    // and in every test it runs, so each is parsed once.
-    private (ItemAttributeEnum Attribute, int Fallback, int Value)[] _figures = Array.Empty<(ItemAttributeEnum, int, int)>();
-
     /// <summary>The attribute as a whole number, or the fallback when it is absent or not one.</summary>
-    protected int GetIntAttribute(ItemAttributeEnum attribute, int fallback)
-    {
-        foreach (var f in _figures)
-            if (f.Attribute == attribute && f.Fallback == fallback) return f.Value;
-        var value = int.TryParse(GetAttribute(attribute), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : fallback;
-        _figures = [.. _figures, (attribute, fallback, value)];
-        return value;
-    }
+    protected int GetIntAttribute(ItemAttributeEnum attribute, int fallback) =>
+        int.TryParse(GetAttribute(attribute), NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed) ? parsed : fallback;
 
     /// <summary>The part's socket; a part without one fits every socket.</summary>
     protected string ReadSocket()
@@ -96,10 +94,10 @@ public abstract class Slot : ISlot
     // gets its own copies, since placing a part rewrites them.
     private static readonly ConcurrentDictionary<string, SlotPosition[]> ParsedTemplates = new(StringComparer.Ordinal);
 
-    private List<SlotPosition> ReadAttachments()
+    private SlotPosition[] ReadAttachments()
     {
         var text = GetAttribute(ItemAttributeEnum.attachment);
-        if (text.Length == 0) return new List<SlotPosition>();
+        if (text.Length == 0) return [];
         if (!ParsedTemplates.TryGetValue(text, out var templates))
         {
             try
@@ -112,12 +110,13 @@ public abstract class Slot : ISlot
             {
                 // A damaged template costs the part its picture, not the rig.
                 EngineLog.Warning($"Rig: the attachment of '{_itemInstance.ItemId}' could not be read: {e.Message}");
-                return new List<SlotPosition>();
+                return [];
             }
             ParsedTemplates.TryAdd(text, templates);
         }
-        var positions = new List<SlotPosition>(templates.Length);
-        foreach (var t in templates) positions.Add(new SlotPosition { Slot = t.Slot, Attachment = t.Attachment });
+        var positions = new SlotPosition[templates.Length];
+        for (int i = 0; i < templates.Length; i++)
+            positions[i] = new SlotPosition { Slot = templates[i].Slot, Attachment = templates[i].Attachment };
         return positions;
     }
 
