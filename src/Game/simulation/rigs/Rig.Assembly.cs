@@ -159,8 +159,8 @@ public partial class Rig
         else
         {
             // The case is not drawn as a part: its position names the rig's animation.
-            var first = slot.GetPositions(-1, -1).FirstOrDefault();
-            if (first != null) _positions[id] = new List<SlotPosition> { first };
+            var first = slot is Slot.Slot part ? part.GetFirstPosition(-1, -1) : slot.GetPositions(-1, -1).FirstOrDefault();
+            if (first != null) _positions[id] = new List<SlotPosition>(1) { first };
         }
 
         _properties.Components[id] = index;

@@ -14,7 +14,7 @@ public partial class Rig
     public void ChangeState(RigStateEnum state, string? animation = null)
     {
         if (state == _currentState) return;
-        animation ??= GetSlot<Case>()?.GetPositions(-1, -1).FirstOrDefault()?.Attachment ?? "";
+        animation ??= GetSlot<Case>()?.GetFirstPosition(-1, -1)?.Attachment ?? "";
         _currentState = state;
         switch (state)
         {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Tarnwick.Backend.Models;
 using Tarnwick.Data.Inventory;
@@ -21,7 +22,8 @@ public abstract class Slot : ISlot
 
     protected readonly ItemInstance _itemInstance;
     protected readonly ItemPreview? _itemPreview;
-    protected readonly SlotPosition[] _attachments;
+    // The catalog's templates until the part is first placed, then its filled positions; both are shared.
+    protected SlotPosition[] _attachments;
 
     private int _index = NotPlaced;
     private int _unit;
@@ -47,34 +49,54 @@ public abstract class Slot : ISlot
 
     /// <summary>
     /// The positions to draw the part at, with the placeholders filled in, and records where it was placed. The
-    /// position objects themselves are rewritten, so the templates are gone after the first call.
+    /// placeholders are filled by the first call; later calls give the same positions again.
     /// </summary>
-    public virtual List<SlotPosition> GetPositions(int index, int unit)
+    public virtual List<SlotPosition> GetPositions(int index, int unit) => new(Place(index, unit));
+
+    /// <summary>The first of <see cref="GetPositions"/>, placed the same way, without making the list.</summary>
+    public SlotPosition? GetFirstPosition(int index, int unit)
     {
-        var positions = new List<SlotPosition>(_attachments);
-        foreach (var p in positions)
+        var positions = Place(index, unit);
+        return positions.Length > 0 ? positions[0] : null;
+    }
+
+    private SlotPosition[] Place(int index, int unit)
+    {
+        if (!_placed)
         {
-            if (string.IsNullOrEmpty(p.Slot)) continue;
-            p.Slot = Fill(p.Slot, unit, index);
-            p.Attachment = Fill(p.Attachment ?? "", unit, index);
+            _attachments = Filled(_attachments, unit, index);
+            _placed = true;
         }
         _index = index;
         _unit = unit;
-        return positions;
+        return _attachments;
     }
 
-    // A farm places thousands of parts at the same few places: each filled name is made once and shared.
-    private static readonly ConcurrentDictionary<(string Template, int Unit, int Index), string> FilledNames = new();
+    private bool _placed;
 
-    private static string Fill(string template, int unit, int index)
+    // A farm places thousands of parts of the same few kinds at the same few places, so the filled positions are
+    // made once per catalog text and place and shared: nothing writes into a position once it is filled.
+    private static readonly ConcurrentDictionary<(SlotPosition[] Templates, int Unit, int Index), SlotPosition[]> FilledPositions = new();
+
+    private static SlotPosition[] Filled(SlotPosition[] templates, int unit, int index)
     {
-        if (FilledNames.TryGetValue((template, unit, index), out var filled)) return filled;
-        filled = template
+        if (templates.Length == 0) return templates;
+        if (FilledPositions.TryGetValue((templates, unit, index), out var filled)) return filled;
+        filled = new SlotPosition[templates.Length];
+        for (int i = 0; i < templates.Length; i++)
+        {
+            var t = templates[i];
+            filled[i] = string.IsNullOrEmpty(t.Slot)
+                ? new SlotPosition { Slot = t.Slot, Attachment = t.Attachment }
+                : new SlotPosition { Slot = Fill(t.Slot, unit, index), Attachment = Fill(t.Attachment ?? "", unit, index) };
+        }
+        return FilledPositions.GetOrAdd((templates, unit, index), filled);
+    }
+
+    private static string Fill(string template, int unit, int index) =>
+        template
             .Replace(ProjectConsts.RigUnit, unit.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
             .Replace(ProjectConsts.RigIndex, index.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
-        FilledNames.TryAdd((template, unit, index), filled);
-        return filled;
-    }
 
     /// <summary>The catalog attribute as text; "" when absent.</summary>
     protected string GetAttribute(ItemAttributeEnum attribute) => _itemPreview?.GetAttribute(attribute) ?? "";
@@ -90,14 +112,21 @@ public abstract class Slot : ISlot
         return socket.Length == 0 ? ProjectConsts.RigSocketUniversal : socket;
     }
 
-    // A farm builds thousands of parts from a handful of catalog texts: each text is parsed once, and every part
-    // gets its own copies, since placing a part rewrites them.
+    // A farm builds thousands of parts from a handful of catalog texts: each text is parsed once.
     private static readonly ConcurrentDictionary<string, SlotPosition[]> ParsedTemplates = new(StringComparer.Ordinal);
+
+    private sealed record ParsedText(string Text, SlotPosition[] Templates);
+
+    private static readonly ConditionalWeakTable<ItemPreview, ParsedText> LastParsed = new();
 
     private SlotPosition[] ReadAttachments()
     {
         var text = GetAttribute(ItemAttributeEnum.attachment);
         if (text.Length == 0) return [];
+        // The catalog entry remembers the text it last parsed, which spares hashing the whole text for every part;
+        // a different text (a new catalog) goes through the shared table.
+        if (_itemPreview != null && LastParsed.TryGetValue(_itemPreview, out var last) && ReferenceEquals(last.Text, text))
+            return last.Templates;
         if (!ParsedTemplates.TryGetValue(text, out var templates))
         {
             try
@@ -114,10 +143,8 @@ public abstract class Slot : ISlot
             }
             ParsedTemplates.TryAdd(text, templates);
         }
-        var positions = new SlotPosition[templates.Length];
-        for (int i = 0; i < templates.Length; i++)
-            positions[i] = new SlotPosition { Slot = templates[i].Slot, Attachment = templates[i].Attachment };
-        return positions;
+        if (_itemPreview != null) LastParsed.AddOrUpdate(_itemPreview, new ParsedText(text, templates));
+        return templates;
     }
 
     public override string ToString() => $"{GetType().Name} {ItemInstanceId}";
