@@ -8,7 +8,7 @@ namespace Tarnwick.Bench;
 /// The rooms of a farm of 1000 running rigs loading after the game was closed for a day or for thirty days: every
 /// rig rebuilds from its room's record and is credited for the time away, and each room writes its record once.
 /// </summary>
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 15, warmupCount: 8, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 15, warmupCount: 10, invocationCount: 1)]
 public class OfflineCreditBenchmarks : IDisposable
 {
     private OfflineFarm _farm = null!;

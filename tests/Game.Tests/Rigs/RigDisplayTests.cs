@@ -31,6 +31,24 @@ public class RigDisplayTests : IClassFixture<RigContent>
     }
 
     [Fact]
+    public void The_enabled_rigs_are_listed_once_each_in_the_order_they_woke_and_leave_as_they_sleep()
+    {
+        using var w = new RigWorld(_content);
+        var (a, _, _) = w.NewRig(id: "rig-a");
+        var (b, _, _) = w.NewRig(id: "rig-b");
+        Assert.Equal(new[] { a, b }, Unit.Rig.GetRigs(w.Runtime));
+
+        a.GameObject.SetActive(false);
+        Assert.Equal(new[] { b }, Unit.Rig.GetRigs(w.Runtime));
+        a.GameObject.SetActive(true);
+        a.GameObject.SetActive(true);
+        Assert.Equal(new[] { b, a }, Unit.Rig.GetRigs(w.Runtime));
+
+        Tarnwick.Engine.GameObject.DestroyImmediate(b.GameObject);
+        Assert.Equal(new[] { a }, Unit.Rig.GetRigs(w.Runtime));
+    }
+
+    [Fact]
     public void Consumption_reads_within_two_per_cent_with_three_decimals_and_the_unit_while_running_and_a_dash_otherwise()
     {
         using var w = new RigWorld(_content);

@@ -50,7 +50,7 @@ public class SlotTests : IClassFixture<RigContent>
         Assert.Equal(("unit1-gpu-slot2", "part-gpu"), (first.Slot, first.Attachment));
         Assert.Equal((2, 1), (card.Index, card.Unit));
 
-        // The templates were rewritten in place: a second placement finds them filled in already.
+        // The placeholders were filled by the first placement: a second one finds the same names.
         var second = card.GetPositions(3, 1).Single();
         Assert.Equal("unit1-gpu-slot2", second.Slot);
         Assert.Equal(3, card.Index);
