@@ -8,6 +8,8 @@ namespace Tarnwick.Bench;
 /// The rooms of a farm of 1000 running rigs loading after the game was closed for a day or for thirty days: every
 /// rig rebuilds from its room's record and is credited for the time away, and each room writes its record once.
 /// </summary>
+// Each iteration builds a fresh farm first, so the runtime finishes compiling the load's code only after several
+// of them; the warm-up covers that, and the cold first loads are given apart in docs/performance.md.
 [SimpleJob(RunStrategy.Monitoring, iterationCount: 15, warmupCount: 10, invocationCount: 1)]
 public class OfflineCreditBenchmarks : IDisposable
 {
