@@ -132,9 +132,20 @@ public static class ItemInstanceExtensions
     /// </summary>
     public static float GetOperationalTime(this ItemInstance i)
     {
-        if (float.TryParse(i.GetCustomData(ItemAttributeEnum.operationalTime), NumberStyles.Float, CultureInfo.InvariantCulture, out var stored))
-            return stored;
-        var lifetime = i.GetItemPreview()?.GetLifeTime() ?? 0;
+        if (TryGetStoredOperationalTime(i, out var stored)) return stored;
+        return FromLifeTime(i.GetItemPreview());
+    }
+
+    /// <summary>As above, with the item's catalog entry already at hand (a part keeps the one it was built from).</summary>
+    internal static float GetOperationalTime(this ItemInstance i, ItemPreview? preview) =>
+        TryGetStoredOperationalTime(i, out var stored) ? stored : FromLifeTime(preview);
+
+    private static bool TryGetStoredOperationalTime(ItemInstance i, out float stored) =>
+        float.TryParse(i.GetCustomData(ItemAttributeEnum.operationalTime), NumberStyles.Float, CultureInfo.InvariantCulture, out stored);
+
+    private static float FromLifeTime(ItemPreview? preview)
+    {
+        var lifetime = preview?.GetLifeTime() ?? 0;
         return lifetime != 0 ? lifetime : UnknownOperationalTime;
     }
 

@@ -44,10 +44,11 @@ public partial class Rig
             var count = components.Count;
             _slots.EnsureCapacity(count);
             _positions.EnsureCapacity(count);
+            var inventory = Inventory;
             for (int i = 0; i < count; i++)
             {
                 var (itemId, index) = components.GetAt(i);
-                var item = Inventory?.GetItem(itemId);
+                var item = inventory?.GetItem(itemId);
                 if (item == null) continue;
                 var itemClass = ClassOf(item);
                 var slot = CreateSlot(item, itemClass);

@@ -27,7 +27,7 @@ public abstract class HardwareSlot : Slot, IHasDurability
     {
         get
         {
-            if (ItemInstanceExtensions.IsUnknown(_operationalTime)) _operationalTime = _itemInstance.GetOperationalTime();
+            if (ItemInstanceExtensions.IsUnknown(_operationalTime)) _operationalTime = _itemInstance.GetOperationalTime(_itemPreview);
             return _operationalTime;
         }
         set => _operationalTime = value;
