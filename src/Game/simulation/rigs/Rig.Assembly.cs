@@ -146,21 +146,18 @@ public partial class Rig
             var rack = GetSlot<Case>();
             var perUnit = rack?.MaxComponentsPerUnit ?? 5;
             var unit = rack?.GetLevelForIndex(index) ?? 1;
-            // A part's positions come as a list of its own, which the rig keeps as it is (no copy, no boxed walk).
-            var found = slot.GetPositions(GetSlotIndex(unit, index, perUnit), unit);
-            var positions = found as List<SlotPosition> ?? new List<SlotPosition>(found);
+            // The rig keeps a part's positions as the part gives them (shared, only read): no list per part.
+            var place = GetSlotIndex(unit, index, perUnit);
+            var positions = slot is Slot.Slot part ? part.GetSharedPositions(place, unit) : [.. slot.GetPositions(place, unit)];
             foreach (var position in positions) Draw(position);
-            if (positions.Count > 0)
-            {
-                if (_positions.TryGetValue(id, out var list)) list.AddRange(positions);
-                else _positions[id] = positions;
-            }
+            if (positions.Length > 0)
+                _positions[id] = _positions.TryGetValue(id, out var earlier) ? [.. earlier, .. positions] : positions;
         }
         else
         {
             // The case is not drawn as a part: its position names the rig's animation.
-            var first = slot is Slot.Slot part ? part.GetFirstPosition(-1, -1) : slot.GetPositions(-1, -1).FirstOrDefault();
-            if (first != null) _positions[id] = new List<SlotPosition>(1) { first };
+            var first = slot is Slot.Slot rack ? rack.GetFirstPosition(-1, -1) : slot.GetPositions(-1, -1).FirstOrDefault();
+            if (first != null) _positions[id] = [first];
         }
 
         _properties.Components[id] = index;

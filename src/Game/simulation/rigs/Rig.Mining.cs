@@ -100,8 +100,8 @@ public partial class Rig
             Debugger.Log("SYSTEM NOT READY FOR RUNNING!");
             yield break;
         }
-        var wearing = GetConstraints<IHasDurability>();
         if (HasFaultyPart()) yield break;
+        var wearing = GetConstraints<IHasDurability>();
 
         _isNeedCheck = false;
         _miningRoutine = StartRoutine(MiningRoutine());

@@ -21,7 +21,8 @@ public partial class Rig : Behaviour
     private bool _isNeedCheck;
     private readonly List<ISlot> _slots = new();
     private RigProperties _properties = new();
-    private readonly Dictionary<string, List<SlotPosition>> _positions = new();
+    // Where each part is drawn; the arrays may be shared with other rigs' parts and are only read.
+    private readonly Dictionary<string, SlotPosition[]> _positions = new();
     private UniqueId? _uniqueId;
     private IRigRoom? _room;
     private TimeLine? _timeProvider;

@@ -53,6 +53,12 @@ public abstract class Slot : ISlot
     /// </summary>
     public virtual List<SlotPosition> GetPositions(int index, int unit) => new(Place(index, unit));
 
+    /// <summary>
+    /// <see cref="GetPositions"/> without making the list: the positions are shared with every part placed alike,
+    /// so they are only read.
+    /// </summary>
+    internal SlotPosition[] GetSharedPositions(int index, int unit) => Place(index, unit);
+
     /// <summary>The first of <see cref="GetPositions"/>, placed the same way, without making the list.</summary>
     public SlotPosition? GetFirstPosition(int index, int unit)
     {
