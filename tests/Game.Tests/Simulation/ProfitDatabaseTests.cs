@@ -146,6 +146,8 @@ public class ProfitDatabaseTests
         data.Sync(data.TitleData);
         Assert.Equal(["ETH"], database.AlgorithmCurrencies!["Ethash"]);
         Assert.Equal(22, database.HardwareHashrates!.Count);
+        // What was asked before the build is asked again, not remembered.
+        Assert.NotNull(database.GetPerfomanceByCurrency("RX580", "ETH"));
 
         database.Enabled = false;
         data.TitleData.TitleData!["Rates"] = RatesOf(Coin("ETC", "Ethash"));
@@ -155,6 +157,8 @@ public class ProfitDatabaseTests
         database.Enabled = true;
         data.Rates.Reload();
         Assert.Equal(["ETC"], database.AlgorithmCurrencies!["Ethash"]);
+        Assert.Null(database.GetPerfomanceByCurrency("RX580", "ETH"));
+        Assert.NotNull(database.GetPerfomanceByCurrency("RX580", "ETC"));
     }
 
     [Fact]

@@ -29,6 +29,17 @@ public partial class ProfitDatabase
     public HashrateEntry? GetPerfomanceByCurrency(string? type, string? currency)
     {
         if (string.IsNullOrEmpty(type) || string.IsNullOrEmpty(currency)) return null;
+        // Every part of a farm asks this as its rig loads; the answer stands until the coin lists or the table change.
+        if (_performanceByCurrency.TryGetValue((type, currency), out var known)) return known;
+        var found = FindPerfomanceByCurrency(type, currency);
+        _performanceByCurrency[(type, currency)] = found;
+        return found;
+    }
+
+    private readonly Dictionary<(string Type, string Currency), HashrateEntry?> _performanceByCurrency = new();
+
+    private HashrateEntry? FindPerfomanceByCurrency(string type, string currency)
+    {
         if (_algorithmCurrencies != null)
         {
             foreach (var (algorithm, tags) in _algorithmCurrencies)

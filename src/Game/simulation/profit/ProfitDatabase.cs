@@ -65,6 +65,7 @@ public partial class ProfitDatabase : Singleton<ProfitDatabase>
 
     private void BuildCoinLists()
     {
+        _performanceByCurrency.Clear();
         if (_algorithmCurrencies != null) _algorithmCurrencies.Clear();
         else _algorithmCurrencies = new OrderedDictionary<string, List<string>>(Enum.GetValues<AlgorithmsEnum>().Length);
 
@@ -123,6 +124,7 @@ public partial class ProfitDatabase : Singleton<ProfitDatabase>
         foreach (var (model, hashrate, watts) in ProfitTables.Cpus)
             table.Add(model.ToString(), [Row(AlgorithmsEnum.CryptoNight, hashrate, watts)]);
         _hardwareHashrates = table;
+        _performanceByCurrency.Clear();
     }
 
     private static HashrateEntry Row(AlgorithmsEnum algorithm, float hashrate, int watts) => new()
