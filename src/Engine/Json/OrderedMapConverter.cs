@@ -14,13 +14,6 @@ public sealed class OrderedMapConverter : JsonConverter<OrderedDictionary<string
     // The entries of the map being read; an int value holds no map, so one per thread is enough.
     [ThreadStatic] private static KeyValuePair<string, int>[]? t_entries;
 
-    // The keys are item ids, the same ones at every read of the same records: one string per id, not one per read.
-    // Bounded, so ids of items long gone do not pile up.
-    [ThreadStatic] private static Dictionary<string, string>? t_keys;
-    [ThreadStatic] private static Dictionary<string, string>.AlternateLookup<ReadOnlySpan<char>> t_keysByChars;
-    private const int MaxPooledKeys = 32768;
-    private const int MaxPooledKeyLength = 64;
-
     public override OrderedDictionary<string, int> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartObject) throw new JsonException();
@@ -30,7 +23,7 @@ public sealed class OrderedMapConverter : JsonConverter<OrderedDictionary<string
         {
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var key = ReadKey(ref reader);
+                var key = reader.GetString()!;
                 reader.Read();
                 if (count == entries.Length) Array.Resize(ref entries, count * 2);
                 entries[count++] = new(key, reader.GetInt32());
@@ -45,25 +38,6 @@ public sealed class OrderedMapConverter : JsonConverter<OrderedDictionary<string
             Array.Clear(entries, 0, count);
             t_entries = entries;
         }
-    }
-
-    private static string ReadKey(ref Utf8JsonReader reader)
-    {
-        // UTF-8 takes at least one byte per char, so a key this short in bytes fits the buffer after unescaping.
-        var bytes = reader.HasValueSequence ? reader.ValueSequence.Length : reader.ValueSpan.Length;
-        if (bytes > MaxPooledKeyLength) return reader.GetString()!;
-        Span<char> buffer = stackalloc char[MaxPooledKeyLength];
-        var chars = buffer[..reader.CopyString(buffer)];
-        if (t_keys is not { } keys)
-        {
-            t_keys = keys = new Dictionary<string, string>();
-            t_keysByChars = keys.GetAlternateLookup<ReadOnlySpan<char>>();
-        }
-        if (t_keysByChars.TryGetValue(chars, out var key)) return key;
-        if (keys.Count >= MaxPooledKeys) keys.Clear();
-        key = chars.ToString();
-        keys.Add(key, key);
-        return key;
     }
 
     public override void Write(Utf8JsonWriter writer, OrderedDictionary<string, int> value, JsonSerializerOptions options)

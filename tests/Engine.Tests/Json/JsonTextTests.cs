@@ -195,8 +195,6 @@ public sealed class JsonTextTests
         Assert.Equal(expected.Components?.ToList(), back.Components?.ToList());
         Assert.Equal("x", back.After);
         Assert.Equal(JsonSerializer.Serialize(expected, Plain), JsonText.Serialize(back));
-        // Read twice: the second read shares the first one's keys and must still give the same map.
-        Assert.Equal(expected.Components?.ToList(), JsonText.Deserialize<Rig>(json)!.Components?.ToList());
     }
 
     [Theory]
