@@ -53,10 +53,10 @@ public static class ItemInstanceExtensions
     public static string GetCustomData(this ItemInstance i, string key) =>
         i.CustomData != null && i.CustomData.TryGetValue(key, out var value) ? value ?? "" : "";
 
-    public static string GetCustomData(this ItemInstance i, ItemAttributeEnum key) => i.GetCustomData(key.ToString());
+    public static string GetCustomData(this ItemInstance i, ItemAttributeEnum key) => i.GetCustomData(EnumLookup.NameOf(key));
 
     public static TValue GetCustomData<TValue>(this ItemInstance i, ItemAttributeEnum key, TValue defaultValue) =>
-        i.GetCustomData(key.ToString(), defaultValue);
+        i.GetCustomData(EnumLookup.NameOf(key), defaultValue);
 
     /// <summary>The key's JSON text read as a TValue; the default when it is empty or does not read as one.</summary>
     public static TValue GetCustomData<TValue>(this ItemInstance i, string key, TValue defaultValue)
@@ -77,7 +77,7 @@ public static class ItemInstanceExtensions
     }
 
     public static void SetCustomData<TValue>(this ItemInstance i, ItemAttributeEnum key, TValue value) =>
-        i.SetCustomData(key.ToString(), value);
+        i.SetCustomData(EnumLookup.NameOf(key), value);
 
     /// <summary>Writes the value's JSON text under the key, in memory; the inventory's next save and merge carry it on.</summary>
     public static void SetCustomData<TValue>(this ItemInstance i, string key, TValue value)

@@ -12,14 +12,14 @@ public static class ItemPreviewExtensions
 {
     private static InventoryController? Inventory => InventoryController.Instance;
 
-    public static string GetAttribute(this ItemPreview ip, ItemAttributeEnum attribute) => ip.GetAttribute(attribute.ToString());
+    public static string GetAttribute(this ItemPreview ip, ItemAttributeEnum attribute) => ip.GetAttribute(EnumLookup.NameOf(attribute));
 
     /// <summary>The attribute's text; "" when the item does not carry it.</summary>
     public static string GetAttribute(this ItemPreview ip, string key) =>
         !string.IsNullOrEmpty(key) && ip.Data.TryGetValue(key, out var value) ? value ?? "" : "";
 
     public static T? DeserializeAttribute<T>(this ItemPreview ip, ItemAttributeEnum attribute) =>
-        ip.DeserializeAttribute<T>(attribute.ToString());
+        ip.DeserializeAttribute<T>(EnumLookup.NameOf(attribute));
 
     /// <summary>The attribute's JSON read as a T; default when it is empty or does not fit.</summary>
     public static T? DeserializeAttribute<T>(this ItemPreview ip, string key)
@@ -37,9 +37,9 @@ public static class ItemPreviewExtensions
         }
     }
 
-    public static bool ContainsTag(this ItemPreview ip, ItemTagsEnum tag) => ip.Tags?.Contains(tag.ToString()) ?? false;
+    public static bool ContainsTag(this ItemPreview ip, ItemTagsEnum tag) => ip.Tags?.Contains(EnumLookup.NameOf(tag)) ?? false;
 
-    public static bool CompareClass(this ItemPreview ip, ItemClassEnum itemClass) => ip.ItemClass == itemClass.ToString();
+    public static bool CompareClass(this ItemPreview ip, ItemClassEnum itemClass) => ip.ItemClass == EnumLookup.NameOf(itemClass);
 
     public static bool IsEquipment(this ItemPreview ip) => ip.GetAttribute(ItemAttributeEnum.equipment).Length > 0;
 

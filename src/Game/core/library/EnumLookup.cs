@@ -1,6 +1,6 @@
 namespace Tarnwick.Utils;
 
-/// <summary>Enum values found by name inside a text (statistic and collection names, item classes).</summary>
+/// <summary>Enum values found by name inside a text (statistic and collection names, item classes), and their names.</summary>
 internal static class EnumLookup
 {
     /// <summary>
@@ -18,9 +18,25 @@ internal static class EnumLookup
         return default;
     }
 
+    /// <summary>
+    /// The value's <see cref="Enum.ToString()"/>, without boxing it: item attributes, tags and classes are looked up
+    /// by name for every part a rig loads.
+    /// </summary>
+    public static string NameOf<T>(T value) where T : struct, Enum =>
+        Names<T>.Of.TryGetValue(value, out var name) ? name : value.ToString();
+
     private static class Names<T> where T : struct, Enum
     {
         public static readonly string[] All = Enum.GetNames<T>();
         public static readonly T[] Values = Enum.GetValues<T>();
+        public static readonly Dictionary<T, string> Of = ByValue();
+
+        // The runtime's own text of each value, so values sharing a number read as they always did.
+        private static Dictionary<T, string> ByValue()
+        {
+            var names = new Dictionary<T, string>(Values.Length);
+            foreach (var value in Values) names.TryAdd(value, value.ToString());
+            return names;
+        }
     }
 }
