@@ -175,6 +175,8 @@ public class LibraryTests
         }
         Same(Enum.GetValues<Tarnwick.Data.Inventory.ItemAttributeEnum>());
         Same(Enum.GetValues<Tarnwick.Data.Inventory.ItemClassEnum>());
+        Same(Enum.GetValues<Tarnwick.Data.Inventory.ItemTagsEnum>());
+        Same(Enum.GetValues<Tarnwick.Game.Currency.AlgorithmsEnum>());
         Same(ItemClassEnum.None, (ItemClassEnum)7);
         Same(Bits.None, Bits.A, Bits.A | Bits.B, (Bits)8);
     }

@@ -20,7 +20,7 @@ public partial class ProfitDatabase
         }
         foreach (var row in rows)
         {
-            if (string.Equals(row.Algorithm.ToString(), algo, StringComparison.Ordinal)) return row;
+            if (string.Equals(EnumLookup.NameOf(row.Algorithm), algo, StringComparison.Ordinal)) return row;
         }
         return null;
     }
@@ -65,7 +65,7 @@ public partial class ProfitDatabase
     {
         var rates = GetHashrates();
         if (algorithm == AlgorithmsEnum.None) return rates;
-        if (_algorithmCurrencies == null || !_algorithmCurrencies.TryGetValue(algorithm.ToString(), out var tags)) return [];
+        if (_algorithmCurrencies == null || !_algorithmCurrencies.TryGetValue(EnumLookup.NameOf(algorithm), out var tags)) return [];
         return rates.FindAll(row => row.Tag != null && tags.Contains(row.Tag, StringComparer.Ordinal));
     }
 
