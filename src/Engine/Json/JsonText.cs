@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -18,6 +19,21 @@ public static class JsonText
     public static JsonSerializerOptions Options { get; } = CreateOptions();
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    /// <summary>Writes the same text as <see cref="Serialize{T}(T)"/>, as UTF-8 into <paramref name="output"/>.</summary>
+    public static void Serialize<T>(IBufferWriter<byte> output, T value)
+    {
+        using var writer = new Utf8JsonWriter(output, WriterOptions);
+        JsonSerializer.Serialize(writer, value, Options);
+    }
+
+    // What the serializer writes its own text with; the encoder decides the escaping, so it must be the same one.
+    private static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = Options.Encoder,
+        Indented = Options.WriteIndented,
+        MaxDepth = Options.MaxDepth == 0 ? 64 : Options.MaxDepth,
+    };
 
     /// <exception cref="JsonException">The text is not well-formed JSON or does not fit <typeparamref name="T"/>.</exception>
     public static T? Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options);
@@ -43,6 +59,7 @@ public static class JsonText
         };
         options.Converters.Add(new JsonStringEnumConverter());
         options.Converters.Add(new UtcDateTimeConverter());
+        options.Converters.Add(new OrderedMapConverter());
         options.MakeReadOnly();
         return options;
     }

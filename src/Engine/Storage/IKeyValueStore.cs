@@ -15,6 +15,8 @@ public interface IKeyValueStore : IDisposable
     StoredKind? GetKind(string key);
 
     void SetString(string key, string value);
+    /// <summary>Stores the same string as <see cref="SetString(string, string)"/> of the text's decoding; the text must be valid UTF-8.</summary>
+    void SetUtf8String(string key, ReadOnlyMemory<byte> utf8Text) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8Text.Span));
     string GetString(string key, string defaultValue);
     void SetInt(string key, int value);
     int GetInt(string key, int defaultValue);

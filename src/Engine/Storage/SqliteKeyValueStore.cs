@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace Tarnwick.Engine.Storage;
@@ -23,7 +24,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
 
     private readonly object _gate = new();
     private readonly SqliteConnection _db;
-    private readonly SqliteCommand _select, _upsert, _delete;
+    private readonly SqliteCommand _select, _upsert, _upsertUtf8, _delete;
     private bool _disposed;
     private SqliteTransaction? _transaction;
 
@@ -45,6 +46,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         _db = OpenOrReplace();
         _select = Prepare("SELECT kind, value FROM kv WHERE key = $key;", "$key");
         _upsert = Prepare("INSERT OR REPLACE INTO kv (key, kind, value) VALUES ($key, $kind, $value);", "$key", "$kind", "$value");
+        // The bytes go in as a blob (the client binds text only from a string) and become the same TEXT value a
+        // string would: SQLite reads a blob cast to text in the database's encoding, UTF-8. The length lets a
+        // buffer larger than its text be bound as it is, without a copy.
+        _upsertUtf8 = Prepare("INSERT OR REPLACE INTO kv (key, kind, value) VALUES ($key, $kind, CAST(substr($value, $start, $length) AS TEXT));",
+            "$key", "$kind", "$value", "$start", "$length");
         _delete = Prepare("DELETE FROM kv WHERE key = $key;", "$key");
     }
 
@@ -85,6 +91,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         _select.Transaction = transaction;
         _upsert.Transaction = transaction;
+        _upsertUtf8.Transaction = transaction;
         _delete.Transaction = transaction;
     }
 
@@ -105,6 +112,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         ArgumentNullException.ThrowIfNull(value);
         Write(key, StoredKind.String, value);
+    }
+
+    // A large value (the user data holds every room's record) is written without a string or a second copy of it.
+    public void SetUtf8String(string key, ReadOnlyMemory<byte> utf8Text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!MemoryMarshal.TryGetArray(utf8Text, out var bytes)) bytes = new ArraySegment<byte>(utf8Text.ToArray());
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _upsertUtf8.Parameters[0].Value = key;
+            _upsertUtf8.Parameters[1].Value = (long)StoredKind.String;
+            _upsertUtf8.Parameters[2].Value = bytes.Array;
+            _upsertUtf8.Parameters[3].Value = (long)bytes.Offset + 1;
+            _upsertUtf8.Parameters[4].Value = (long)bytes.Count;
+            try
+            {
+                _upsertUtf8.ExecuteNonQuery();
+            }
+            finally
+            {
+                // Not kept alive by the command until the next write.
+                _upsertUtf8.Parameters[2].Value = null;
+            }
+        }
     }
 
     public void SetInt(string key, int value) => Write(key, StoredKind.Int, (long)value);
@@ -196,6 +228,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             _disposed = true;
             _select.Dispose();
             _upsert.Dispose();
+            _upsertUtf8.Dispose();
             _delete.Dispose();
             _db.Dispose(); // the last connection to close checkpoints the WAL into the database
         }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tarnwick.Engine.Json;
@@ -46,6 +48,7 @@ public sealed class JsonTextTests
         { DateTime.MinValue, "\"0001-01-01T00:00:00Z\"" },
         { float.NaN, "\"NaN\"" },
         { double.NegativeInfinity, "\"-Infinity\"" },
+        { "say \"<hi>\" \u2713", "\"say \\u0022\\u003Chi\\u003E\\u0022 \\u2713\"" },
     };
 
     [Theory, MemberData(nameof(Written))]
@@ -53,6 +56,9 @@ public sealed class JsonTextTests
     {
         var type = value.GetType();
         Assert.Equal(json, JsonSerializer.Serialize(value, type, JsonText.Options));
+        var utf8 = new ArrayBufferWriter<byte>();
+        JsonText.Serialize(utf8, value);
+        Assert.Equal(json, Encoding.UTF8.GetString(utf8.WrittenSpan));
         var back = JsonText.Deserialize(json, type);
         Assert.Equal(json, JsonSerializer.Serialize(back, type, JsonText.Options));
         if (back is DateTime d) Assert.Equal(DateTimeKind.Utc, d.Kind);
@@ -155,5 +161,51 @@ public sealed class JsonTextTests
     {
         Assert.True(JsonText.Options.IsReadOnly);
         Assert.Throws<InvalidOperationException>(() => JsonText.Options.WriteIndented = true);
+    }
+
+    // The serializer's own map handling, without the shared options' converter for ordered maps.
+    private static readonly JsonSerializerOptions Plain = WithoutOrderedMaps();
+
+    private static JsonSerializerOptions WithoutOrderedMaps()
+    {
+        var options = new JsonSerializerOptions(JsonText.Options);
+        options.Converters.Remove(options.Converters.Single(c => c is OrderedMapConverter));
+        return options;
+    }
+
+    public sealed class Rig
+    {
+        public OrderedDictionary<string, int>? Components { get; set; } = new();
+        public string After { get; set; } = "";
+    }
+
+    [Theory]
+    [InlineData("{\"Components\":{\"z9\":1,\"a1\":0,\"m5\":2},\"After\":\"x\"}")]
+    [InlineData("{\"Components\":{},\"After\":\"x\"}")]
+    [InlineData("{\"Components\":null,\"After\":\"x\"}")]
+    [InlineData("{\"Components\":{\"a\":1,\"b\":2,\"a\":3},\"After\":\"x\"}")]
+    [InlineData("{\"Components\":{\"\\u0048\\u00e9\":7,\"tab\\tkey\":-1},\"After\":\"x\"}")]
+    [InlineData("{\"Components\":{\"0123456789012345678901234567890123456789012345678901234567890123456789\":4,\"short\":5},\"After\":\"x\"}")]
+    [InlineData("{\"Components\":{\"k0\":0,\"k1\":1,\"k2\":2,\"k3\":3,\"k4\":4,\"k5\":5,\"k6\":6,\"k7\":7,\"k8\":8,\"k9\":9,\"k10\":10,\"k11\":11,\"k12\":12,\"k13\":13,\"k14\":14,\"k15\":15,\"k16\":16,\"k17\":17},\"After\":\"x\"}")]
+    public void Ordered_maps_read_and_write_as_the_serializer_does(string json)
+    {
+        var expected = JsonSerializer.Deserialize<Rig>(json, Plain)!;
+        var back = JsonText.Deserialize<Rig>(json)!;
+
+        Assert.Equal(expected.Components?.ToList(), back.Components?.ToList());
+        Assert.Equal("x", back.After);
+        Assert.Equal(JsonSerializer.Serialize(expected, Plain), JsonText.Serialize(back));
+    }
+
+    [Theory]
+    [InlineData("{\"Components\":{\"a\":\"1\"}}")]
+    [InlineData("{\"Components\":{\"a\":1.5}}")]
+    [InlineData("{\"Components\":{\"a\":null}}")]
+    [InlineData("{\"Components\":[1,2]}")]
+    [InlineData("{\"Components\":{\"a\":99999999999}}")]
+    public void An_ordered_map_that_does_not_fit_raises_JsonException(string json)
+    {
+        Assert.ThrowsAny<JsonException>(() => JsonSerializer.Deserialize<Rig>(json, Plain));
+        Assert.ThrowsAny<JsonException>(() => JsonText.Deserialize<Rig>(json));
     }
 }

@@ -51,6 +51,25 @@ public abstract class KeyValueStoreContractTests : IDisposable
         Assert.Equal(StoredKind.String, Store.GetKind("s"));
     }
 
+    // Bytes around the text stand for the unused rest of a writer's buffer; they must not be stored.
+    [Theory]
+    [InlineData("")]
+    [InlineData("héllo ✓ 😀")]
+    [InlineData("{\"a\":[1,2]}")]
+    [InlineData("nul\0inside")]
+    public void Utf8_text_is_stored_as_the_string_it_encodes(string value)
+    {
+        var text = System.Text.Encoding.UTF8.GetBytes(value);
+        var buffer = new byte[text.Length + 7];
+        buffer.AsSpan().Fill((byte)'x');
+        text.CopyTo(buffer, 3);
+
+        Store.SetInt("s", 1);
+        Store.SetUtf8String("s", buffer.AsMemory(3, text.Length));
+        Assert.Equal(value, Store.GetString("s", "default"));
+        Assert.Equal(StoredKind.String, Store.GetKind("s"));
+    }
+
     [Fact]
     public void A_typed_get_of_another_kind_gives_the_default_and_a_rewrite_changes_the_kind()
     {
@@ -136,17 +155,21 @@ public abstract class KeyValueStoreContractTests : IDisposable
         {
             Store.SetString("a", "new a");
             Store.InTransaction(() => Store.SetInt("b", 2)); // nested: committed with the outer one
+            Store.SetUtf8String("u", "new u"u8.ToArray());
             Store.DeleteKey("gone");
         });
         Assert.Equal(("new a", 2), (Store.GetString("a", ""), Store.GetInt("b", 0)));
+        Assert.Equal("new u", Store.GetString("u", ""));
 
         Assert.Throws<InvalidOperationException>(() => Store.InTransaction(() =>
         {
             Store.SetString("a", "half");
+            Store.SetUtf8String("u", "half"u8.ToArray());
             Store.DeleteKey("b");
             throw new InvalidOperationException("crash between the writes");
         }));
         Assert.Equal(("new a", 2), (Store.GetString("a", ""), Store.GetInt("b", 0)));
+        Assert.Equal("new u", Store.GetString("u", ""));
         Store.SetString("c", "after"); // the store goes on as usual
         Assert.Equal("after", Store.GetString("c", ""));
     }

@@ -32,6 +32,38 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void Utf8_text_is_stored_as_the_very_row_a_string_makes()
+    {
+        // Older builds read the file back: the value must be the same TEXT, not a blob of its bytes.
+        const string value = "{\"Data\":{\"Office-1\":\"é ✓\"}}";
+        using (var store = new SqliteKeyValueStore(DataFolder))
+        {
+            store.SetString("as-string", value);
+            store.SetUtf8String("as-utf8", System.Text.Encoding.UTF8.GetBytes(value));
+        }
+        var cs = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(DataFolder, SqliteKeyValueStore.DatabaseFileName),
+            Mode = Microsoft.Data.Sqlite.SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString();
+        using var db = new Microsoft.Data.Sqlite.SqliteConnection(cs);
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT kind, typeof(value), hex(value) FROM kv WHERE key = $key;";
+        var key = cmd.Parameters.Add("$key", Microsoft.Data.Sqlite.SqliteType.Text);
+        (long, string, string) Row(string k)
+        {
+            key.Value = k;
+            using var r = cmd.ExecuteReader();
+            Assert.True(r.Read());
+            return (r.GetInt64(0), r.GetString(1), r.GetString(2));
+        }
+        Assert.Equal("text", Row("as-utf8").Item2);
+        Assert.Equal(Row("as-string"), Row("as-utf8"));
+    }
+
+    [Fact]
     public void The_files_on_disk_hold_every_returned_write_while_the_store_is_still_open()
     {
         // Copying the files of a live store is what a crash leaves behind.

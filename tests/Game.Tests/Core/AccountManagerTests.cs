@@ -113,6 +113,22 @@ public class AccountManagerTests
     }
 
     [Fact]
+    public void Each_json_save_stores_only_its_own_text()
+    {
+        // The saves share one buffer: a shorter value after a longer one must not keep the longer one's tail.
+        using var world = new TestWorld(debugBuild: true, withStore: true);
+        var m = Manager();
+        m.UnSecureSave("Notifications", new List<string> { "a.1", "b.2", "c.3" });
+        m.UnSecureSave("Other", new List<string> { "long enough to grow the buffer past the next value" });
+        m.UnSecureSave("Notifications", new List<string> { "d" });
+
+        var file = ReadSaveFile(world);
+        Assert.Equal((0L, (object)"[\"d\"]"), file["Notifications"]);
+        Assert.Equal((0L, (object)"[\"long enough to grow the buffer past the next value\"]"), file["Other"]);
+        Assert.Equal(new[] { "d" }, m.UnSecureLoad("Notifications", new List<string>()));
+    }
+
+    [Fact]
     public void Absent_keys_give_the_default()
     {
         using var world = new TestWorld(withStore: true);

@@ -11,6 +11,7 @@ public class LibraryTests
     // Declared out of value order on purpose: the lookup walks values, not declarations.
     private enum CollectionTypeEnum { Default = 0, OneTime = 25, AllTime = 10 }
     private enum ItemClassEnum { None = -1, Rack = 0, GPU = 1 }
+    [Flags] private enum Bits { None = 0, A = 1, B = 2 }
 
     private static readonly Dictionary<string, (Func<string> Actual, string Expected)> Edges = new()
     {
@@ -162,5 +163,21 @@ public class LibraryTests
         var id = Library.GetDeviceId();
         Assert.False(string.IsNullOrEmpty(id));
         Assert.Equal(id, Library.GetDeviceId());
+    }
+
+    // Every value a saved key or attribute name can come from: defined, a flag mix, undefined.
+    [Fact]
+    public void Enum_names_are_the_runtime_text_of_each_value()
+    {
+        void Same<T>(params T[] values) where T : struct, Enum
+        {
+            foreach (var v in values) Assert.Equal(v.ToString(), EnumLookup.NameOf(v));
+        }
+        Same(Enum.GetValues<Tarnwick.Data.Inventory.ItemAttributeEnum>());
+        Same(Enum.GetValues<Tarnwick.Data.Inventory.ItemClassEnum>());
+        Same(Enum.GetValues<Tarnwick.Data.Inventory.ItemTagsEnum>());
+        Same(Enum.GetValues<Tarnwick.Game.Currency.AlgorithmsEnum>());
+        Same(ItemClassEnum.None, (ItemClassEnum)7);
+        Same(Bits.None, Bits.A, Bits.A | Bits.B, (Bits)8);
     }
 }

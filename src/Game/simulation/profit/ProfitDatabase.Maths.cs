@@ -78,7 +78,7 @@ public partial class ProfitDatabase
     {
         var rates = GetHashrates();
         if (algorithm == AlgorithmsEnum.None) return rates;
-        if (_algorithmCurrencies == null || !_algorithmCurrencies.TryGetValue(algorithm.ToString(), out var tags)) return [];
+        if (_algorithmCurrencies == null || !_algorithmCurrencies.TryGetValue(EnumLookup.NameOf(algorithm), out var tags)) return [];
         return rates.FindAll(row => row.Tag != null && tags.Contains(row.Tag, StringComparer.Ordinal));
     }
 

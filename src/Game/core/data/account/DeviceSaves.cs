@@ -1,4 +1,6 @@
+using System.Buffers;
 using Tarnwick.Engine;
+using Tarnwick.Engine.Json;
 using Tarnwick.Engine.Storage;
 using Tarnwick.Utils;
 
@@ -68,7 +70,27 @@ internal sealed class DeviceSaves
             case int i: store.SetInt(k, i); break;
             case float f: store.SetFloat(k, f); break;
             case byte[]: Debugger.Log("Unsupported, use SaveRawData instead"); break;
-            default: store.SetString(k, Library.ToJson(value)); break;
+            default: SaveJson(store, k, value); break;
+        }
+    }
+
+    // The user data's container is written whole at every save and holds every room's record: written as UTF-8
+    // into a buffer kept for the next save, it costs neither a string of its text nor the store's encoding of one.
+    // Taken while in use rather than locked: a save inside another thread's store transaction must not wait on it.
+    private ArrayBufferWriter<byte>? _json = new();
+
+    private void SaveJson<T>(IKeyValueStore store, string key, T value)
+    {
+        var buffer = Interlocked.Exchange(ref _json, null) ?? new ArrayBufferWriter<byte>();
+        try
+        {
+            JsonText.Serialize(buffer, value);
+            store.SetUtf8String(key, buffer.WrittenMemory);
+        }
+        finally
+        {
+            buffer.ResetWrittenCount();
+            _json = buffer;
         }
     }
 
