@@ -204,6 +204,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The same transforms as <see cref="SelfAndDescendants"/>, added to a list the caller keeps.</summary>
+    internal void CollectSelfAndDescendants(List<Transform> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].CollectSelfAndDescendants(into);
+    }
+
     internal void DetachForDestroy()
     {
         if (Parent != null) Parent._children.Remove(this);
