@@ -73,6 +73,14 @@ public sealed class Runtime : IDisposable
     public FontLibrary? Fonts { get; private set; }
 
     internal List<Routine> Routines { get; } = new();
+
+    // Ended routines leave the list at the next frame; many objects starting and ending routines between two
+    // frames (a load) would grow it, so the ended ones go first when it is full.
+    internal void AddRoutine(Routine routine)
+    {
+        if (Routines.Count == Routines.Capacity) Routines.RemoveAll(static r => r.IsDone);
+        Routines.Add(routine);
+    }
     internal List<TimeLine> TimeLines { get; } = new();
 
     /// <summary>Raised at the physics step, after every behaviour's FixedUpdate.</summary>
@@ -302,6 +310,8 @@ public sealed class Runtime : IDisposable
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
+            // Like the routines: behaviours destroyed before their first frame go when the list is full.
+            if (_pendingStart.Count == _pendingStart.Capacity) _pendingStart.RemoveAll(static x => x.IsDestroyed);
             _pendingStart.Add(b);
         }
         Call(b, static x => x.OnEnable());
