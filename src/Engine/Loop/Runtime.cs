@@ -74,6 +74,12 @@ public sealed class Runtime : IDisposable
 
     internal List<Routine> Routines { get; } = new();
 
+    /// <summary>Moves on whenever an object's own flag, parent, scene or destruction, or a scene's loading, changes:
+    /// what an object worked out of its place in the hierarchy holds until then.</summary>
+    internal long HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     // Ended routines leave the list at the next frame; many objects starting and ending routines between two
     // frames (a load) would grow it, so the ended ones go first when it is full.
     internal void AddRoutine(Routine routine)

@@ -28,10 +28,33 @@ public sealed class GameObject
     public Transform Transform { get; }
     public Runtime Runtime { get; }
     public Scene Scene { get; private set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set { _isDestroyed = value; Runtime.HierarchyChanged(); }
+    }
+
     internal bool DestroyQueued;
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => !IsDestroyed && _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? Scene.IsLoaded);
+
+    private bool _isDestroyed;
+    // Worked out once per change of the hierarchy anywhere in the world: waking a tree asks it several times for
+    // every component, and each answer would otherwise climb to the root.
+    private long _activeVersion = -1;
+    private bool _activeInHierarchy;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var version = Runtime.HierarchyVersion;
+            if (_activeVersion == version) return _activeInHierarchy;
+            var active = !_isDestroyed && _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? Scene.IsLoaded);
+            _activeInHierarchy = active;
+            _activeVersion = version;
+            return active;
+        }
+    }
     public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -41,6 +64,7 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        Runtime.HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -56,6 +80,7 @@ public sealed class GameObject
     {
         if (Scene == scene) return;
         Scene = scene;
+        Runtime.HierarchyChanged();
         foreach (var c in Transform.Children) c.GameObject.MoveToScene(scene);
     }
 

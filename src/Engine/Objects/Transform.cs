@@ -130,6 +130,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        GameObject.Runtime.HierarchyChanged();
         MarkDirtyAlways();
         if (parent != null)
         {
@@ -215,6 +216,7 @@ public sealed class Transform
     {
         if (Parent != null) Parent._children.Remove(this);
         Parent = null;
+        GameObject.Runtime.HierarchyChanged();
         MarkDirtyAlways();
     }
 
