@@ -84,8 +84,18 @@ public sealed class Runtime : IDisposable
     // frames (a load) would grow it, so the ended ones go first when it is full.
     internal void AddRoutine(Routine routine)
     {
-        if (Routines.Count == Routines.Capacity) Routines.RemoveAll(static r => r.IsDone);
+        MakeRoom(Routines, static r => r.IsDone);
         Routines.Add(routine);
+    }
+
+    // Drops what is over from a full list before adding to it. When that frees less than half, the list grows as it
+    // would have, so the next scan comes only after as many adds again: a full list of live entries is not scanned
+    // at every add.
+    private static void MakeRoom<T>(List<T> list, Predicate<T> over)
+    {
+        if (list.Count < list.Capacity) return;
+        list.RemoveAll(over);
+        if (list.Count > list.Capacity / 2) list.Capacity *= 2;
     }
     internal List<TimeLine> TimeLines { get; } = new();
 
@@ -317,7 +327,7 @@ public sealed class Runtime : IDisposable
         {
             b.StartQueued = true;
             // Like the routines: behaviours destroyed before their first frame go when the list is full.
-            if (_pendingStart.Count == _pendingStart.Capacity) _pendingStart.RemoveAll(static x => x.IsDestroyed);
+            MakeRoom(_pendingStart, static x => x.IsDestroyed);
             _pendingStart.Add(b);
         }
         Call(b, static x => x.OnEnable());
