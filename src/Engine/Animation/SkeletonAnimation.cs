@@ -70,7 +70,6 @@ public sealed class SkeletonAnimation : Behaviour
     internal int[] SlotBone = Array.Empty<int>();
     // Kept whole rather than as its arrays: a copy of this skeleton shares it, as it shares the definition.
     private SkeletonLayout? _layout;
-    private Dictionary<string, int> _boneIndex = new();
     private Dictionary<string, int> _slotIndex = new();
 
     /// <summary>Counts the poses applied, so the renderer works out bone places only after a change.</summary>
@@ -134,7 +133,6 @@ public sealed class SkeletonAnimation : Behaviour
         _tracks.Clear();
         // The look-ups are the definition's, read only; the pose is this skeleton's own.
         var layout = definition.Layout;
-        _boneIndex = layout.BoneIndex;
         _slotIndex = layout.SlotIndex;
         BoneParent = layout.BoneParent;
         SlotBone = layout.SlotBone;
@@ -294,17 +292,15 @@ public sealed class SkeletonAnimation : Behaviour
         {
             if (e == null) continue;
             var t = e.AnimationTime;
-            foreach (var (bone, tl) in e.Animation.Bones)
+            foreach (var (k, tl) in e.Animation.PosedBones(layout))
             {
-                var k = layout.BonePose[_boneIndex[bone]];
                 if (tl.Rotate.Count > 0) BoneRotation[k] = Keys.Sample(tl.Rotate, t, 0);
                 if (tl.Translate.Count > 0) BoneOffset[k] = Keys.Sample(tl.Translate, t);
             }
-            foreach (var (slot, tl) in e.Animation.Slots)
+            foreach (var (i, tint, tl) in e.Animation.PosedSlots(layout))
             {
-                var i = _slotIndex[slot];
                 if (Keys.Sample(tl.Attachment, t, out var name)) SlotAttachment[i] = name;
-                if (tl.Color.Count > 0) SlotColor[layout.SlotTint[i]] = Keys.Sample(tl.Color, t);
+                if (tl.Color.Count > 0) SlotColor[tint] = Keys.Sample(tl.Color, t);
             }
         }
     }

@@ -93,6 +93,33 @@ public sealed class AnimationDefinition
     [JsonPropertyName("bones")] public Dictionary<string, BoneTimeline> Bones { get; set; } = new();
     [JsonPropertyName("slots")] public Dictionary<string, SlotTimeline> Slots { get; set; } = new();
     [JsonPropertyName("events")] public List<EventKey> Events { get; set; } = new();
+
+    // The timelines with the places they pose, in the dictionaries' order, worked out at the first pose: posing
+    // runs every frame for every skeleton in view, and would otherwise look each name up every time.
+    private (int Pose, BoneTimeline Timeline)[]? _posedBones;
+    private (int Slot, int Tint, SlotTimeline Timeline)[]? _posedSlots;
+
+    internal (int Pose, BoneTimeline Timeline)[] PosedBones(SkeletonLayout layout)
+    {
+        if (_posedBones != null) return _posedBones;
+        var bones = new (int, BoneTimeline)[Bones.Count];
+        int i = 0;
+        foreach (var (bone, timeline) in Bones) bones[i++] = (layout.BonePose[layout.BoneIndex[bone]], timeline);
+        return _posedBones = bones;
+    }
+
+    internal (int Slot, int Tint, SlotTimeline Timeline)[] PosedSlots(SkeletonLayout layout)
+    {
+        if (_posedSlots != null) return _posedSlots;
+        var slots = new (int, int, SlotTimeline)[Slots.Count];
+        int i = 0;
+        foreach (var (slot, timeline) in Slots)
+        {
+            var index = layout.SlotIndex[slot];
+            slots[i++] = (index, layout.SlotTint[index], timeline);
+        }
+        return _posedSlots = slots;
+    }
 }
 
 /// <summary>Rotation (added to the bone's) and offset (added to its position) over time, linear between keys.</summary>
