@@ -60,14 +60,16 @@ public sealed class SkeletonAnimation : Behaviour
     private readonly List<TrackEntry?> _tracks = new();
     private SkeletonRenderer? _renderer;
 
-    // Pose: per bone local offset and rotation on top of the setup, per slot attachment and colour.
+    // Pose: local offset and rotation on top of the setup for each bone an animation moves (by the layout's
+    // BonePose), per slot the attachment, and the colour of each slot an animation colours (by its SlotTint).
     internal Vector2[] BoneOffset = Array.Empty<Vector2>();
     internal float[] BoneRotation = Array.Empty<float>();
     internal string?[] SlotAttachment = Array.Empty<string?>();
     internal Color[] SlotColor = Array.Empty<Color>();
     internal int[] BoneParent = Array.Empty<int>();
     internal int[] SlotBone = Array.Empty<int>();
-    private Dictionary<string, int> _boneIndex = new();
+    // Kept whole rather than as its arrays: a copy of this skeleton shares it, as it shares the definition.
+    private SkeletonLayout? _layout;
     private Dictionary<string, int> _slotIndex = new();
 
     /// <summary>Counts the poses applied, so the renderer works out bone places only after a change.</summary>
@@ -131,19 +133,16 @@ public sealed class SkeletonAnimation : Behaviour
         _tracks.Clear();
         // The look-ups are the definition's, read only; the pose is this skeleton's own.
         var layout = definition.Layout;
-        _boneIndex = layout.BoneIndex;
         _slotIndex = layout.SlotIndex;
         BoneParent = layout.BoneParent;
         SlotBone = layout.SlotBone;
-        BoneOffset = new Vector2[definition.Bones.Count];
-        BoneRotation = new float[definition.Bones.Count];
+        _layout = layout;
+        BoneOffset = new Vector2[layout.MovedBones];
+        BoneRotation = new float[layout.MovedBones];
         SlotAttachment = new string?[definition.Slots.Count];
-        SlotColor = new Color[definition.Slots.Count];
-        for (int i = 0; i < definition.Slots.Count; i++)
-        {
-            SlotAttachment[i] = definition.Slots[i].Attachment;
-            SlotColor[i] = definition.Slots[i].Color;
-        }
+        SlotColor = new Color[layout.TintedSlot.Length];
+        for (int i = 0; i < definition.Slots.Count; i++) SlotAttachment[i] = definition.Slots[i].Attachment;
+        for (int k = 0; k < SlotColor.Length; k++) SlotColor[k] = definition.Slots[layout.TintedSlot[k]].Color;
         PoseVersion++;
     }
 
@@ -287,35 +286,40 @@ public sealed class SkeletonAnimation : Behaviour
         PoseVersion++;
         Array.Clear(BoneOffset);
         Array.Clear(BoneRotation);
-        for (int i = 0; i < SlotColor.Length; i++) SlotColor[i] = _definition.Slots[i].Color;
+        var layout = _layout!;
+        for (int k = 0; k < SlotColor.Length; k++) SlotColor[k] = _definition.Slots[layout.TintedSlot[k]].Color;
         foreach (var e in _tracks)
         {
             if (e == null) continue;
             var t = e.AnimationTime;
-            foreach (var (bone, tl) in e.Animation.Bones)
+            foreach (var (k, tl) in e.Animation.PosedBones(layout))
             {
-                var i = _boneIndex[bone];
-                if (tl.Rotate.Count > 0) BoneRotation[i] = Keys.Sample(tl.Rotate, t, 0);
-                if (tl.Translate.Count > 0) BoneOffset[i] = Keys.Sample(tl.Translate, t);
+                if (tl.Rotate.Count > 0) BoneRotation[k] = Keys.Sample(tl.Rotate, t, 0);
+                if (tl.Translate.Count > 0) BoneOffset[k] = Keys.Sample(tl.Translate, t);
             }
-            foreach (var (slot, tl) in e.Animation.Slots)
+            foreach (var (i, tint, tl) in e.Animation.PosedSlots(layout))
             {
-                var i = _slotIndex[slot];
                 if (Keys.Sample(tl.Attachment, t, out var name)) SlotAttachment[i] = name;
-                if (tl.Color.Count > 0) SlotColor[i] = Keys.Sample(tl.Color, t);
+                if (tl.Color.Count > 0) SlotColor[tint] = Keys.Sample(tl.Color, t);
             }
         }
     }
+
+    /// <summary>A slot's colour now: its animated one, or the setup's for a slot no animation colours.</summary>
+    internal Color SlotColorOf(int slot) => _layout!.SlotTint[slot] is var k and >= 0 ? SlotColor[k] : _definition!.Slots[slot].Color;
 
     /// <summary>Each bone's position and rotation in skeleton space (before flip and the object's transform).</summary>
     internal void BonePose(Span<Vector2> position, Span<float> rotation)
     {
         var bones = _definition!.Bones;
+        var pose = _layout!.BonePose;
         for (int i = 0; i < bones.Count; i++)
         {
             var b = bones[i];
-            var local = new Vector2(b.X, b.Y) + BoneOffset[i];
-            var rot = b.Rotation + BoneRotation[i];
+            // A bone no animation moves adds a zero offset and rotation, as the full pose did.
+            var k = pose[i];
+            var local = new Vector2(b.X, b.Y) + (k >= 0 ? BoneOffset[k] : Vector2.Zero);
+            var rot = b.Rotation + (k >= 0 ? BoneRotation[k] : 0f);
             var p = BoneParent[i];
             if (p < 0) { position[i] = local; rotation[i] = rot; continue; }
             var r = rotation[p] * MathF.PI / 180f;
@@ -436,7 +440,7 @@ public sealed class SkeletonRenderer : Renderer
         tint = default;
         var name = sk.SlotAttachment[i];
         if (name == null || atlas.GetSprite(name) is not { } s) return false;
-        tint = Multiply(Color, sk.SlotColor[i]);
+        tint = Multiply(Color, sk.SlotColorOf(i));
         if (tint.A == 0) return false;
         var bone = sk.SlotBone[i];
         var p = _pos[bone];

@@ -93,6 +93,33 @@ public sealed class AnimationDefinition
     [JsonPropertyName("bones")] public Dictionary<string, BoneTimeline> Bones { get; set; } = new();
     [JsonPropertyName("slots")] public Dictionary<string, SlotTimeline> Slots { get; set; } = new();
     [JsonPropertyName("events")] public List<EventKey> Events { get; set; } = new();
+
+    // The timelines with the places they pose, in the dictionaries' order, worked out at the first pose: posing
+    // runs every frame for every skeleton in view, and would otherwise look each name up every time.
+    private (int Pose, BoneTimeline Timeline)[]? _posedBones;
+    private (int Slot, int Tint, SlotTimeline Timeline)[]? _posedSlots;
+
+    internal (int Pose, BoneTimeline Timeline)[] PosedBones(SkeletonLayout layout)
+    {
+        if (_posedBones != null) return _posedBones;
+        var bones = new (int, BoneTimeline)[Bones.Count];
+        int i = 0;
+        foreach (var (bone, timeline) in Bones) bones[i++] = (layout.BonePose[layout.BoneIndex[bone]], timeline);
+        return _posedBones = bones;
+    }
+
+    internal (int Slot, int Tint, SlotTimeline Timeline)[] PosedSlots(SkeletonLayout layout)
+    {
+        if (_posedSlots != null) return _posedSlots;
+        var slots = new (int, int, SlotTimeline)[Slots.Count];
+        int i = 0;
+        foreach (var (slot, timeline) in Slots)
+        {
+            var index = layout.SlotIndex[slot];
+            slots[i++] = (index, layout.SlotTint[index], timeline);
+        }
+        return _posedSlots = slots;
+    }
 }
 
 /// <summary>Rotation (added to the bone's) and offset (added to its position) over time, linear between keys.</summary>
@@ -235,7 +262,10 @@ internal static class Keys
     }
 }
 
-/// <summary>Where each bone and slot of a definition sits: the same for every skeleton that uses it.</summary>
+/// <summary>
+/// Where each bone and slot of a definition sits: the same for every skeleton that uses it. Worked out on first use,
+/// so the definition (its animations too) is not changed after that.
+/// </summary>
 internal sealed class SkeletonLayout
 {
     public SkeletonLayout(SkeletonDefinition definition)
@@ -246,10 +276,42 @@ internal sealed class SkeletonLayout
         for (int i = 0; i < definition.Slots.Count; i++) SlotIndex[definition.Slots[i].Name] = i;
         BoneParent = definition.Bones.Select(b => b.Parent == null ? -1 : BoneIndex[b.Parent]).ToArray();
         SlotBone = definition.Slots.Select(s => BoneIndex[s.Bone]).ToArray();
+
+        // A skeleton keeps a pose only for the bones some animation moves and the slots some animation colours;
+        // the others always stand at their setup. Most bones of a big skeleton never move.
+        var moved = new HashSet<string>(StringComparer.Ordinal);
+        var coloured = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var a in definition.Animations.Values)
+        {
+            foreach (var bone in a.Bones.Keys) moved.Add(bone);
+            foreach (var (slot, timeline) in a.Slots)
+                if (timeline.Color.Count > 0) coloured.Add(slot);
+        }
+        BonePose = new int[definition.Bones.Count];
+        for (int i = 0; i < BonePose.Length; i++) BonePose[i] = moved.Contains(definition.Bones[i].Name) ? MovedBones++ : -1;
+        SlotTint = new int[definition.Slots.Count];
+        var tinted = new List<int>();
+        for (int i = 0; i < SlotTint.Length; i++)
+        {
+            if (!coloured.Contains(definition.Slots[i].Name)) { SlotTint[i] = -1; continue; }
+            SlotTint[i] = tinted.Count;
+            tinted.Add(i);
+        }
+        TintedSlot = tinted.ToArray();
     }
 
     public Dictionary<string, int> BoneIndex { get; }
     public Dictionary<string, int> SlotIndex { get; }
     public int[] BoneParent { get; }
     public int[] SlotBone { get; }
+
+    /// <summary>Per bone, its place in a skeleton's pose of moved bones; -1 for one no animation moves.</summary>
+    public int[] BonePose { get; }
+    public int MovedBones { get; }
+
+    /// <summary>Per slot, its place in a skeleton's slot colours; -1 for one no animation colours.</summary>
+    public int[] SlotTint { get; }
+
+    /// <summary>The slot of each place in a skeleton's slot colours.</summary>
+    public int[] TintedSlot { get; }
 }

@@ -73,6 +73,30 @@ public sealed class Runtime : IDisposable
     public FontLibrary? Fonts { get; private set; }
 
     internal List<Routine> Routines { get; } = new();
+
+    /// <summary>Moves on whenever an object's own flag, parent, scene or destruction, or a scene's loading, changes:
+    /// what an object worked out of its place in the hierarchy holds until then.</summary>
+    internal long HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    // Ended routines leave the list at the next frame; many objects starting and ending routines between two
+    // frames (a load) would grow it, so the ended ones go first when it is full.
+    internal void AddRoutine(Routine routine)
+    {
+        MakeRoom(Routines, static r => r.IsDone);
+        Routines.Add(routine);
+    }
+
+    // Drops what is over from a full list before adding to it. When that frees less than half, the list grows as it
+    // would have, so the next scan comes only after as many adds again: a full list of live entries is not scanned
+    // at every add.
+    private static void MakeRoom<T>(List<T> list, Predicate<T> over)
+    {
+        if (list.Count < list.Capacity) return;
+        list.RemoveAll(over);
+        if (list.Count > list.Capacity / 2) list.Capacity *= 2;
+    }
     internal List<TimeLine> TimeLines { get; } = new();
 
     /// <summary>Raised at the physics step, after every behaviour's FixedUpdate.</summary>
@@ -302,6 +326,8 @@ public sealed class Runtime : IDisposable
         if (!b.Started && !b.StartQueued)
         {
             b.StartQueued = true;
+            // Like the routines: behaviours destroyed before their first frame go when the list is full.
+            MakeRoom(_pendingStart, static x => x.IsDestroyed);
             _pendingStart.Add(b);
         }
         Call(b, static x => x.OnEnable());
@@ -314,32 +340,85 @@ public sealed class Runtime : IDisposable
         Call(b, static x => x.OnDisable());
     }
 
+    // Lists for the walks below, taken and given back by each walk: a walk can start another (an Awake that
+    // activates or destroys an object), and waking a thousand objects should not cost a list and arrays apiece.
+    private readonly Stack<List<Transform>> _spareTrees = new();
+    private readonly Stack<List<Component>> _spareComponents = new();
+
+    private List<Transform> TakeTree(GameObject root)
+    {
+        var list = _spareTrees.TryPop(out var l) ? l : new List<Transform>();
+        root.Transform.CollectSelfAndDescendants(list);
+        return list;
+    }
+
+    private void GiveBack(List<Transform> tree)
+    {
+        tree.Clear();
+        _spareTrees.Push(tree);
+    }
+
+    private List<Component> TakeComponents() => _spareComponents.TryPop(out var l) ? l : new List<Component>();
+
+    private void GiveBack(List<Component> components)
+    {
+        components.Clear();
+        _spareComponents.Push(components);
+    }
+
+    // The tree is taken as it is when the walk starts, and each object's components as they are when it is reached.
     internal void ActivateTree(GameObject root)
     {
-        foreach (var tr in root.Transform.SelfAndDescendants().ToList())
+        var tree = TakeTree(root);
+        var components = TakeComponents();
+        try
         {
-            var go = tr.GameObject;
-            if (!go.ActiveInHierarchy) continue;
-            foreach (var c in go.Components.ToArray())
+            for (int t = 0; t < tree.Count; t++)
             {
-                if (c is not Behaviour b) continue;
-                // An earlier Awake or OnEnable may have deactivated the object: the rest wake when it is back.
-                if (!go.ActiveInHierarchy) break;
-                Awaken(b);
-                if (go.ActiveInHierarchy) EnableIfReady(b);
+                var go = tree[t].GameObject;
+                if (!go.ActiveInHierarchy) continue;
+                components.Clear();
+                go.CopyComponentsTo(components);
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is not Behaviour b) continue;
+                    // An earlier Awake or OnEnable may have deactivated the object: the rest wake when it is back.
+                    if (!go.ActiveInHierarchy) break;
+                    Awaken(b);
+                    if (go.ActiveInHierarchy) EnableIfReady(b);
+                }
             }
+        }
+        finally
+        {
+            GiveBack(components);
+            GiveBack(tree);
         }
     }
 
-    internal static void DeactivateTree(GameObject root)
+    internal void DeactivateTree(GameObject root)
     {
-        foreach (var tr in root.Transform.SelfAndDescendants().ToList())
-            foreach (var c in tr.GameObject.Components.ToArray())
+        var tree = TakeTree(root);
+        var components = TakeComponents();
+        try
+        {
+            for (int t = 0; t < tree.Count; t++)
             {
-                if (c is not Behaviour b) continue;
-                DisableIfEnabled(b);
-                b.EndRoutines();
+                components.Clear();
+                tree[t].GameObject.CopyComponentsTo(components);
+                for (int i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is not Behaviour b) continue;
+                    DisableIfEnabled(b);
+                    b.EndRoutines();
+                }
             }
+        }
+        finally
+        {
+            GiveBack(components);
+            GiveBack(tree);
+        }
     }
 
     internal void QueueDestroy(object target)
@@ -366,25 +445,42 @@ public sealed class Runtime : IDisposable
     internal void DestroyNow(GameObject go)
     {
         if (go.IsDestroyed) return;
-        var subtree = go.Transform.SelfAndDescendants().Select(t => t.GameObject).ToList();
-        foreach (var o in subtree)
-            foreach (var c in o.Components.ToArray())
-                if (c is Behaviour b && !b.IsDestroyed) { DisableIfEnabled(b); b.EndRoutines(); }
-        foreach (var o in subtree)
+        var subtree = TakeTree(go);
+        var components = TakeComponents();
+        try
         {
-            // A callback of this pass may already have destroyed part of the tree.
-            if (o.IsDestroyed) continue;
-            foreach (var c in o.Components.ToArray())
+            for (int t = 0; t < subtree.Count; t++)
             {
-                if (c.IsDestroyed) continue;
-                if (c is Behaviour b)
-                {
-                    CallOnDestroy(b);
-                    Unregister(b);
-                }
-                c.IsDestroyed = true;
+                components.Clear();
+                subtree[t].GameObject.CopyComponentsTo(components);
+                for (int i = 0; i < components.Count; i++)
+                    if (components[i] is Behaviour b && !b.IsDestroyed) { DisableIfEnabled(b); b.EndRoutines(); }
             }
-            o.IsDestroyed = true;
+            for (int t = 0; t < subtree.Count; t++)
+            {
+                var o = subtree[t].GameObject;
+                // A callback of this pass may already have destroyed part of the tree.
+                if (o.IsDestroyed) continue;
+                components.Clear();
+                o.CopyComponentsTo(components);
+                for (int i = 0; i < components.Count; i++)
+                {
+                    var c = components[i];
+                    if (c.IsDestroyed) continue;
+                    if (c is Behaviour b)
+                    {
+                        CallOnDestroy(b);
+                        Unregister(b);
+                    }
+                    c.IsDestroyed = true;
+                }
+                o.IsDestroyed = true;
+            }
+        }
+        finally
+        {
+            GiveBack(components);
+            GiveBack(subtree);
         }
         if (go.Transform.Parent != null) go.Transform.DetachForDestroy();
         else go.Scene.RemoveRoot(go);

@@ -64,7 +64,7 @@ public abstract class Behaviour : Component
             return handle;
         }
         Routines.Add(handle);
-        GameObject.Runtime.Routines.Add(handle);
+        GameObject.Runtime.AddRoutine(handle);
         handle.Advance();
         return handle;
     }

@@ -28,10 +28,33 @@ public sealed class GameObject
     public Transform Transform { get; }
     public Runtime Runtime { get; }
     public Scene Scene { get; private set; }
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set { _isDestroyed = value; Runtime.HierarchyChanged(); }
+    }
+
     internal bool DestroyQueued;
     public bool ActiveSelf => _activeSelf;
-    public bool ActiveInHierarchy => !IsDestroyed && _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? Scene.IsLoaded);
+
+    private bool _isDestroyed;
+    // Worked out once per change of the hierarchy anywhere in the world: waking a tree asks it several times for
+    // every component, and each answer would otherwise climb to the root.
+    private long _activeVersion = -1;
+    private bool _activeInHierarchy;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            var version = Runtime.HierarchyVersion;
+            if (_activeVersion == version) return _activeInHierarchy;
+            var active = !_isDestroyed && _activeSelf && (Transform.Parent?.GameObject.ActiveInHierarchy ?? Scene.IsLoaded);
+            _activeInHierarchy = active;
+            _activeVersion = version;
+            return active;
+        }
+    }
     public IReadOnlyList<Component> Components => _components;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -41,6 +64,7 @@ public sealed class GameObject
         if (_activeSelf == value || IsDestroyed) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        Runtime.HierarchyChanged();
         OnHierarchyActiveMaybeChanged(was);
     }
 
@@ -56,6 +80,7 @@ public sealed class GameObject
     {
         if (Scene == scene) return;
         Scene = scene;
+        Runtime.HierarchyChanged();
         foreach (var c in Transform.Children) c.GameObject.MoveToScene(scene);
     }
 
@@ -83,6 +108,12 @@ public sealed class GameObject
 
     internal void RemoveComponent(Component c) => _components.Remove(c);
 
+    /// <summary>Adds the components as they are now (destroyed ones too) to a list the caller keeps.</summary>
+    internal void CopyComponentsTo(List<Component> into)
+    {
+        for (int i = 0; i < _components.Count; i++) into.Add(_components[i]);
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)
@@ -104,13 +135,21 @@ public sealed class GameObject
         return list;
     }
 
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    // The look-ups below walk the tree depth first, parent before children, in child order, without an iterator:
+    // they run for every object woken during a load. Below an inactive object nothing is active.
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        includeInactive || ActiveInHierarchy ? FirstInTree<T>(Transform, includeInactive) : null;
+
+    private static T? FirstInTree<T>(Transform tr, bool includeInactive) where T : class
     {
-        foreach (var tr in Transform.SelfAndDescendants())
+        var c = tr.GameObject.GetComponent<T>();
+        if (c != null) return c;
+        var children = tr.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            if (!includeInactive && !tr.GameObject.ActiveInHierarchy) continue;
-            var c = tr.GameObject.GetComponent<T>();
-            if (c != null) return c;
+            var child = children[i];
+            if (!includeInactive && (child.GameObject.IsDestroyed || !child.GameObject.ActiveSelf)) continue;
+            if (FirstInTree<T>(child, includeInactive) is { } found) return found;
         }
         return null;
     }
@@ -118,13 +157,21 @@ public sealed class GameObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
-        foreach (var tr in Transform.SelfAndDescendants())
-        {
-            if (!includeInactive && !tr.GameObject.ActiveInHierarchy) continue;
-            foreach (var c in tr.GameObject._components)
-                if (!c.IsDestroyed && c is T t) list.Add(t);
-        }
+        if (includeInactive || ActiveInHierarchy) AllInTree(Transform, includeInactive, list);
         return list;
+    }
+
+    private static void AllInTree<T>(Transform tr, bool includeInactive, List<T> into) where T : class
+    {
+        foreach (var c in tr.GameObject._components)
+            if (!c.IsDestroyed && c is T t) into.Add(t);
+        var children = tr.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (!includeInactive && (child.GameObject.IsDestroyed || !child.GameObject.ActiveSelf)) continue;
+            AllInTree(child, includeInactive, into);
+        }
     }
 
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class

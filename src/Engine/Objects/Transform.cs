@@ -130,6 +130,7 @@ public sealed class Transform
         else GameObject.Scene?.RemoveRoot(GameObject);
 
         Parent = parent;
+        GameObject.Runtime.HierarchyChanged();
         MarkDirtyAlways();
         if (parent != null)
         {
@@ -204,10 +205,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The same transforms as <see cref="SelfAndDescendants"/>, added to a list the caller keeps.</summary>
+    internal void CollectSelfAndDescendants(List<Transform> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].CollectSelfAndDescendants(into);
+    }
+
     internal void DetachForDestroy()
     {
         if (Parent != null) Parent._children.Remove(this);
         Parent = null;
+        GameObject.Runtime.HierarchyChanged();
         MarkDirtyAlways();
     }
 

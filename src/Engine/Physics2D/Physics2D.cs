@@ -24,8 +24,10 @@ public static class Physics2D
 
         // Made once here: a lambda in the step would capture the set and allocate on every step.
         public ColliderSet() => ByMinX = (x, y) => Bounds[x].Min.X.CompareTo(Bounds[y].Min.X);
-        public void Add(Collider2D c) { if (!Colliders.Contains(c)) Colliders.Add(c); }
-        public void Remove(Collider2D c) => Colliders.Remove(c);
+        // The list keeps the order colliders came in; the set answers "already in?" without a scan of them all.
+        private readonly HashSet<Collider2D> _members = new(ReferenceEqualityComparer.Instance);
+        public void Add(Collider2D c) { if (_members.Add(c)) Colliders.Add(c); }
+        public void Remove(Collider2D c) { if (_members.Remove(c)) Colliders.Remove(c); }
     }
 
     internal static ColliderSet Registry(Runtime rt)

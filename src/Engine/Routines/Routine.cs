@@ -8,7 +8,9 @@ namespace Tarnwick.Engine;
 /// </summary>
 public sealed class Routine : IAsyncOperation
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The step running now, and the ones it is nested in (made only when a routine nests one).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     private object? _wait;
     private object? _waitState;
     private long _yieldFrame;
@@ -17,7 +19,7 @@ public sealed class Routine : IAsyncOperation
     internal Routine(Behaviour owner, IEnumerator root)
     {
         Owner = owner;
-        _stack.Push(root);
+        _top = root;
     }
 
     public Behaviour Owner { get; }
@@ -36,7 +38,8 @@ public sealed class Routine : IAsyncOperation
     internal void Finish()
     {
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         _wait = null;
         Owner.Routines.Remove(this);
     }
@@ -79,9 +82,9 @@ public sealed class Routine : IAsyncOperation
         _advancing = true;
         try
         {
-            while (!IsDone && _stack.Count > 0)
+            while (!IsDone && _top != null)
             {
-                var top = _stack.Peek();
+                var top = _top;
                 bool moved;
                 try { moved = top.MoveNext(); }
                 catch (Exception e)
@@ -92,13 +95,14 @@ public sealed class Routine : IAsyncOperation
                 if (IsDone) return; // stopped from inside
                 if (!moved)
                 {
-                    _stack.Pop();
+                    _top = _outer is { Count: > 0 } outer ? outer.Pop() : null;
                     continue;
                 }
                 var y = top.Current;
                 if (y is IEnumerator nested)
                 {
-                    _stack.Push(nested);
+                    (_outer ??= new()).Push(top);
+                    _top = nested;
                     continue;
                 }
                 _wait = y;

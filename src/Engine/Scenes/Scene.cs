@@ -13,7 +13,13 @@ public sealed class Scene
 
     public string Name { get; }
     public Runtime Runtime { get; }
-    public bool IsLoaded { get; internal set; }
+    private bool _isLoaded;
+
+    public bool IsLoaded
+    {
+        get => _isLoaded;
+        internal set { _isLoaded = value; Runtime.HierarchyChanged(); }
+    }
 
     /// <summary>The bundle the scene came from, when it came from one.</summary>
     public string? BundleName { get; internal set; }

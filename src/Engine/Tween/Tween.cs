@@ -12,7 +12,6 @@ public abstract class Tween : IAsyncOperation
     private Action? _onStart;
     private Action? _onComplete;
     private Action? _onKill;
-    private Func<bool>? _targetGone;
     private float _delayLeft;
     private float _position;
     private bool _started;
@@ -75,15 +74,17 @@ public abstract class Tween : IAsyncOperation
     public Tween SetTarget(object? target)
     {
         Target = target;
-        _targetGone = target switch
-        {
-            Component c => () => c.IsDestroyed,
-            GameObject go => () => go.IsDestroyed,
-            Transform tr => () => tr.GameObject.IsDestroyed,
-            _ => null,
-        };
         return this;
     }
+
+    // Read at every step from the target itself: no closure per tween.
+    private bool TargetGone => Target switch
+    {
+        Component c => c.IsDestroyed,
+        GameObject go => go.IsDestroyed,
+        Transform tr => tr.GameObject.IsDestroyed,
+        _ => false,
+    };
 
     /// <summary>Adds a callback for when the tween begins, after its delay.</summary>
     public Tween OnStart(Action callback) { _onStart += callback; return this; }
@@ -113,7 +114,7 @@ public abstract class Tween : IAsyncOperation
     internal void Tick(float scaledDelta, float unscaledDelta)
     {
         if (IsDone) return;
-        if (_targetGone != null && _targetGone()) { End(); return; }
+        if (TargetGone) { End(); return; }
 
         var dt = IsUnscaled ? unscaledDelta : scaledDelta;
         if (_delayLeft > 0)

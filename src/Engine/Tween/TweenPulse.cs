@@ -22,16 +22,30 @@ public sealed class TweenPulse : Behaviour
     protected internal override void OnEnable()
     {
         _rest = Transform.LocalScale;
-        var t = 0f;
-        _tween = Tweens.To(() => t, v =>
-            {
-                t = v;
-                if (!IsDestroyed) Transform.LocalScale = _rest * (From + (To - From) * v);
-            }, 1f, Duration)
+        _tween = new PulseTween(this, Duration)
             .SetEase(Ease.InOutQuad)
             .SetLoops(-1, LoopType.Yoyo)
             .SetUnscaled(Unscaled)
             .SetTarget(this);
+    }
+
+    private void Pose(float v)
+    {
+        if (!IsDestroyed) Transform.LocalScale = _rest * (From + (To - From) * v);
+    }
+
+    // A tween of 0 to 1 is the eased fraction itself (0 + 1 * x), so the pulse drives the scale from it directly,
+    // without a getter, a setter and a closure for every pulse woken.
+    private sealed class PulseTween : Tween
+    {
+        private readonly TweenPulse _pulse;
+
+        public PulseTween(TweenPulse pulse, float duration) : base(TweenRunner.For(Runtime.Current), duration) => _pulse = pulse;
+
+        private protected override void CaptureStart() { }
+
+        // The start is written as exactly 0 (an eased -0 too), as a tween from 0 writes it.
+        private protected override void Apply(float eased) => _pulse.Pose(eased == 0f ? 0f : eased);
     }
 
     protected internal override void OnDisable()

@@ -70,6 +70,29 @@ public sealed class LifecycleTests : IDisposable
     private static System.Collections.IEnumerator MakeNextFrame(Action make) { yield return null; make(); }
 
     [Fact]
+    public void Many_objects_made_and_destroyed_between_two_frames_leave_the_others_starting_and_running_in_order()
+    {
+        // Enough that the waiting lists fill and drop what was destroyed several times over.
+        var kept = new List<Probe>();
+        for (int i = 0; i < 40; i++)
+        {
+            var p = _w.Probe($"P{i}");
+            var routine = p.Steps(2);
+            if (i % 3 == 0) kept.Add(p);
+            else if (i % 3 == 1) GameObject.DestroyImmediate(p.GameObject);
+            else p.StopRoutine(routine);
+        }
+        _w.Log.Clear();
+
+        _w.Host.Step();
+
+        var starts = _w.Log.Where(l => l.EndsWith(".Start")).ToList();
+        var steps = _w.Log.Where(l => l.EndsWith(".step2")).ToList();
+        Assert.Equal(Enumerable.Range(0, 40).Where(i => i % 3 != 1).Select(i => $"P{i}.Start"), starts);
+        Assert.Equal(kept.Select(p => $"{p.Name}.step2"), steps);
+    }
+
+    [Fact]
     public void Start_comes_before_the_first_fixed_update()
     {
         var p = _w.Probe("A");

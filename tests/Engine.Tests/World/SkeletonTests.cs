@@ -129,7 +129,7 @@ public sealed class SkeletonTests : IDisposable
         view.Advance(0.5f);
         view.BonePose(pos, rot);
         Assert.Equal(45f, rot[1], 3);
-        Assert.Equal(new Color(128, 128, 128), view.SlotColor[1]); // halfway from black to white; keys replace the setup colour
+        Assert.Equal(new Color(128, 128, 128), view.SlotColorOf(1)); // halfway from black to white; keys replace the setup colour
         view.Advance(0.3f);
         Assert.Null(view.GetAttachment("hand"));
     }
@@ -185,6 +185,8 @@ public sealed class SkeletonTests : IDisposable
         // The body at the origin (screen centre), then the red hand one unit out along the arm and one up.
         Assert.Equal(2, screen.Draws.Count);
         Assert.Equal((640f, 360f), (screen.Draws[0].Dest.X, screen.Draws[0].Dest.Y));
+        // The body's slot, which no animation colours, keeps its setup colour (white) under the renderer's.
+        Assert.Equal(new Color(255, 255, 255, 128), screen.Draws[0].Tint);
         var hand = screen.Draws[1];
         Assert.Equal(flip ? 540f : 740f, hand.Dest.X, 1);
         Assert.Equal(260f, hand.Dest.Y, 1);
