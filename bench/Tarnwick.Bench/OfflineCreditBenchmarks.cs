@@ -10,7 +10,7 @@ namespace Tarnwick.Bench;
 /// </summary>
 // Each iteration builds a fresh farm first, so the runtime finishes compiling the load's code only after several
 // of them; the warm-up covers that, and the cold first loads are given apart in docs/performance.md.
-[SimpleJob(RunStrategy.Monitoring, iterationCount: 15, warmupCount: 10, invocationCount: 1)]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 15, warmupCount: 25, invocationCount: 1)]
 public class OfflineCreditBenchmarks : IDisposable
 {
     private OfflineFarm _farm = null!;

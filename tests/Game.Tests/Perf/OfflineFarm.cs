@@ -54,6 +54,9 @@ internal sealed class OfflineFarm : IDisposable
             foreach (var room in Rooms) room._rigRoot!.SetActive(false);
             foreach (var rig in Rigs) GameObject.DestroyImmediate(rig.GameObject);
         });
+        // A frame passes, as frames pass in a game before its rooms load: what waited for one (the starts of the
+        // objects that woke at the last load, and its routines) is done and gone.
+        World.Host.Step();
         // Every return starts from new parts, so each credit covers the whole time away up to the parts' lifetime.
         foreach (var item in Items) item.CustomData?.Remove(nameof(ItemAttributeEnum.operationalTime));
         // and the rigs that stopped when their parts wore out are on again.
@@ -83,6 +86,10 @@ internal sealed class OfflineFarm : IDisposable
         var inventory = World.Inventory;
         foreach (var coin in new[] { RigFarm.CpuCoin, RigFarm.CardCoin })
             if (inventory.GetCryptoCurrency(coin) is > 0 and var held) inventory.SubstractCryptoCurrency(coin, held);
+        // The rent stays paid far ahead: a benchmark's many returns would otherwise run into debt, which cuts the
+        // time credited and keeps the rigs off.
+        foreach (var room in Rooms)
+            if (room.PayDate <= Clock.UtcNow + away) room.SetPaymentDate(Clock.UtcNow + away + TimeSpan.FromDays(365));
         Clock.Advance(away);
         GameManager.Current!.Load();
     }
