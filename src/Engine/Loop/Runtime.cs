@@ -402,22 +402,28 @@ public sealed class Runtime : IDisposable
         var components = TakeComponents();
         try
         {
-            for (int t = 0; t < tree.Count; t++)
-            {
-                components.Clear();
-                tree[t].GameObject.CopyComponentsTo(components);
-                for (int i = 0; i < components.Count; i++)
-                {
-                    if (components[i] is not Behaviour b) continue;
-                    DisableIfEnabled(b);
-                    b.EndRoutines();
-                }
-            }
+            DisableTree(tree, components, skipDestroyed: false);
         }
         finally
         {
             GiveBack(components);
             GiveBack(tree);
+        }
+    }
+
+    // Disables every behaviour of the tree and ends its routines, object by object in the tree's order.
+    private static void DisableTree(List<Transform> tree, List<Component> components, bool skipDestroyed)
+    {
+        for (int t = 0; t < tree.Count; t++)
+        {
+            components.Clear();
+            tree[t].GameObject.CopyComponentsTo(components);
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is not Behaviour b || (skipDestroyed && b.IsDestroyed)) continue;
+                DisableIfEnabled(b);
+                b.EndRoutines();
+            }
         }
     }
 
@@ -449,13 +455,7 @@ public sealed class Runtime : IDisposable
         var components = TakeComponents();
         try
         {
-            for (int t = 0; t < subtree.Count; t++)
-            {
-                components.Clear();
-                subtree[t].GameObject.CopyComponentsTo(components);
-                for (int i = 0; i < components.Count; i++)
-                    if (components[i] is Behaviour b && !b.IsDestroyed) { DisableIfEnabled(b); b.EndRoutines(); }
-            }
+            DisableTree(subtree, components, skipDestroyed: true);
             for (int t = 0; t < subtree.Count; t++)
             {
                 var o = subtree[t].GameObject;
