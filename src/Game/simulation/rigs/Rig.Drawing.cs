@@ -35,9 +35,7 @@ public partial class Rig
     private static readonly ConcurrentDictionary<(string Animation, string State), string> AnimationNames = new();
 
     private static string AnimationName(string animation, string state) =>
-        AnimationNames.TryGetValue((animation, state), out var name)
-            ? name
-            : AnimationNames.GetOrAdd((animation, state), animation + state);
+        AnimationNames.GetOrAdd((animation, state), static key => key.Animation + key.State);
 
     private void Draw(SlotPosition position)
     {

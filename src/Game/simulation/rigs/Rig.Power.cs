@@ -112,12 +112,7 @@ public partial class Rig
     {
         var faulty = new List<ISlot>();
         foreach (var slot in slots.ToArray())
-        {
-            var result = CheckErrors(slot);
-            if (result == null) continue;
-            if (Debugger.IsEnabled) Debugger.Log(ClassOf(result) + "; ERROR: " + result.Error);
-            faulty.Add(result);
-        }
+            if (TestAndTell(slot) is { } result) faulty.Add(result);
         return faulty;
     }
 
@@ -129,13 +124,16 @@ public partial class Rig
     {
         var faulty = false;
         for (int i = 0; i < _slots.Count; i++)
-        {
-            var result = CheckErrors(_slots[i]);
-            if (result == null) continue;
-            if (Debugger.IsEnabled) Debugger.Log(ClassOf(result) + "; ERROR: " + result.Error);
-            faulty = true;
-        }
+            if (TestAndTell(_slots[i]) != null) faulty = true;
         return faulty;
+    }
+
+    // One part's test, with its debug line when faulty.
+    private ISlot? TestAndTell(ISlot slot)
+    {
+        var result = CheckErrors(slot);
+        if (result != null && Debugger.IsEnabled) Debugger.Log(ClassOf(result) + "; ERROR: " + result.Error);
+        return result;
     }
 
     /// <summary>Tests one part; the part when it is faulty, else none. A passing test clears an old error.</summary>

@@ -84,20 +84,19 @@ public abstract class Slot : ISlot
     // made once per catalog text and place and shared: nothing writes into a position once it is filled.
     private static readonly ConcurrentDictionary<(SlotPosition[] Templates, int Unit, int Index), SlotPosition[]> FilledPositions = new();
 
-    private static SlotPosition[] Filled(SlotPosition[] templates, int unit, int index)
-    {
-        if (templates.Length == 0) return templates;
-        if (FilledPositions.TryGetValue((templates, unit, index), out var filled)) return filled;
-        filled = new SlotPosition[templates.Length];
-        for (int i = 0; i < templates.Length; i++)
+    private static SlotPosition[] Filled(SlotPosition[] templates, int unit, int index) =>
+        templates.Length == 0 ? templates : FilledPositions.GetOrAdd((templates, unit, index), static key =>
         {
-            var t = templates[i];
-            filled[i] = string.IsNullOrEmpty(t.Slot)
-                ? new SlotPosition { Slot = t.Slot, Attachment = t.Attachment }
-                : new SlotPosition { Slot = Fill(t.Slot, unit, index), Attachment = Fill(t.Attachment ?? "", unit, index) };
-        }
-        return FilledPositions.GetOrAdd((templates, unit, index), filled);
-    }
+            var filled = new SlotPosition[key.Templates.Length];
+            for (int i = 0; i < filled.Length; i++)
+            {
+                var t = key.Templates[i];
+                filled[i] = string.IsNullOrEmpty(t.Slot)
+                    ? new SlotPosition { Slot = t.Slot, Attachment = t.Attachment }
+                    : new SlotPosition { Slot = Fill(t.Slot, key.Unit, key.Index), Attachment = Fill(t.Attachment ?? "", key.Unit, key.Index) };
+            }
+            return filled;
+        });
 
     private static string Fill(string template, int unit, int index) =>
         template
